@@ -1,0 +1,30 @@
+namespace Throng.Engine.Audio;
+
+/// <summary>
+/// Sounds the game asks for, by name; the host drains them once per frame and plays them. Headless runs and
+/// tests read <see cref="History"/> instead.
+/// </summary>
+public sealed class AudioEvents
+{
+    private readonly List<string> pending = [];
+
+    /// <summary>Every sound asked for since start, when <see cref="KeepHistory"/> is on (tests).</summary>
+    public List<string> History { get; } = [];
+
+    public bool KeepHistory { get; set; }
+
+    public void Play(string name)
+    {
+        pending.Add(name);
+        if (KeepHistory)
+            History.Add(name);
+    }
+
+    /// <summary>Hands every pending sound to <paramref name="play"/> and forgets them.</summary>
+    public void Drain(Action<string> play)
+    {
+        for (int i = 0; i < pending.Count; i++)
+            play(pending[i]);
+        pending.Clear();
+    }
+}

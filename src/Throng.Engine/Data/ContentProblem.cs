@@ -1,0 +1,16 @@
+using System.Globalization;
+
+namespace Throng.Engine.Data;
+
+/// <summary>
+/// One thing wrong with a content file: where it is and what is wrong, in words an author can act on.
+/// A problem about the file as a whole (missing, unreadable) has line 0 and prints without it.
+/// </summary>
+/// <param name="Column">1-based column when known (syntax errors, values); 0 otherwise.</param>
+public readonly record struct ContentProblem(string File, string JsonPath, int Line, string Message, int Column = 0)
+{
+    /// <summary>Formats as "file:line: path: message", the shape editors and terminals link to.</summary>
+    public override string ToString() => Line > 0
+        ? string.Create(CultureInfo.InvariantCulture, $"{File}:{Line}: {JsonPath}: {Message}")
+        : $"{File}: {JsonPath}: {Message}";
+}

@@ -1,0 +1,50 @@
+using System.Diagnostics.CodeAnalysis;
+
+namespace Throng.Engine.Data;
+
+/// <summary>A JSON object. Keys are unique (the parser refuses duplicates); members keep document order.</summary>
+public sealed class JsonObject : JsonNode
+{
+    private readonly List<JsonMember> members;
+    private readonly Dictionary<string, int> indexByName;
+
+    internal JsonObject(string file, string path, int line, int column, List<JsonMember> members)
+        : base(file, path, line, column)
+    {
+        this.members = members;
+        indexByName = new Dictionary<string, int>(members.Count, StringComparer.Ordinal);
+        for (int i = 0; i < members.Count; i++)
+            indexByName.Add(members[i].Name, i);
+    }
+
+    public override JsonKind Kind => JsonKind.Object;
+
+    /// <summary>The members in the order they appear in the document.</summary>
+    public IReadOnlyList<JsonMember> Members => members;
+
+    public int Count => members.Count;
+
+    /// <summary>Finds a member's value by its exact (case-sensitive) name.</summary>
+    public bool TryGet(string name, [MaybeNullWhen(false)] out JsonNode value)
+    {
+        if (indexByName.TryGetValue(name, out int index))
+        {
+            value = members[index].Value;
+            return true;
+        }
+        value = null;
+        return false;
+    }
+
+    /// <summary>Finds a member (with its key position) by its exact name.</summary>
+    public bool TryGetMember(string name, out JsonMember member)
+    {
+        if (indexByName.TryGetValue(name, out int index))
+        {
+            member = members[index];
+            return true;
+        }
+        member = default;
+        return false;
+    }
+}

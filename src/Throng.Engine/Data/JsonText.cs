@@ -1,0 +1,49 @@
+using System.Text;
+
+namespace Throng.Engine.Data;
+
+/// <summary>Entry points for reading JSON content into a <see cref="JsonNode"/> tree with positions.</summary>
+public static class JsonText
+{
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>Parses <paramref name="text"/>; <paramref name="file"/> names the source in positions and errors.</summary>
+    /// <exception cref="ContentException">The text is not well-formed JSON; holds exactly one problem.</exception>
+    public static JsonNode Parse(string text, string file) => JsonParser.Parse(text, file);
+
+    /// <summary>Reads and parses a UTF-8 file. The file is named in problems as <paramref name="path"/> was given.</summary>
+    /// <exception cref="ContentException">The file is missing, unreadable, not UTF-8 or not well-formed JSON.</exception>
+    public static JsonNode ParseFile(string path)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException(new ContentProblem(path, JsonPath.Root, 0, "file not found"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new ContentException(new ContentProblem(path, JsonPath.Root, 0, "could not read the file: " + e.Message));
+        }
+
+        string text;
+        try
+        {
+            text = StrictUtf8.GetString(bytes);
+        }
+        catch (DecoderFallbackException e)
+        {
+            throw new ContentException(new ContentProblem(path, JsonPath.Root, LineOfByte(bytes, e.Index), "the file is not valid UTF-8 text"));
+        }
+        return Parse(text, path);
+    }
+
+    private static int LineOfByte(byte[] bytes, int index)
+    {
+        int end = Math.Clamp(index, 0, bytes.Length);
+        return 1 + bytes.AsSpan(0, end).Count((byte)'\n');
+    }
+}

@@ -1,0 +1,130 @@
+namespace Throng.Engine.Data;
+
+/// <summary>
+/// Reads typed fields of one JSON object and records every problem in a shared
+/// <see cref="ContentErrors"/> instead of throwing, so that one validation pass reports all of them.
+/// A field read wrongly yields a harmless value (0, "", false, the first enum value, or a value
+/// that meets the field's constraint) so that validation can carry on; the caller throws at the end.
+/// Required readers take only a name; overloads with a fallback make a field optional.
+/// </summary>
+public sealed partial class ObjectReader
+{
+    private readonly JsonObject obj;
+    private readonly ContentErrors errors;
+    private readonly HashSet<string> asked = new(StringComparer.Ordinal);
+
+    public ObjectReader(JsonObject obj, ContentErrors errors)
+    {
+        this.obj = obj;
+        this.errors = errors;
+    }
+
+    /// <summary>The object being read, for positions of problems the caller finds itself.</summary>
+    public JsonObject Node => obj;
+
+    public ContentErrors Errors => errors;
+
+    /// <summary>A reader over <paramref name="node"/> if it is an object; otherwise records a problem and returns null.</summary>
+    public static ObjectReader? FromRoot(JsonNode node, ContentErrors errors)
+    {
+        if (node is JsonObject found)
+            return new ObjectReader(found, errors);
+        errors.Add(node, $"expected an object, got {node.KindName}");
+        return null;
+    }
+
+    /// <summary>Whether the field is present. Counts as asked for, so <see cref="RejectUnknown"/> accepts it.</summary>
+    public bool Has(string name)
+    {
+        asked.Add(name);
+        return obj.TryGet(name, out _);
+    }
+
+    /// <summary>A required nested object, or null (with a problem recorded) when missing or not an object.</summary>
+    public ObjectReader? Object(string name) => ReadObject(name, required: true);
+
+    /// <summary>A nested object, or null when absent; a value that is not an object is a problem.</summary>
+    public ObjectReader? OptionalObject(string name) => ReadObject(name, required: false);
+
+    /// <summary>A required array, or null (with a problem recorded) when missing or not an array.</summary>
+    public JsonArray? Array(string name) => ReadArray(name, required: true);
+
+    /// <summary>An array, or null when absent; a value that is not an array is a problem.</summary>
+    public JsonArray? OptionalArray(string name) => ReadArray(name, required: false);
+
+    /// <summary>
+    /// Readers for a required array of objects. Items that are not objects are reported and left out,
+    /// so the list may be shorter than the array.
+    /// </summary>
+    public IReadOnlyList<ObjectReader> ReadObjects(string name)
+    {
+        JsonArray? array = ReadArray(name, required: true);
+        if (array == null)
+            return [];
+        var readers = new List<ObjectReader>(array.Count);
+        for (int i = 0; i < array.Count; i++)
+        {
+            if (array[i] is JsonObject item)
+                readers.Add(new ObjectReader(item, errors));
+            else
+                errors.Add(array[i], $"field \"{name}\" must hold only objects, got {array[i].KindName}");
+        }
+        return readers;
+    }
+
+    /// <summary>
+    /// Records one problem for each member that no reader call asked for, at the member's own line.
+    /// Call it after reading every field the object may have.
+    /// </summary>
+    public void RejectUnknown()
+    {
+        foreach (JsonMember member in obj.Members)
+        {
+            if (asked.Contains(member.Name))
+                continue;
+            string? close = FieldNameSuggestion.Closest(member.Name, asked);
+            string hint = close == null ? "" : $" (did you mean \"{close}\"?)";
+            errors.Add(new ContentProblem(obj.File, member.Value.Path, member.Line,
+                $"unknown field \"{member.Name}\"{hint}", member.Column));
+        }
+    }
+
+    /// <summary>Looks a field up and marks it as asked for. A missing required field is recorded here.</summary>
+    private JsonNode? Field(string name, bool required)
+    {
+        asked.Add(name);
+        if (obj.TryGet(name, out JsonNode? node))
+            return node;
+        if (required)
+            errors.Add(obj, $"missing field \"{name}\"");
+        return null;
+    }
+
+    private void WrongType(string name, string expected, JsonNode node) =>
+        errors.Add(node, $"field \"{name}\" must be {expected}, got {node.KindName}");
+
+    private void WrongValue(string name, string expected, JsonNode node, string got) =>
+        errors.Add(node, $"field \"{name}\" must be {expected}, got {got}");
+
+    private ObjectReader? ReadObject(string name, bool required)
+    {
+        JsonNode? node = Field(name, required);
+        if (node == null)
+            return null;
+        if (node is JsonObject found)
+            return new ObjectReader(found, errors);
+        WrongType(name, "an object", node);
+        return null;
+    }
+
+    private JsonArray? ReadArray(string name, bool required)
+    {
+        JsonNode? node = Field(name, required);
+        if (node == null)
+            return null;
+        if (node is JsonArray found)
+            return found;
+        WrongType(name, "an array", node);
+        return null;
+    }
+}

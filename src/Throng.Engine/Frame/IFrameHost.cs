@@ -1,0 +1,27 @@
+namespace Throng.Engine.Frame;
+
+/// <summary>
+/// What the game may ask of the program that runs it: frame pacing and the screen. The desktop host applies
+/// these to the window; the headless host records them.
+/// </summary>
+public interface IFrameHost
+{
+    /// <summary>Refresh rate of the current screen in Hz.</summary>
+    int RefreshRate { get; }
+
+    /// <summary>Target frames per second; ignored while vertical sync is on.</summary>
+    int TargetFrameRate { get; set; }
+
+    /// <summary>0 = no vertical sync; 1 = sync to every refresh.</summary>
+    int VSyncCount { get; set; }
+}
+
+/// <summary>A frame host that only records what it was asked; used headless and in tests.</summary>
+public sealed class RecordingFrameHost(int refreshRate = 60) : IFrameHost
+{
+    public int RefreshRate { get; set; } = refreshRate;
+
+    public int TargetFrameRate { get; set; } = -1;
+
+    public int VSyncCount { get; set; } = 1;
+}

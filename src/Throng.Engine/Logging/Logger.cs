@@ -1,0 +1,47 @@
+namespace Throng.Engine.Logging;
+
+/// <summary>Severity of a log line. The game's own diagnostic lines are all <see cref="Info"/>.</summary>
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+}
+
+/// <summary>Where log lines go: a file, standard error, or memory in tests.</summary>
+public interface ILogSink
+{
+    void Write(LogLevel level, string message);
+}
+
+/// <summary>
+/// The engine's log. Messages are passed already formatted; callers format numbers with the
+/// invariant culture so a log reads the same on every machine.
+/// </summary>
+public sealed class Logger
+{
+    private readonly List<ILogSink> sinks = [];
+
+    public void AddSink(ILogSink sink) => sinks.Add(sink);
+
+    public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
+
+    public void Info(string message) => Write(LogLevel.Info, message);
+
+    public void Warning(string message) => Write(LogLevel.Warning, message);
+
+    public void Error(string message) => Write(LogLevel.Error, message);
+
+    public void Write(LogLevel level, string message)
+    {
+        for (int i = 0; i < sinks.Count; i++)
+            sinks[i].Write(level, message);
+    }
+
+    internal static string Prefix(LogLevel level) => level switch
+    {
+        LogLevel.Info => "info",
+        LogLevel.Warning => "warning",
+        _ => "error",
+    };
+}

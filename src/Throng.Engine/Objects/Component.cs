@@ -1,0 +1,113 @@
+using Throng.Engine.Frame;
+using Throng.Engine.Routines;
+
+namespace Throng.Engine.Objects;
+
+/// <summary>
+/// A behaviour or a piece of data on a <see cref="GameObject"/>.
+/// Hooks, in the order they run for one component:
+/// <list type="number">
+/// <item><see cref="OnCreate"/>: once, when the object is created active (inside the creating call), or at its first activation.
+/// All components of a template copy exist and have their fields set by then.</item>
+/// <item><see cref="OnEnable"/>: right after creation and on every later transition to active and enabled.</item>
+/// <item><see cref="OnStart"/>: once, before the first fixed-step, per-frame or late hook, at the next phase boundary
+/// after the component first became active and enabled (the first-frame hook).</item>
+/// <item>Per-frame hooks, only for components implementing <see cref="IUpdatable"/>, <see cref="ILateUpdatable"/> or
+/// <see cref="IFixedUpdatable"/>, while active and enabled.</item>
+/// <item><see cref="OnDisable"/>: on every transition away from active and enabled, and before destruction.</item>
+/// <item><see cref="OnDestroy"/>: once, when destroyed, if the creation hook ran.</item>
+/// </list>
+/// Routines started with <see cref="StartRoutine"/> belong to the component: they stop when it is destroyed or
+/// its object is deactivated, but keep running while only the component is disabled.
+/// </summary>
+public abstract class Component
+{
+    private bool enabled = true;
+
+    public GameObject GameObject { get; internal set; } = null!;
+
+    public Transform Transform => GameObject.Transform;
+
+    public GameEngine Engine => GameObject.Engine;
+
+    public LifeStage Stage { get; internal set; }
+
+    /// <summary>False from the moment of destruction (of the component or its object).</summary>
+    public bool IsAlive => Stage != LifeStage.Destroyed;
+
+    /// <summary>Lower values run first within a phase; equal values run in creation order.</summary>
+    public virtual int ExecutionOrder => 0;
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+                return;
+            bool wasLive = IsActiveAndEnabled;
+            enabled = value;
+            if (Stage == LifeStage.Constructed || Stage == LifeStage.Destroyed)
+                return;
+            bool isLive = IsActiveAndEnabled;
+            if (isLive && !wasLive)
+                GameObject.Engine.OnComponentBecameLive(this);
+            else if (!isLive && wasLive)
+                InvokeDisable();
+        }
+    }
+
+    public bool IsActiveAndEnabled => enabled && IsAlive && GameObject.ActiveInHierarchy;
+
+    internal long CreationSequence { get; set; }
+
+    internal int LiveRoutineCount { get; set; }
+
+    /// <summary>Runs <paramref name="routine"/> up to its first wait inside this call, then between frames.</summary>
+    public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
+
+    public void StopRoutine(RoutineHandle handle) => Engine.Routines.Stop(handle);
+
+    public void StopAllRoutines() => Engine.Routines.StopAll(this);
+
+    public T? GetComponent<T>()
+        where T : class => GameObject.GetComponent<T>();
+
+    protected virtual void OnCreate()
+    {
+    }
+
+    protected virtual void OnEnable()
+    {
+    }
+
+    protected virtual void OnStart()
+    {
+    }
+
+    protected virtual void OnDisable()
+    {
+    }
+
+    protected virtual void OnDestroy()
+    {
+    }
+
+    internal void InvokeCreate()
+    {
+        Stage = LifeStage.Created;
+        OnCreate();
+    }
+
+    internal void InvokeEnable() => OnEnable();
+
+    internal void InvokeStart()
+    {
+        Stage = LifeStage.Started;
+        OnStart();
+    }
+
+    internal void InvokeDisable() => OnDisable();
+
+    internal void InvokeDestroy() => OnDestroy();
+}

@@ -1,0 +1,10 @@
+namespace Throng.Engine.Physics;
+
+/// <summary>
+/// Told when another collider begins to overlap a collider on the same object (enter only). Also called on
+/// disabled components; never on destroyed ones or on inactive objects.
+/// </summary>
+public interface ITriggerListener
+{
+    void OnTriggerEnter(Collider other);
+}

@@ -1,0 +1,43 @@
+using Throng.Engine.Objects;
+
+namespace Throng.Engine.Rendering;
+
+/// <summary>
+/// Something the host draws. <see cref="SharedMaterials"/> come from the template and may be shared between copies;
+/// <see cref="Materials"/> makes this renderer's own instances on first use, so a change shows on this renderer only.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private Material[]? instances;
+
+    public Material[] SharedMaterials { get; set; } = [];
+
+    /// <summary>This renderer's own material instances (created on first access).</summary>
+    public Material[] Materials
+    {
+        get
+        {
+            if (instances == null)
+            {
+                instances = new Material[SharedMaterials.Length];
+                for (int i = 0; i < instances.Length; i++)
+                    instances[i] = SharedMaterials[i].Instantiate();
+            }
+
+            return instances;
+        }
+    }
+
+    /// <summary>The first own material instance.</summary>
+    public Material Material => Materials[0];
+
+    /// <summary>The materials to draw with: the own instances once made, else the shared ones.</summary>
+    public Material[] DrawMaterials => instances ?? SharedMaterials;
+
+    /// <summary>Radius of the soft ground shadow under this renderer; 0 for none.</summary>
+    public float ShadowRadius { get; set; }
+
+    protected override void OnCreate() => Engine.Scene.Add(this);
+
+    protected override void OnDestroy() => Engine.Scene.Remove(this);
+}
