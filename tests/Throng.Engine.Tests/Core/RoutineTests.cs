@@ -1,0 +1,77 @@
+using Throng.Engine.Frame;
+using Throng.Engine.Routines;
+using Xunit;
+
+namespace Throng.Engine.Tests.Core;
+
+public sealed class RoutineTests
+{
+    private const float Frame = 1f / 60f;
+    private readonly GameEngine engine = new();
+    private readonly List<string> journal = [];
+    private readonly HookRecorder owner;
+
+    public RoutineTests()
+    {
+        owner = engine.CreateObject("o").AddComponent<HookRecorder>();
+        owner.Journal = journal;
+        engine.RunFrame(Frame);
+        journal.Clear();
+    }
+
+    [Fact]
+    public void First_step_runs_inside_the_start_call_and_next_frame_waits_resume_after_updates()
+    {
+        owner.StartRoutine(owner.Routine(Wait.NextFrame, 1));
+        Assert.Equal(["r.routine0@1"], journal);
+
+        engine.RunFrame(Frame);
+
+        Assert.Equal(["r.routine0@1", "r.update", "r.routine-end@2", "r.late"], journal);
+    }
+
+    [Fact]
+    public void End_of_frame_waits_resume_after_late_hooks()
+    {
+        owner.StartRoutine(owner.Routine(Wait.EndOfFrame, 1));
+        engine.RunFrame(Frame);
+
+        Assert.Equal(["r.routine0@1", "r.update", "r.late", "r.routine-end@2"], journal);
+    }
+
+    [Theory]
+    [InlineData(2f, 122)] // started in frame 1 (t = 1/60); the wait begins at the frame's end (2/60), so it ends in frame 122
+    [InlineData(0f, 2)]
+    public void Seconds_wait_counts_game_time_from_the_end_of_the_frame(float seconds, int resumeFrame)
+    {
+        owner.StartRoutine(owner.Routine(Wait.Seconds(seconds), 1));
+        for (int i = 0; i < 200; i++)
+            engine.RunFrame(Frame);
+
+        Assert.Contains($"r.routine-end@{resumeFrame}", journal);
+    }
+
+    [Fact]
+    public void Stopped_routine_never_resumes_and_its_handle_goes_stale()
+    {
+        var handle = owner.StartRoutine(owner.Routine(Wait.NextFrame, 5));
+        owner.StopRoutine(handle);
+        for (int i = 0; i < 3; i++)
+            engine.RunFrame(Frame);
+
+        Assert.False(handle.IsRunning);
+        Assert.DoesNotContain(journal, line => line.StartsWith("r.routine1", StringComparison.Ordinal));
+        var second = owner.StartRoutine(owner.Routine(Wait.NextFrame, 5));
+        Assert.True(second.IsRunning);
+        Assert.False(handle.IsRunning);
+    }
+
+    [Fact]
+    public void Routines_end_with_their_owner()
+    {
+        var handle = owner.StartRoutine(owner.Routine(Wait.NextFrame, 5));
+        engine.Destroy(owner.GameObject);
+
+        Assert.False(handle.IsRunning);
+    }
+}

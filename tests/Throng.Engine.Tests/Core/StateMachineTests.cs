@@ -1,0 +1,82 @@
+using Throng.Engine.Reactive;
+using Throng.Engine.States;
+using Xunit;
+
+namespace Throng.Engine.Tests.Core;
+
+public sealed class StateMachineTests
+{
+    public enum Phase
+    {
+        First = 0,
+        Second = 1,
+    }
+
+    [Fact]
+    public void Change_runs_enter_then_raises_changed_and_ignores_the_current_state()
+    {
+        var owner = new Owner();
+        var machine = new StateMachine<Phase>(owner);
+        machine.Changed += s => owner.Journal.Add($"changed {s} (hook saw {owner.Journal.Count} lines)");
+
+        machine.ChangeState(Phase.First);
+        machine.ChangeState(Phase.First);
+        machine.ChangeState(Phase.Second);
+
+        Assert.Equal(["enter First", "changed First (hook saw 1 lines)", "enter Second", "changed Second (hook saw 3 lines)"], owner.Journal);
+    }
+
+    [Fact]
+    public void Driver_runs_only_the_current_states_update_hook()
+    {
+        var owner = new Owner();
+        var machine = new StateMachine<Phase>(owner);
+        machine.Driver.Update();
+        machine.ChangeState(Phase.Second);
+        machine.Driver.Update();
+        machine.ChangeState(Phase.First);
+        machine.Driver.Update();
+
+        Assert.Equal(["enter Second", "update Second", "enter First"], owner.Journal);
+        Assert.Throws<InvalidOperationException>(() => new StateMachine<Phase>(new object()).State);
+    }
+
+    [Fact]
+    public void A_hook_naming_an_unknown_state_is_refused_at_creation()
+    {
+        var ex = Assert.Throws<InvalidOperationException>(() => new StateMachine<Phase>(new BadOwner()));
+
+        Assert.Contains("Thrid_Enter", ex.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Reactive_value_pushes_current_value_and_ignores_equal_writes()
+    {
+        var value = new ReactiveValue<int>(3);
+        var seen = new List<int>();
+        value.Subscribe(seen.Add);
+        value.Value = 3;
+        value.Value = 4;
+        value.SetAndForceNotify(4);
+
+        Assert.Equal([3, 4, 4], seen);
+    }
+
+    private sealed class Owner
+    {
+        public List<string> Journal { get; } = [];
+
+        private void First_Enter() => Journal.Add("enter First");
+
+        private void Second_Enter() => Journal.Add("enter Second");
+
+        private void Second_Update() => Journal.Add("update Second");
+    }
+
+    private sealed class BadOwner
+    {
+        private void Thrid_Enter()
+        {
+        }
+    }
+}
