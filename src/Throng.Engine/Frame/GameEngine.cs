@@ -11,6 +11,7 @@ using Throng.Engine.Reactive;
 using Throng.Engine.Rendering;
 using Throng.Engine.Routines;
 using Throng.Engine.Scenes;
+using Throng.Engine.Services;
 using Throng.Engine.Tweening;
 
 namespace Throng.Engine.Frame;
@@ -70,6 +71,9 @@ public sealed partial class GameEngine
 
     /// <summary>Drawable things of the scene (renderers, labels, particle systems, ...), for the host.</summary>
     public SceneRegistry Scene { get; } = new();
+
+    /// <summary>Objects that outlive scene reloads, found by type.</summary>
+    public ServiceRegistry Services { get; } = new();
 
     public SceneDefinition? ActiveScene => activeScene;
 

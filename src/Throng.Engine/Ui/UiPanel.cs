@@ -1,0 +1,27 @@
+using System.Numerics;
+using Throng.Engine.Objects;
+
+namespace Throng.Engine.Ui;
+
+/// <summary>A filled, rounded rectangle (or an icon shape) drawn in the element's <see cref="UiRect"/>.</summary>
+public sealed class UiPanel : Component
+{
+    public Vector4 Color { get; set; } = new(0f, 0f, 0f, 0.5f);
+
+    /// <summary>0 = square corners, 1 = fully round ends.</summary>
+    public float Roundness { get; set; } = 0.3f;
+
+    public UiShape Shape { get; set; } = UiShape.Rectangle;
+
+    /// <summary>Colour of an outline; transparent for none.</summary>
+    public Vector4 OutlineColor { get; set; }
+}
+
+/// <summary>Shapes the host draws for panels and icons.</summary>
+public enum UiShape
+{
+    Rectangle,
+    Circle,
+    Star,
+    Coin,
+}

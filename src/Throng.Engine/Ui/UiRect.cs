@@ -1,0 +1,40 @@
+using System.Numerics;
+using Throng.Engine.Objects;
+
+namespace Throng.Engine.Ui;
+
+/// <summary>
+/// Placement of a screen-space element. Units are reference pixels of a 960-pixel-high screen, scaled by the host
+/// to the real height, so the HUD keeps its proportions in any window. <see cref="Anchor"/> is a point of the
+/// screen (0,0 top-left, 1,1 bottom-right), <see cref="Offset"/> moves from it (y down), <see cref="Pivot"/> is the
+/// point of the element placed there. The element's transform scale multiplies its size (pop-in tweens).
+/// </summary>
+public sealed class UiRect : Component
+{
+    public const float ReferenceHeight = 960f;
+
+    public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
+
+    public Vector2 Offset { get; set; }
+
+    public Vector2 Size { get; set; } = new(100f, 40f);
+
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    /// <summary>Draw order among siblings and screens; higher draws later (on top).</summary>
+    public int Order { get; set; }
+
+    /// <summary>Screen rectangle in pixels (top-left origin) for a screen of the given size.</summary>
+    public (Vector2 Min, Vector2 Size) Layout(float screenWidth, float screenHeight)
+    {
+        float scale = screenHeight / ReferenceHeight;
+        var s = Transform.LossyScale;
+        var size = new Vector2(Size.X * s.X, Size.Y * s.Y) * scale;
+        var at = new Vector2(Anchor.X * screenWidth, Anchor.Y * screenHeight) + Offset * scale;
+        return (at - size * Pivot, size);
+    }
+
+    protected override void OnCreate() => Engine.Scene.Register(this);
+
+    protected override void OnDestroy() => Engine.Scene.Unregister(this);
+}

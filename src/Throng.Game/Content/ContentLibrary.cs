@@ -1,0 +1,68 @@
+using Throng.Engine.Animation;
+using Throng.Engine.Data;
+using Throng.Engine.Templates;
+using Throng.Game.Track.Shops;
+using Throng.Game.Units;
+
+namespace Throng.Game.Content;
+
+/// <summary>
+/// Everything content defines, by name: template sources and the templates built from them, items, colour sets,
+/// animator controllers and the component parsers. Templates are built on first use, with a guard against a
+/// template that contains itself.
+/// </summary>
+public sealed class ContentLibrary
+{
+    private readonly Dictionary<string, ObjectTemplate> built = new(StringComparer.Ordinal);
+    private readonly HashSet<string> building = new(StringComparer.Ordinal);
+
+    public ContentLibrary(ComponentParserRegistry parsers) => Parsers = parsers;
+
+    public ComponentParserRegistry Parsers { get; }
+
+    public Dictionary<string, TemplateSource> Sources { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, Stuff> Items { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, AnimatorController> Controllers { get; } = new(StringComparer.Ordinal);
+
+    public ClipLibrary Clips { get; } = ClipLibrary.CreateDefault();
+
+    public UnitColorsManager Colors { get; set; } = new([]);
+
+    /// <summary>The built template; problems go to <paramref name="errors"/> and a broken template builds as far as it can.</summary>
+    public ObjectTemplate Build(string name, ContentErrors errors)
+    {
+        if (built.TryGetValue(name, out var done))
+            return done;
+        var source = Sources[name];
+        if (!building.Add(name))
+        {
+            errors.Add(source.Root, $"template \"{name}\" contains itself");
+            return new ObjectTemplate(name, new TemplateNode { Name = name });
+        }
+
+        try
+        {
+            var template = new TemplateExpansion(this, errors).Expand(source);
+            built[name] = template;
+            return template;
+        }
+        finally
+        {
+            building.Remove(name);
+        }
+    }
+
+    /// <summary>A deferred template reference; an unknown name is a problem at <paramref name="at"/>.</summary>
+    internal Func<ObjectTemplate>? TemplateReference(string name, JsonNode at, ContentErrors errors)
+    {
+        if (!Sources.ContainsKey(name))
+        {
+            errors.Add(at, $"no template named \"{name}\" (templates: {string.Join(", ", Sources.Keys.Order(StringComparer.Ordinal))})");
+            return null;
+        }
+
+        return () => Build(name, errors);
+    }
+}

@@ -1,0 +1,51 @@
+using Throng.Engine.Data;
+
+namespace Throng.Game.Content;
+
+/// <summary>
+/// The "set" block of one template copy, seen from a node inside the copy: keys are "Type" for the copy's root
+/// or "Child/Path:Type" for a component further down. Every key must be used, or it is reported.
+/// </summary>
+internal sealed class OverrideLayer
+{
+    private readonly JsonObject set;
+    private readonly string templateName;
+    private readonly HashSet<string> used;
+    private readonly string path;
+
+    public OverrideLayer(JsonObject set, string templateName)
+        : this(set, templateName, new HashSet<string>(StringComparer.Ordinal), string.Empty)
+    {
+    }
+
+    private OverrideLayer(JsonObject set, string templateName, HashSet<string> used, string path)
+    {
+        this.set = set;
+        this.templateName = templateName;
+        this.used = used;
+        this.path = path;
+    }
+
+    public OverrideLayer Descend(string childName) =>
+        new(set, templateName, used, path.Length == 0 ? childName : path + "/" + childName);
+
+    /// <summary>The field overrides for a component of <paramref name="type"/> on this node, or null.</summary>
+    public JsonObject? Take(string type)
+    {
+        string key = path.Length == 0 ? type : path + ":" + type;
+        if (!set.TryGet(key, out var node) || !used.Add(key))
+            return null;
+        return node as JsonObject;
+    }
+
+    public void ReportUnused(ContentErrors errors)
+    {
+        foreach (var member in set.Members)
+        {
+            if (!used.Contains(member.Name))
+                errors.Add(member.Value, $"\"set\" names \"{member.Name}\", but template \"{templateName}\" has no such component there");
+            else if (member.Value is not JsonObject)
+                errors.Add(member.Value, $"\"set\" entry \"{member.Name}\" must be an object of fields");
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using Throng.Engine.Data;
+using Throng.Engine.Templates;
+using Throng.Game.Track.Shops;
+using Throng.Game.Units;
+
+namespace Throng.Game.Content;
+
+/// <summary>
+/// What a component parser can ask while reading one component: references to objects of the same template copy
+/// ("#id"), other templates by name, items, colour sets and animator controllers. Problems are recorded, never thrown.
+/// </summary>
+public sealed class ParseContext
+{
+    private readonly TemplateExpansion expansion;
+    private readonly IReadOnlyList<string> scopes;
+
+    internal ParseContext(TemplateExpansion expansion, IReadOnlyList<string> scopes)
+    {
+        this.expansion = expansion;
+        this.scopes = scopes;
+    }
+
+    public ContentErrors Errors => expansion.Errors;
+
+    public ContentLibrary Library => expansion.Library;
+
+    /// <summary>A reference to an object carrying a <typeparamref name="T"/>; null (and a problem if required) when absent.</summary>
+    public ObjectRef? Ref<T>(ObjectReader fields, string name, bool required = true)
+        where T : class => ReadRef(fields, name, required, typeof(T));
+
+    /// <summary>A reference to any object (for transforms and scene objects).</summary>
+    public ObjectRef? ObjectRef(ObjectReader fields, string name, bool required = true) => ReadRef(fields, name, required, null);
+
+    public ObjectRefList RefList<T>(ObjectReader fields, string name, bool required = true)
+        where T : class => ReadRefList(fields, name, required, typeof(T));
+
+    public ObjectRefList ObjectRefList(ObjectReader fields, string name, bool required = true) =>
+        ReadRefList(fields, name, required, null);
+
+    /// <summary>Another template by name, built when first needed (and at load, for validation).</summary>
+    public Func<ObjectTemplate>? Template(ObjectReader fields, string name, bool required = true)
+    {
+        if (!required && !fields.Has(name))
+            return null;
+        string templateName = fields.String(name);
+        if (templateName.Length == 0)
+            return null;
+        var at = fields.Node.TryGet(name, out var node) ? node : fields.Node;
+        return expansion.Library.TemplateReference(templateName, at, Errors);
+    }
+
+    public Stuff[] Items(ObjectReader fields, string name)
+    {
+        var array = fields.Array(name);
+        if (array == null)
+            return [];
+        var items = new List<Stuff>();
+        foreach (var entry in array.Items)
+        {
+            if (entry is JsonString s && Library.Items.TryGetValue(s.Value, out var item))
+                items.Add(item);
+            else
+                Errors.Add(entry, $"field \"{name}\" must list item names from items.json (known: {string.Join(", ", Library.Items.Keys)})");
+        }
+
+        return [.. items];
+    }
+
+    public UnitColorsManager Colors() => Library.Colors;
+
+    /// <summary>A check that needs the whole template, run after its references are settled.</summary>
+    public void AfterSettle(Action<RecipeLookup> check) => expansion.AfterSettle(check);
+
+    /// <summary>Records a problem at a field (or at the object when the field is absent).</summary>
+    public void Problem(ObjectReader fields, string name, string message) =>
+        Errors.Add(fields.Node.TryGet(name, out var at) ? at : fields.Node, message);
+
+    private ObjectRef? ReadRef(ObjectReader fields, string name, bool required, Type? component)
+    {
+        if (!required && !fields.Has(name))
+            return null;
+        string text = fields.String(name);
+        fields.Node.TryGet(name, out var at);
+        return text.Length == 0 ? null : MakeRef(at ?? fields.Node, text, name, component);
+    }
+
+    private ObjectRefList ReadRefList(ObjectReader fields, string name, bool required, Type? component)
+    {
+        var array = required ? fields.Array(name) : fields.OptionalArray(name);
+        if (array == null)
+            return Content.ObjectRefList.Empty;
+        var refs = new List<ObjectRef>(array.Count);
+        foreach (var entry in array.Items)
+        {
+            if (entry is JsonString s)
+            {
+                var r = MakeRef(entry, s.Value, name, component);
+                if (r != null)
+                    refs.Add(r);
+            }
+            else
+            {
+                Errors.Add(entry, $"field \"{name}\" must hold references written \"#id\", got {entry.KindName}");
+            }
+        }
+
+        return new ObjectRefList(refs);
+    }
+
+    private ObjectRef? MakeRef(JsonNode at, string text, string name, Type? component)
+    {
+        if (!text.StartsWith('#') || text.Length < 2)
+        {
+            Errors.Add(at, $"field \"{name}\" must be a reference written \"#id\", got \"{text}\"");
+            return null;
+        }
+
+        string id = text[1..];
+        var candidates = new string[scopes.Count];
+        for (int i = 0; i < scopes.Count; i++)
+            candidates[i] = scopes[i] + id;
+        var reference = new ObjectRef(at, candidates, component);
+        expansion.Pending.Add(reference);
+        return reference;
+    }
+}

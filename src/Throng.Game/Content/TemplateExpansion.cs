@@ -1,0 +1,257 @@
+using System.Numerics;
+using Throng.Engine.Data;
+using Throng.Engine.Mathematics;
+using Throng.Engine.Templates;
+
+namespace Throng.Game.Content;
+
+/// <summary>
+/// Expands one template file into a <see cref="TemplateNode"/> tree. A node may be a copy of another template
+/// ("template": name) that changes its placement, sets component fields ("set": {"Type": {...}} or
+/// {"Child/Path:Type": {...}}) and adds children. Ids inside a copied template are scoped by the copy's id, so two
+/// copies of one fork never clash; a "#id" reference looks in its own scope first, then outwards.
+/// </summary>
+internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors errors)
+{
+    private readonly Dictionary<string, TemplateNode> nodesById = new(StringComparer.Ordinal);
+    private readonly Dictionary<TemplateNode, List<Type>> componentTypes = [];
+    private readonly Dictionary<TemplateNode, TemplateNode> parents = [];
+    private readonly Stack<string> nesting = new();
+    private readonly List<Action<RecipeLookup>> checks = [];
+    private int autoIds;
+
+    public ContentLibrary Library { get; } = library;
+
+    public ContentErrors Errors { get; } = errors;
+
+    public List<ObjectRef> Pending { get; } = [];
+
+    /// <summary>Runs <paramref name="check"/> once all references of the template are settled.</summary>
+    public void AfterSettle(Action<RecipeLookup> check) => checks.Add(check);
+
+    public ObjectTemplate Expand(TemplateSource source)
+    {
+        nesting.Push(source.Name);
+        var root = ExpandNode(source.Root, [string.Empty], [], source.Name);
+        nesting.Pop();
+        Settle();
+        return new ObjectTemplate(source.Name, root);
+    }
+
+    private TemplateNode ExpandNode(JsonObject json, List<string> scopes, List<OverrideLayer> overrides, string templateName)
+    {
+        var fields = new ObjectReader(json, Errors);
+        if (fields.Has("template"))
+            return ExpandCopy(fields, scopes, overrides);
+
+        var node = new TemplateNode { Name = fields.String("name", "Object") };
+        ReadPlacement(fields, node);
+        RegisterId(fields, node, scopes[0]);
+        ReadComponents(fields, node, scopes, overrides, templateName);
+        foreach (var child in ReadChildren(fields))
+            AddChild(node, ExpandNode(child, scopes, Descend(overrides, node.Name), templateName));
+        fields.RejectUnknown();
+        return node;
+    }
+
+    private void AddChild(TemplateNode parent, TemplateNode child)
+    {
+        parent.Children.Add(child);
+        parents[child] = parent;
+    }
+
+    private TemplateNode ExpandCopy(ObjectReader fields, List<string> scopes, List<OverrideLayer> overrides)
+    {
+        string name = fields.String("template");
+        fields.Node.TryGet("template", out var at);
+        if (!Library.Sources.TryGetValue(name, out var source))
+        {
+            Errors.Add(at!, $"no template named \"{name}\" (templates: {string.Join(", ", Library.Sources.Keys.Order(StringComparer.Ordinal))})");
+            fields.RejectUnknown();
+            return new TemplateNode { Name = name };
+        }
+
+        if (nesting.Contains(name))
+        {
+            Errors.Add(at!, $"template \"{name}\" contains itself");
+            return new TemplateNode { Name = name };
+        }
+
+        string copyId = fields.Has("id") ? fields.String("id") : $"_copy{autoIds++}";
+        var innerScopes = new List<string>(scopes.Count + 1) { scopes[0] + copyId + "/" };
+        innerScopes.AddRange(scopes);
+        var layers = new List<OverrideLayer>(overrides);
+        var set = fields.OptionalObject("set");
+        var own = set == null ? null : new OverrideLayer(set.Node, name);
+        if (own != null)
+            layers.Add(own);
+
+        nesting.Push(name);
+        var node = ExpandNode(source.Root, innerScopes, layers, name);
+        nesting.Pop();
+        own?.ReportUnused(Errors);
+
+        if (fields.Has("name"))
+            node.Name = fields.String("name");
+        ReadPlacement(fields, node, node);
+        if (fields.Has("id"))
+            RegisterNode(scopes[0] + copyId, node, fields.Node);
+        foreach (var child in ReadChildren(fields))
+            AddChild(node, ExpandNode(child, scopes, Descend(overrides, node.Name), nesting.Peek()));
+        fields.RejectUnknown();
+        return node;
+    }
+
+    private void ReadComponents(ObjectReader fields, TemplateNode node, List<string> scopes, List<OverrideLayer> overrides, string templateName)
+    {
+        var array = fields.OptionalArray("components");
+        if (array == null)
+            return;
+        var types = new List<Type>();
+        componentTypes[node] = types;
+        foreach (var entry in array.Items)
+        {
+            if (entry is not JsonObject json)
+            {
+                Errors.Add(entry, $"a component must be an object, got {entry.KindName}");
+                continue;
+            }
+
+            var head = new ObjectReader(json, Errors);
+            string type = head.String("type");
+            if (!Library.Parsers.TryGet(type, out var parser))
+            {
+                if (type.Length > 0)
+                    Errors.Add(json, $"unknown component type \"{type}\" (known: {string.Join(", ", Library.Parsers.TypeNames)})");
+                continue;
+            }
+
+            var merged = json;
+            foreach (var layer in overrides)
+            {
+                var patch = layer.Take(type);
+                if (patch != null)
+                    merged = JsonOverlay.Apply(merged, patch);
+            }
+
+            var reader = new ObjectReader(merged, Errors);
+            reader.String("type");
+            node.Components.Add(parser.Parse(reader, new ParseContext(this, scopes)));
+            types.Add(parser.ComponentType);
+            reader.RejectUnknown();
+        }
+    }
+
+    private void ReadPlacement(ObjectReader fields, TemplateNode node, TemplateNode? copyOf = null)
+    {
+        var start = copyOf;
+        node.LocalPosition = fields.Vector3("position", start?.LocalPosition ?? Vector3.Zero);
+        node.LocalRotation = fields.Has("rotation") ? Rotations.Euler(fields.Vector3("rotation")) : start?.LocalRotation ?? Quaternion.Identity;
+        if (fields.Has("scale"))
+            node.LocalScale = ReadScale(fields);
+        node.Active = fields.Bool("active", start?.Active ?? true);
+        if (fields.Has("tag"))
+            node.Tag = fields.String("tag");
+        if (fields.Has("layer"))
+        {
+            string layer = fields.String("layer");
+            if (GameLayers.ByName.TryGetValue(layer, out int index))
+                node.Layer = index;
+            else
+                Errors.Add(fields.Node, $"unknown layer \"{layer}\" (layers: {string.Join(", ", GameLayers.ByName.Keys)})");
+        }
+    }
+
+    private static Vector3 ReadScale(ObjectReader fields)
+    {
+        if (fields.Node.TryGet("scale", out var raw) && raw is JsonNumber n)
+            return new Vector3((float)n.Value);
+        return fields.Vector3("scale");
+    }
+
+    private void RegisterId(ObjectReader fields, TemplateNode node, string scope)
+    {
+        if (fields.Has("id"))
+            RegisterNode(scope + fields.String("id"), node, fields.Node);
+    }
+
+    private void RegisterNode(string fullId, TemplateNode node, JsonNode at)
+    {
+        if (nodesById.TryGetValue(fullId, out var existing) && existing != node)
+        {
+            Errors.Add(at, $"the id \"{fullId}\" is used twice in this template");
+            return;
+        }
+
+        nodesById[fullId] = node;
+        node.Id ??= fullId;
+    }
+
+    private IEnumerable<JsonObject> ReadChildren(ObjectReader fields)
+    {
+        var array = fields.OptionalArray("children");
+        if (array == null)
+            yield break;
+        foreach (var entry in array.Items)
+        {
+            if (entry is JsonObject child)
+                yield return child;
+            else
+                Errors.Add(entry, $"a child must be an object, got {entry.KindName}");
+        }
+    }
+
+    private static List<OverrideLayer> Descend(List<OverrideLayer> overrides, string childName)
+    {
+        if (overrides.Count == 0)
+            return overrides;
+        var result = new List<OverrideLayer>(overrides.Count);
+        foreach (var layer in overrides)
+            result.Add(layer.Descend(childName));
+        return result;
+    }
+
+    /// <summary>Settles every reference to one node and checks it carries the component the field needs.</summary>
+    private void Settle()
+    {
+        foreach (var reference in Pending)
+        {
+            TemplateNode? target = null;
+            foreach (var candidate in reference.Candidates)
+            {
+                if (nodesById.TryGetValue(candidate, out target))
+                    break;
+            }
+
+            string id = reference.Candidates[^1];
+            if (target == null)
+            {
+                Errors.Add(reference.At, $"no object with id \"{id}\" in this template");
+                continue;
+            }
+
+            reference.Id = target.Id;
+            if (reference.RequiredComponent != null && !Carries(target, reference.RequiredComponent))
+                Errors.Add(reference.At, $"object \"#{id}\" has no {reference.RequiredComponent.Name} component");
+        }
+
+        var lookup = new RecipeLookup(
+            id => nodesById.TryGetValue(id, out var n) ? n : null,
+            n => parents.TryGetValue(n, out var p) ? p : null);
+        foreach (var check in checks)
+            check(lookup);
+    }
+
+    private bool Carries(TemplateNode node, Type component)
+    {
+        if (!componentTypes.TryGetValue(node, out var types))
+            return false;
+        foreach (var t in types)
+        {
+            if (component.IsAssignableFrom(t))
+                return true;
+        }
+
+        return false;
+    }
+}

@@ -1,0 +1,168 @@
+using System.Globalization;
+using System.Numerics;
+using Throng.Engine.Objects;
+using Throng.Engine.Routines;
+using Throng.Game.Flow;
+using Throng.Game.Units;
+
+namespace Throng.Game.Crowd;
+
+public sealed partial class PlayerMovement
+{
+    /// <summary>A follow point within this distance of its place stops gliding, scene units.</summary>
+    public const float GlideStopDistance = 0.1f;
+
+    private const float Pi = 3.1415927f;
+    private Transform[] pointBuffer = new Transform[64];
+
+    /// <summary>
+    /// Members of ring k ≥ 1: the integer nearest to 2k·π·radius / circleLenghtForUnit in single precision,
+    /// halves to even.
+    /// </summary>
+    public static int RingCapacity(int k, float radius, float circleLenghtForUnit) =>
+        (int)MathF.Round(2f * k * Pi * radius / circleLenghtForUnit);
+
+    /// <summary>Gives the member a follow point, rebuilds the formation and subscribes to its events.</summary>
+    public void AddUnit(Unit unit, bool forceMove)
+    {
+        // A member already in the crowd keeps its place: adding it twice would leave an orphan follow point.
+        if (units.ContainsKey(unit) || !unit.IsAlive || unit.IsDead)
+            return;
+        var point = Engine.CreateObject("FollowPoint", UnitsContainer).Transform;
+        point.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
+        units.Add(unit, point);
+        ReorderFollowPoints();
+        unit.Transform.SetParent(point, keepWorldPose: true);
+        unit.Transform.LocalRotation = Quaternion.Identity;
+        if (forceMove)
+            unit.Transform.LocalPosition = Vector3.Zero;
+        if (isCanMove)
+            unit.Run();
+        unit.OnCollideObstacle += OnUnitCollideObstacle;
+        unit.OnCollectCoin += AddCoin;
+        UpdateZoom();
+    }
+
+    /// <summary>Removes one random member; nothing on an empty crowd.</summary>
+    public void RemoveUnit(bool isNeedDestroy)
+    {
+        if (units.Count == 0)
+            return;
+        int i = Engine.Random.Range(0, units.Count);
+        RemoveUnit(units.KeyAt(i), isNeedDestroy);
+    }
+
+    /// <summary>Takes a member out of the crowd; the removal that empties the crowd during play loses the level.</summary>
+    public void RemoveUnit(Unit unit, bool isNeedDestroy)
+    {
+        if (!units.TryGetValue(unit, out var point))
+            return;
+        unit.Transform.SetParent(null, keepWorldPose: true);
+        units.Remove(unit);
+        unit.OnCollectCoin -= AddCoin;
+        unit.OnCollideObstacle -= OnUnitCollideObstacle;
+        if (units.Count == 0 && LevelController.Fsm.State == GameStates.Play)
+            LevelController.LoseLevel();
+        Engine.Destroy(point.GameObject);
+        if (isNeedDestroy)
+            unit.Dead();
+        services.Haptics.PopPulse();
+        Engine.Audio.Play("pop");
+        ReorderFollowPoints();
+        UpdateZoom();
+        OnMemberLeft(unit);
+    }
+
+    public void RemoveUnits(int count)
+    {
+        for (int i = 0; i < count; i++)
+            RemoveUnit(true);
+    }
+
+    /// <summary>Rebuilds the rings from scratch with fresh jitter; glides of the previous rebuild stop where they are.</summary>
+    public void ReorderFollowPoints()
+    {
+        for (int i = 0; i < moveCoroutines.Count; i++)
+        {
+            if (!moveCoroutines[i].IsEmpty)
+                StopRoutine(moveCoroutines[i]);
+        }
+
+        moveCoroutines.Clear();
+        int count = units.Count;
+        if (pointBuffer.Length < count)
+            pointBuffer = new Transform[Math.Max(count, pointBuffer.Length * 2)];
+        int n = 0;
+        foreach (var entry in units)
+            pointBuffer[n++] = entry.Value;
+
+        int start = 0;
+        int k = 0;
+        while (start < count)
+        {
+            if (start == 0)
+            {
+                pointBuffer[0].LocalPosition = Vector3.Zero;
+                start = 1;
+            }
+            else
+            {
+                int c = RingCapacity(k, Radius, CircleLenghtForUnit);
+                int take = start + c >= count - 1 ? count - start : c;
+                float ringRadius = k * Radius;
+                Engine.Log.Info(string.Format(
+                    CultureInfo.InvariantCulture,
+                    "Units: {0}, Last index: {1}, Count: {2}, Radius: {3}, n: {4}",
+                    count,
+                    start,
+                    take,
+                    ringRadius,
+                    c));
+                ReorderFollowPoints(new ArraySegment<Transform>(pointBuffer, start, take), ringRadius);
+                start += take;
+            }
+
+            k++;
+        }
+
+        Array.Clear(pointBuffer, 0, n);
+    }
+
+    /// <summary>Places one ring: equal angular steps from +x towards +z, a sideways jitter of a quarter radius and a full radius along the run.</summary>
+    public void ReorderFollowPoints(IReadOnlyList<Transform> points, float radius)
+    {
+        int size = points.Count;
+        for (int i = 0; i < size; i++)
+        {
+            float angle = 360f / size * i * (MathF.PI / 180f);
+            float jx = Engine.Random.Range(-0.25f * radius, 0.25f * radius);
+            float jz = Engine.Random.Range(-radius, radius);
+            var target = new Vector3(radius * MathF.Cos(angle) + jx, 0f, radius * MathF.Sin(angle) + jz);
+            moveCoroutines.Add(StartRoutine(LerpPosition(points[i], target)));
+        }
+    }
+
+    /// <summary>Framing distance = the authored distance + zoomPerUnit per member.</summary>
+    public void UpdateZoom() => VirtualCamera.FramingDistance = baseCameraZoom + ZoomPerUnit * units.Count;
+
+    public void AddCoin() => LevelController.AddCoins(1);
+
+    private IEnumerator<Wait> LerpPosition(Transform point, Vector3 newLocalPosition)
+    {
+        while (point.GameObject.IsAlive && Vector3.Distance(point.LocalPosition, newLocalPosition) > GlideStopDistance)
+        {
+            var p = point.LocalPosition;
+            point.LocalPosition = p + (newLocalPosition - p) * Math.Clamp(Engine.Clock.DeltaTime * OnSpawnSpeed, 0f, 1f);
+            yield return Wait.EndOfFrame;
+        }
+    }
+
+    private IEnumerator<Wait> ReorderPoints()
+    {
+        while (LevelController.Fsm.State == GameStates.Play)
+        {
+            ReorderFollowPoints();
+            yield return Wait.Seconds(ReorderPointsDelay);
+        }
+    }
+}

@@ -1,0 +1,196 @@
+using System.Numerics;
+using Throng.Engine.Cameras;
+using Throng.Engine.Effects;
+using Throng.Engine.Mathematics;
+using Throng.Engine.Objects;
+using Throng.Engine.Physics;
+using Throng.Engine.Routines;
+using Throng.Engine.Templates;
+using Throng.Game.Flow;
+using Throng.Game.Services;
+using Throng.Game.Units;
+
+namespace Throng.Game.Crowd;
+
+/// <summary>
+/// The crowd controller: keeps one follow point per member, runs the crowd's root forward during play, shifts the
+/// follow points' container under the player's sideways drag, leans the members towards the drag, arranges the
+/// follow points in rings, routes the crowd's trigger contacts, and runs shop visits and the finish.
+/// </summary>
+public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerListener
+{
+    /// <summary>Default yaw of the lean and of a turn at a fork, degrees.</summary>
+    public const float DefaultAngleRotate = 45f;
+
+    private readonly UnitMap<Unit, Transform> units = new();
+    private readonly List<RoutineHandle> moveCoroutines = [];
+    private Vector2 firstTouch;
+    private float startX;
+    private float currentOffset;
+    private bool isCanMove;
+    private bool isMoveForward;
+    private float prevXPosition;
+    private float baseCameraZoom;
+    private GameServices services = null!;
+
+    /// <summary>Speed of the root along its forward direction, scene units per second.</summary>
+    public float ForwardSpeed { get; set; }
+
+    /// <summary>Sideways offset, scene units, produced by a drag over one full screen width.</summary>
+    public float Sensitivity { get; set; }
+
+    /// <summary>Lean rate: times the frame time it is one frame's blend factor.</summary>
+    public float RotateSpeed { get; set; }
+
+    /// <summary>The container's local x stays strictly between -maxOffset and +maxOffset.</summary>
+    public float MaxOffset { get; set; }
+
+    /// <summary>Ring spacing: ring n has radius n × radius, scene units.</summary>
+    public float Radius { get; set; }
+
+    /// <summary>Rate at which a follow point glides to a new place.</summary>
+    public float OnSpawnSpeed { get; set; }
+
+    public Transform UnitsContainer { get; set; } = null!;
+
+    public Transform MoveTransform { get; set; } = null!;
+
+    /// <summary>A member template; declared for authoring, read by nothing.</summary>
+    public ObjectTemplate? UnitPrefab { get; set; }
+
+    public Unit FirstUnit { get; set; } = null!;
+
+    public LevelController LevelController { get; set; } = null!;
+
+    /// <summary>Arc length along a ring that one member occupies, scene units.</summary>
+    public float CircleLenghtForUnit { get; set; }
+
+    public CameraRig VirtualCamera { get; set; } = null!;
+
+    /// <summary>Framing distance added per member, scene units.</summary>
+    public float ZoomPerUnit { get; set; }
+
+    public float AngleRotate { get; set; } = DefaultAngleRotate;
+
+    public Transform ParticlePlace { get; set; } = null!;
+
+    public float ParticleCreateDelay { get; set; }
+
+    public int MinCountCreateParticle { get; set; }
+
+    public int MaxCountCreateParticle { get; set; }
+
+    public ObjectTemplate LootParticlePrefab { get; set; } = null!;
+
+    /// <summary>Seconds between two formation rebuilds during play.</summary>
+    public float ReorderPointsDelay { get; set; }
+
+    public ParticleSystem SellParticleSystem { get; set; } = null!;
+
+    /// <summary>The members in the map's order, as a new array.</summary>
+    public Unit[] Units
+    {
+        get
+        {
+            var result = new Unit[units.Count];
+            int i = 0;
+            foreach (var entry in units)
+                result[i++] = entry.Key;
+            return result;
+        }
+    }
+
+    public int UnitCount => units.Count;
+
+    public bool IsCanMove => isCanMove;
+
+    public bool IsMoveForward => isMoveForward;
+
+    /// <summary>The latest steering target x; kept for inspection.</summary>
+    public float CurrentOffset => currentOffset;
+
+    public float BaseCameraZoom => baseCameraZoom;
+
+    internal UnitMap<Unit, Transform> Map => units;
+
+    public void ChangeCanMove(GameStates gameState)
+    {
+        bool play = gameState == GameStates.Play;
+        isMoveForward = play;
+        isCanMove = play;
+        if (!play)
+            return;
+        foreach (var entry in units)
+            entry.Key.Run();
+        StartRoutine(ReorderPoints());
+    }
+
+    public void Update()
+    {
+        Tilt();
+        if (isMoveForward)
+            MoveTransform.Position += MoveTransform.Forward * (ForwardSpeed * Engine.Clock.DeltaTime);
+        if (isCanMove)
+            Steer();
+    }
+
+    protected override void OnCreate() => services = Engine.Services.Get<GameServices>();
+
+    protected override void OnStart()
+    {
+        LevelController.Fsm.Changed += ChangeCanMove;
+        prevXPosition = UnitsContainer.LocalPosition.X;
+        baseCameraZoom = VirtualCamera.FramingDistance;
+        AddUnit(FirstUnit, true);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (LevelController?.Fsm != null)
+            LevelController.Fsm.Changed -= ChangeCanMove;
+        foreach (var entry in units)
+        {
+            entry.Key.OnCollectCoin -= AddCoin;
+            entry.Key.OnCollideObstacle -= OnUnitCollideObstacle;
+        }
+    }
+
+    private void Tilt()
+    {
+        float prev = prevXPosition;
+        float cur = UnitsContainer.LocalPosition.X;
+        prevXPosition = cur;
+        float d = prev - cur;
+        float yaw = d > 0f ? -AngleRotate : d < 0f ? AngleRotate : 0f;
+        var target = Rotations.Euler(0f, yaw, 0f);
+        float t = Engine.Clock.DeltaTime * RotateSpeed;
+        foreach (var entry in units)
+        {
+            var point = entry.Value;
+            point.LocalRotation = Rotations.Blend(point.LocalRotation, target, t);
+        }
+    }
+
+    private void Steer()
+    {
+        var pointer = Engine.Input.Pointer;
+        if (pointer.Pressed)
+        {
+            firstTouch = pointer.Position;
+            startX = UnitsContainer.LocalPosition.X;
+            currentOffset = startX;
+        }
+
+        int width = Engine.Input.ScreenWidth;
+        // A minimised window reports width 0: no drag can be measured, so the crowd holds its line.
+        if (!pointer.Held || width <= 0)
+            return;
+        float x = startX + Sensitivity * (pointer.Position.X - firstTouch.X) / width;
+        currentOffset = x;
+        if (x > -MaxOffset && x < MaxOffset)
+        {
+            var p = UnitsContainer.LocalPosition;
+            UnitsContainer.LocalPosition = new Vector3(x, p.Y, p.Z);
+        }
+    }
+}

@@ -1,0 +1,129 @@
+using System.Numerics;
+using Throng.Engine.Objects;
+using Throng.Engine.Reactive;
+using Throng.Engine.Routines;
+using Throng.Engine.States;
+using Throng.Game.Crowd;
+using Throng.Game.Services;
+using Throng.Game.UI;
+
+namespace Throng.Game.Flow;
+
+/// <summary>
+/// The level-flow controller: owns the game state machine and the level's three counters, builds the level at
+/// <see cref="GameStates.Init"/>, ticks progress during play, counts and saves the score at the win, counts the
+/// failed attempt at a loss, and reloads the scene on restart.
+/// </summary>
+public sealed partial class LevelController : Component, IUpdatable
+{
+    public const int TargetFrameRate = 60;
+
+    /// <summary>Screens at or below this refresh rate sync to every refresh; faster ones run unsynced at the target.</summary>
+    public const int VSyncThresholdHz = 70;
+
+    private LevelUIController levelUIController = null!;
+    private float addProgressEverySeconds;
+    private Transform playerTransform = null!;
+    private PlayerMovement player = null!;
+    private LevelDataManager levelDataManager = null!;
+    private Vector3 levelPosition;
+    private RoutineHandle levelProgressAdd;
+    private GameServices services = null!;
+
+    public ReactiveValue<int> Coins { get; private set; } = null!;
+
+    public ReactiveValue<int> FinishScore { get; private set; } = null!;
+
+    public ReactiveValue<int> LevelProgress { get; private set; } = null!;
+
+    public LevelDataContainer CurrentLevel { get; private set; } = null!;
+
+    public StateMachine<GameStates> Fsm { get; private set; } = null!;
+
+    /// <summary>Seconds between two progress ticks (content: greater than 0).</summary>
+    public float AddProgressEverySeconds
+    {
+        get => addProgressEverySeconds;
+        set => addProgressEverySeconds = value;
+    }
+
+    public Vector3 LevelPosition
+    {
+        get => levelPosition;
+        set => levelPosition = value;
+    }
+
+    public LevelUIController LevelUIController
+    {
+        get => levelUIController;
+        set => levelUIController = value;
+    }
+
+    public Transform PlayerTransform
+    {
+        get => playerTransform;
+        set => playerTransform = value;
+    }
+
+    public PlayerMovement Player
+    {
+        get => player;
+        set => player = value;
+    }
+
+    public void StartLevel() => Fsm.ChangeState(GameStates.Play);
+
+    public void FinishLevel() => Fsm.ChangeState(GameStates.Win);
+
+    public void LoseLevel() => Fsm.ChangeState(GameStates.Lose);
+
+    public void RestartLevel()
+    {
+        services.Analytics.LevelRestart(levelDataManager.CurrentLevel, levelDataManager.CurrentAttempt);
+        Engine.ReloadScene();
+    }
+
+    public void AddCoins(int diff) => Coins.Value += diff;
+
+    public void FreezeFinishUnits(IReadOnlyList<Units.Unit> units, Transform target)
+    {
+        for (int i = 0; i < units.Count; i++)
+            units[i].Freeze([target], false);
+    }
+
+    public void Update() => Fsm.Driver.Update();
+
+    protected override void OnCreate()
+    {
+        services = Engine.Services.Get<GameServices>();
+        levelDataManager = services.Levels;
+        var host = services.FrameHost;
+        host.TargetFrameRate = TargetFrameRate;
+        host.VSyncCount = host.RefreshRate <= VSyncThresholdHz ? 1 : 0;
+        services.Haptics.Initialise();
+        Coins = new ReactiveValue<int>(0);
+        FinishScore = new ReactiveValue<int>(0);
+        LevelProgress = new ReactiveValue<int>(0);
+        Fsm = new StateMachine<GameStates>(this);
+        Fsm.ChangeState(GameStates.Init);
+    }
+
+    protected override void OnStart()
+    {
+        services.GameAnalytics.Initialise();
+        services.Analytics.GameStart();
+        InitAttribution(services.AttributionSettings.AppToken);
+    }
+
+    private void InitAttribution(string appToken)
+    {
+        var config = new AttributionConfig(appToken, AttributionConfig.Production, AllowSuppressLogLevel: true)
+        {
+            LogLevel = AttributionLogLevel.Info,
+            SendInBackground = true,
+        };
+        var hostObject = Engine.CreateObject("Attribution");
+        hostObject.AddComponent<AttributionHost>().Config = config;
+        services.Attribution.Start(config);
+    }
+}

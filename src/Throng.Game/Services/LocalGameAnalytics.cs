@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Text;
+using Throng.Engine.Logging;
+
+namespace Throng.Game.Services;
+
+/// <summary>
+/// Game analytics kept on this machine: one JSON line per event appended to a file in the data directory.
+/// A file that cannot be written is logged once; the game never waits for or depends on it.
+/// </summary>
+public sealed class LocalGameAnalytics(string filePath, Logger log) : IGameAnalytics
+{
+    private bool failed;
+
+    public string FilePath { get; } = filePath;
+
+    public int InitialiseCount { get; private set; }
+
+    /// <summary>Every event recorded since start, in order.</summary>
+    public List<AnalyticsEvent> Events { get; } = [];
+
+    public void Initialise() => InitialiseCount++;
+
+    public void Record(AnalyticsEvent e)
+    {
+        Events.Add(e);
+        if (failed)
+            return;
+        try
+        {
+            File.AppendAllText(FilePath, ToJsonLine(e) + "\n");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            failed = true;
+            log.Warning($"Analytics file {FilePath} cannot be written ({ex.Message}); events are kept in memory only.");
+        }
+    }
+
+    public static string ToJsonLine(AnalyticsEvent e)
+    {
+        var sb = new StringBuilder(96);
+        sb.Append("{\"event\":\"").Append(e.Name).Append('"');
+        if (e.Level.HasValue)
+            sb.Append(",\"level\":").Append(e.Level.Value.ToString(CultureInfo.InvariantCulture));
+        if (e.Attempt.HasValue)
+            sb.Append(",\"attempt\":").Append(e.Attempt.Value.ToString(CultureInfo.InvariantCulture));
+        if (e.Score.HasValue)
+            sb.Append(",\"score\":").Append(e.Score.Value.ToString(CultureInfo.InvariantCulture));
+        sb.Append(",\"time\":").Append(e.GameTime.ToString("0.###", CultureInfo.InvariantCulture)).Append('}');
+        return sb.ToString();
+    }
+}

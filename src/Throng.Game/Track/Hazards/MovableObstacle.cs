@@ -1,0 +1,68 @@
+using System.Numerics;
+using Throng.Engine.Objects;
+using Throng.Engine.Physics;
+
+namespace Throng.Game.Track.Hazards;
+
+/// <summary>
+/// An obstacle that shuttles between two points as a kinematic body; every member that touches it dies. Each leg
+/// blends from where the body is towards the end by a fraction growing with the time on the leg, so it sets off
+/// slowly, speeds up, and turns back within <see cref="DistanceToStop"/> of the end.
+/// </summary>
+public sealed class MovableObstacle : Component, IUpdatable
+{
+    public bool IsMoving { get; set; }
+
+    public Transform StartMovePoint { get; set; } = null!;
+
+    public Transform FinishMovePoint { get; set; } = null!;
+
+    /// <summary>The blend fraction grows by speed / journey length per second.</summary>
+    public float Speed { get; set; }
+
+    /// <summary>Distance from an end at which the obstacle turns back, scene units.</summary>
+    public float DistanceToStop { get; set; }
+
+    public Rigidbody MovableRigidbody { get; set; } = null!;
+
+    public bool IsMovingToFinish { get; private set; } = true;
+
+    public float StartTime { get; private set; }
+
+    public float JourneyLength { get; private set; }
+
+    public void Update()
+    {
+        if (!IsMoving)
+            return;
+        float now = Engine.Clock.Time;
+        var position = Transform.Position;
+        var start = StartMovePoint.Position;
+        var finish = FinishMovePoint.Position;
+        if (IsMovingToFinish && Vector3.Distance(position, finish) < DistanceToStop)
+        {
+            IsMovingToFinish = false;
+            StartTime = now;
+        }
+
+        if (!IsMovingToFinish && Vector3.Distance(position, start) < DistanceToStop)
+        {
+            IsMovingToFinish = true;
+            StartTime = now;
+        }
+
+        float f = Math.Clamp((now - StartTime) * Speed / JourneyLength, 0f, 1f);
+        var target = IsMovingToFinish ? finish : start;
+        var b = MovableRigidbody.Position;
+        MovableRigidbody.MovePosition(b + (target - b) * f);
+    }
+
+    protected override void OnStart()
+    {
+        if (!IsMoving)
+            return;
+        Transform.Position = StartMovePoint.Position;
+        StartTime = Engine.Clock.Time;
+        JourneyLength = Vector3.Distance(StartMovePoint.Position, FinishMovePoint.Position);
+    }
+}

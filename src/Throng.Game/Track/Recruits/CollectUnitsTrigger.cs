@@ -1,0 +1,35 @@
+using Throng.Engine.Objects;
+using Throng.Game.Units;
+
+namespace Throng.Game.Track.Recruits;
+
+/// <summary>An idle group of members on the track; the crowd takes them in when it touches the group.</summary>
+public sealed class CollectUnitsTrigger : Component, IUpdatable
+{
+    public Unit[] Units { get; set; } = [];
+
+    /// <summary>Speed along the group's own forward direction once it runs, scene units per second.</summary>
+    public float MoveSpeed { get; set; }
+
+    public bool IsCanMove { get; private set; }
+
+    /// <summary>
+    /// True once the crowd has taken this group in. A second contact with the same group adds nobody again: its
+    /// members are already in the crowd, or dead, or gone.
+    /// </summary>
+    public bool IsCollected { get; set; }
+
+    /// <summary>Sets the group running ahead of the crowd; the members only play a run variant and stay idle.</summary>
+    public void StartMove()
+    {
+        IsCanMove = true;
+        for (int i = 0; i < Units.Length; i++)
+            Units[i].StartRunAnimation();
+    }
+
+    public void Update()
+    {
+        if (IsCanMove)
+            Transform.Position += Transform.Forward * (Engine.Clock.DeltaTime * MoveSpeed);
+    }
+}

@@ -1,0 +1,25 @@
+using Throng.Engine.Animation;
+using Throng.Engine.Objects;
+
+namespace Throng.Game.Track.Recruits;
+
+/// <summary>A bystander that walks straight ahead with a walking animation, or stands.</summary>
+public sealed class NPCMove : Component, IUpdatable
+{
+    public const string MoveParameter = "Move";
+
+    /// <summary>Walking speed along its own forward direction, scene units per second.</summary>
+    public float MoveSpeed { get; set; }
+
+    public bool IsMove { get; set; }
+
+    public Animator Animator { get; set; } = null!;
+
+    public void Update()
+    {
+        if (IsMove)
+            Transform.Position += Transform.Forward * (MoveSpeed * Engine.Clock.DeltaTime);
+    }
+
+    protected override void OnStart() => Animator.SetBool(MoveParameter, IsMove);
+}

@@ -1,0 +1,43 @@
+using Throng.Engine.Animation;
+using Throng.Engine.Templates;
+using Throng.Game.Content;
+using Throng.Game.Units;
+
+namespace Throng.Game.Track.Recruits;
+
+/// <summary>Content parsers of recruit groups, their move triggers and bystanders.</summary>
+public static class RecruitContent
+{
+    public static void Register(ComponentParserRegistry registry)
+    {
+        registry.Add(new ComponentParser<CollectUnitsTrigger>("CollectUnitsTrigger", (f, c) =>
+        {
+            var members = c.RefList<Unit>(f, "units");
+            float speed = f.NonNegativeFloat("moveSpeed", 0f);
+            return new ComponentRecipe<CollectUnitsTrigger>(
+                g => g.MoveSpeed = speed,
+                (g, i) => g.Units = members.Components<Unit>(i));
+        }));
+        registry.Add(new ComponentParser<UnitMoveTrigger>("UnitMoveTrigger", (f, c) =>
+        {
+            bool move = f.Bool("isNeedToMove");
+            var group = c.Ref<CollectUnitsTrigger>(f, "unitsTrigger", required: move);
+            return new ComponentRecipe<UnitMoveTrigger>(
+                t => t.IsNeedToMove = move,
+                (t, i) => t.UnitsTrigger = group?.Component<CollectUnitsTrigger>(i));
+        }));
+        registry.Add(new ComponentParser<NPCMove>("NPCMove", (f, c) =>
+        {
+            float speed = f.NonNegativeFloat("moveSpeed", 0f);
+            bool move = f.Bool("isMove");
+            var animator = c.Ref<Animator>(f, "animator");
+            return new ComponentRecipe<NPCMove>(
+                n =>
+                {
+                    n.MoveSpeed = speed;
+                    n.IsMove = move;
+                },
+                (n, i) => n.Animator = animator!.Component<Animator>(i));
+        }));
+    }
+}

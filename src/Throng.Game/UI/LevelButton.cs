@@ -1,0 +1,44 @@
+using Throng.Engine.Objects;
+using Throng.Engine.Ui;
+using Throng.Game.Flow;
+
+namespace Throng.Game.UI;
+
+/// <summary>What a HUD control asks of the level.</summary>
+public enum LevelCommand
+{
+    StartLevel,
+    RestartLevel,
+}
+
+/// <summary>Connects a <see cref="UiButton"/> to the level controller: the start control and the restart controls.</summary>
+public sealed class LevelButton : Component
+{
+    public LevelController LevelController { get; set; } = null!;
+
+    public LevelCommand Command { get; set; }
+
+    public UiButton Button { get; set; } = null!;
+
+    /// <summary>Presses the control as a click would (the autoplayer uses this).</summary>
+    public void Press()
+    {
+        if (Command == LevelCommand.StartLevel)
+            LevelController.StartLevel();
+        else
+            LevelController.RestartLevel();
+    }
+
+    protected override void OnCreate()
+    {
+        Button ??= GameObject.GetComponent<UiButton>()!;
+        Button.Clicked += Press;
+        Engine.Scene.Register(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Button.Clicked -= Press;
+        Engine.Scene.Unregister(this);
+    }
+}

@@ -1,0 +1,56 @@
+using Throng.Engine.Templates;
+using Throng.Engine.Ui;
+using Throng.Game.Content;
+using Throng.Game.Flow;
+
+namespace Throng.Game.UI;
+
+/// <summary>Content parsers of the HUD components.</summary>
+public static class UiContent
+{
+    public static void Register(ComponentParserRegistry registry)
+    {
+        registry.Add(new ComponentParser<LevelUIController>("LevelUIController", (f, c) =>
+        {
+            var controller = c.Ref<LevelController>(f, "levelController");
+            var start = c.ObjectRef(f, "startContainer");
+            var game = c.ObjectRef(f, "gameContainer");
+            var lose = c.ObjectRef(f, "loseContainer");
+            var win = c.ObjectRef(f, "winContainer");
+            var coins = c.Ref<UiText>(f, "coinsText");
+            var stars = c.ObjectRefList(f, "levelProgressStars");
+            var total = c.Ref<UiText>(f, "totalScoreText");
+            var final = c.Ref<UiText>(f, "finalScoreText");
+            return new ComponentRecipe<LevelUIController>(resolve: (ui, i) =>
+            {
+                ui.LevelController = controller!.Component<LevelController>(i);
+                ui.StartContainer = start!.Object(i);
+                ui.GameContainer = game!.Object(i);
+                ui.LoseContainer = lose!.Object(i);
+                ui.WinContainer = win!.Object(i);
+                ui.CoinsText = coins!.Component<UiText>(i);
+                ui.LevelProgressStars = stars.Objects(i);
+                ui.TotalScoreText = total!.Component<UiText>(i);
+                ui.FinalScoreText = final!.Component<UiText>(i);
+            });
+        }));
+        registry.Add(new ComponentParser<LevelButton>("LevelButton", (f, c) =>
+        {
+            var controller = c.Ref<LevelController>(f, "levelController");
+            var command = f.Enum<LevelCommand>("command");
+            return new ComponentRecipe<LevelButton>(
+                b => b.Command = command,
+                (b, i) => b.LevelController = controller!.Component<LevelController>(i));
+        }));
+        registry.Add(new ComponentParser<LevelNumberText>("LevelNumberText", (f, _) =>
+        {
+            string format = f.String("format", "Level {0}");
+            return new ComponentRecipe<LevelNumberText>(t => t.Format = format);
+        }));
+        registry.Add(new ComponentParser<LevelSounds>("LevelSounds", (f, c) =>
+        {
+            var controller = c.Ref<LevelController>(f, "levelController");
+            return new ComponentRecipe<LevelSounds>(resolve: (s, i) => s.LevelController = controller!.Component<LevelController>(i));
+        }));
+    }
+}
