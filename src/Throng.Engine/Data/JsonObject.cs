@@ -8,13 +8,12 @@ public sealed class JsonObject : JsonNode
     private readonly List<JsonMember> members;
     private readonly Dictionary<string, int> indexByName;
 
-    internal JsonObject(string file, string path, int line, int column, List<JsonMember> members)
+    /// <param name="indexByName">Position of each member in <paramref name="members"/>, built while parsing.</param>
+    internal JsonObject(string file, string path, int line, int column, List<JsonMember> members, Dictionary<string, int> indexByName)
         : base(file, path, line, column)
     {
         this.members = members;
-        indexByName = new Dictionary<string, int>(members.Count, StringComparer.Ordinal);
-        for (int i = 0; i < members.Count; i++)
-            indexByName.Add(members[i].Name, i);
+        this.indexByName = indexByName;
     }
 
     public override JsonKind Kind => JsonKind.Object;

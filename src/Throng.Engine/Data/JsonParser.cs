@@ -81,11 +81,12 @@ internal sealed partial class JsonParser
             throw Error(path, $"nesting is deeper than {MaxDepth} levels");
         pos++;
         var members = new List<JsonMember>();
+        var indexByName = new Dictionary<string, int>(StringComparer.Ordinal);
         SkipWhitespace();
         if (Peek == '}')
         {
             pos++;
-            return new JsonObject(file, path, openLine, openColumn, members);
+            return new JsonObject(file, path, openLine, openColumn, members, indexByName);
         }
         while (true)
         {
@@ -97,12 +98,9 @@ internal sealed partial class JsonParser
             int keyColumn = Column;
             string key = ParseString(path);
             string memberPath = JsonPath.Member(path, key);
-            for (int i = 0; i < members.Count; i++)
-            {
-                if (members[i].Name == key)
-                    throw ErrorAt(memberPath, keyLine, keyColumn,
-                        $"duplicate key \"{key}\" (first on line {members[i].Line})");
-            }
+            if (!indexByName.TryAdd(key, members.Count))
+                throw ErrorAt(memberPath, keyLine, keyColumn,
+                    $"duplicate key \"{key}\" (first on line {members[indexByName[key]].Line})");
             SkipWhitespace();
             if (Peek != ':')
                 throw Unexpected(memberPath, $"expected ':' after the member name \"{key}\"");
@@ -114,7 +112,7 @@ internal sealed partial class JsonParser
             if (Peek == '}' && !AtEnd)
             {
                 pos++;
-                return new JsonObject(file, path, openLine, openColumn, members);
+                return new JsonObject(file, path, openLine, openColumn, members, indexByName);
             }
             if (AtEnd)
                 throw Error(memberPath, $"unexpected end of text: the object opened on line {openLine} is not closed");

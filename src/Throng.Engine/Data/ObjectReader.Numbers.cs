@@ -127,7 +127,7 @@ public sealed partial class ObjectReader
         public static IntRule Range(int min, int max)
         {
             if (min > max)
-                throw new ArgumentException($"empty range {min} to {max}");
+                throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"empty range {min} to {max}"));
             return new IntRule(min, max, string.Create(CultureInfo.InvariantCulture, $"an integer from {min} to {max}"), min);
         }
     }

@@ -1,0 +1,68 @@
+namespace Throng.Engine.Data;
+
+public sealed partial class ObjectReader
+{
+    /// <summary>A required <c>true</c> or <c>false</c>.</summary>
+    public bool Bool(string name) => ReadBool(name, null);
+
+    public bool Bool(string name, bool fallback) => ReadBool(name, fallback);
+
+    /// <summary>A required string (may be empty).</summary>
+    public string String(string name) => ReadString(name, null);
+
+    public string String(string name, string fallback) => ReadString(name, fallback);
+
+    /// <summary>
+    /// A required string naming a member of <typeparamref name="TEnum"/> exactly (case-sensitive;
+    /// numbers are refused, since content that says "2" means nothing to its author).
+    /// </summary>
+    public TEnum Enum<TEnum>(string name)
+        where TEnum : struct, System.Enum => ReadEnum<TEnum>(name, null);
+
+    public TEnum Enum<TEnum>(string name, TEnum fallback)
+        where TEnum : struct, System.Enum => ReadEnum<TEnum>(name, fallback);
+
+    private bool ReadBool(string name, bool? fallback)
+    {
+        JsonNode? node = Field(name, required: fallback == null);
+        if (node is JsonBool flag)
+            return flag.Value;
+        if (node != null)
+            WrongType(name, "true or false", node);
+        return fallback ?? false;
+    }
+
+    private string ReadString(string name, string? fallback)
+    {
+        JsonNode? node = Field(name, required: fallback == null);
+        if (node is JsonString text)
+            return text.Value;
+        if (node != null)
+            WrongType(name, "a string", node);
+        return fallback ?? "";
+    }
+
+    private TEnum ReadEnum<TEnum>(string name, TEnum? fallback)
+        where TEnum : struct, System.Enum
+    {
+        TEnum[] values = System.Enum.GetValues<TEnum>();
+        TEnum wrong = fallback ?? (values.Length > 0 ? values[0] : default);
+        JsonNode? node = Field(name, required: fallback == null);
+        if (node == null)
+            return wrong;
+        string[] names = System.Enum.GetNames<TEnum>();
+        string expected = "one of " + string.Join(", ", names.Select(n => "\"" + n + "\""));
+        if (node is not JsonString text)
+        {
+            WrongType(name, expected, node);
+            return wrong;
+        }
+        int index = System.Array.IndexOf(names, text.Value);
+        if (index < 0)
+        {
+            WrongValue(name, expected, node, "\"" + text.Value + "\"");
+            return wrong;
+        }
+        return values[index];
+    }
+}

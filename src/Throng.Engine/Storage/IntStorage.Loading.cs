@@ -1,0 +1,80 @@
+using System.Globalization;
+
+namespace Throng.Engine.Storage;
+
+public sealed partial class IntStorage
+{
+    private string BackupPath => FilePath + AtomicFile.BackupSuffix;
+
+    private void Load()
+    {
+        string folder = Path.GetDirectoryName(FilePath)!;
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Warn($"could not create the data folder {folder}: {e.Message}");
+        }
+
+        if (File.Exists(FilePath))
+        {
+            SortedDictionary<string, int>? loaded = IntStorageFormat.TryRead(FilePath, out string problem);
+            if (loaded != null)
+            {
+                Fill(loaded);
+                return;
+            }
+            // Moved aside even when the backup is good: otherwise the next save would turn this
+            // file into the backup and the good copy would be lost.
+            Warn($"saved totals {FilePath} are unusable: {problem}; {MoveAside(FilePath)}");
+            RestoreBackup();
+        }
+        else if (File.Exists(BackupPath))
+        {
+            // Our own writes never leave the main file missing, so a lone backup is the player's last good data.
+            Warn($"saved totals {FilePath} are missing but a backup exists");
+            RestoreBackup();
+        }
+    }
+
+    private void RestoreBackup()
+    {
+        if (!File.Exists(BackupPath))
+        {
+            Warn($"there is no backup {BackupPath}; starting with no saved totals");
+            return;
+        }
+        SortedDictionary<string, int>? loaded = IntStorageFormat.TryRead(BackupPath, out string problem);
+        if (loaded == null)
+        {
+            Warn($"the backup {BackupPath} is unusable too: {problem}; starting with no saved totals");
+            return;
+        }
+        Fill(loaded);
+        Warn(string.Create(CultureInfo.InvariantCulture,
+            $"restored {loaded.Count} saved totals from the backup {BackupPath}"));
+        // Make the main file good again now, in case the game is closed before the next change.
+        Save();
+    }
+
+    /// <summary>Moves a bad file out of the way and says where it went, for the warning.</summary>
+    private static string MoveAside(string path)
+    {
+        try
+        {
+            return "moved it to " + AtomicFile.MoveAside(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "could not move it aside: " + e.Message;
+        }
+    }
+
+    private void Fill(SortedDictionary<string, int> loaded)
+    {
+        foreach (KeyValuePair<string, int> pair in loaded)
+            values[pair.Key] = pair.Value;
+    }
+}

@@ -1,0 +1,111 @@
+using Throng.Engine.Logging;
+
+namespace Throng.Engine.Storage;
+
+/// <summary>
+/// The player's saved totals: named 32-bit integers kept in one small JSON file. Every change is
+/// written at once and atomically (see <see cref="AtomicFile"/>), the previous file kept as ".bak".
+/// A bad file never reaches the caller as an exception and is never silently thrown away: it is
+/// reported, moved aside as ".corrupt", and the backup is restored when it is good. Failed saves are
+/// logged and the values stay in memory, so a full disk costs the player nothing until quit.
+/// </summary>
+public sealed partial class IntStorage
+{
+    private readonly SortedDictionary<string, int> values = new(StringComparer.Ordinal);
+    private readonly Logger log;
+    private readonly List<string> warnings = [];
+    private bool lastSaveFailed;
+
+    private IntStorage(string filePath, Logger log)
+    {
+        FilePath = filePath;
+        this.log = log;
+    }
+
+    /// <summary>Full path of the main file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Every warning this store has logged, oldest first.</summary>
+    public IReadOnlyList<string> Warnings => warnings;
+
+    /// <summary>The stored keys, in ordinal order.</summary>
+    public IReadOnlyCollection<string> Keys => values.Keys;
+
+    /// <summary>
+    /// Loads the store from <paramref name="filePath"/>, creating its folder if needed. A missing file
+    /// is an empty store; a bad one is handled as described on the class and reported in <see cref="Warnings"/>.
+    /// </summary>
+    public static IntStorage Open(string filePath, Logger log)
+    {
+        var storage = new IntStorage(Path.GetFullPath(filePath), log);
+        storage.Load();
+        return storage;
+    }
+
+    /// <summary>The stored value, or 0 when the key is absent.</summary>
+    public int GetInt(string key) => GetInt(key, 0);
+
+    public int GetInt(string key, int fallback)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        return values.TryGetValue(key, out int value) ? value : fallback;
+    }
+
+    public bool HasKey(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        return values.ContainsKey(key);
+    }
+
+    /// <summary>Stores the value and saves at once.</summary>
+    public void SetInt(string key, int value)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (values.TryGetValue(key, out int old) && old == value && !lastSaveFailed)
+            return;
+        values[key] = value;
+        Save();
+    }
+
+    /// <summary>Removes the key (if present) and saves at once.</summary>
+    public void DeleteKey(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (values.Remove(key) || lastSaveFailed)
+            Save();
+    }
+
+    /// <summary>Removes every key and saves at once.</summary>
+    public void DeleteAll()
+    {
+        values.Clear();
+        Save();
+    }
+
+    /// <summary>
+    /// Writes every value to disk. An IO failure is logged (once per run of failures) and
+    /// retried by the next write; it never throws.
+    /// </summary>
+    public void Save()
+    {
+        try
+        {
+            AtomicFile.Write(FilePath, IntStorageFormat.Write(values));
+            if (lastSaveFailed)
+                log.Info($"saved totals to {FilePath} again");
+            lastSaveFailed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (!lastSaveFailed)
+                Warn($"could not save totals to {FilePath}: {e.Message}; the values are kept in memory and the next change tries again");
+            lastSaveFailed = true;
+        }
+    }
+
+    private void Warn(string message)
+    {
+        warnings.Add(message);
+        log.Warning(message);
+    }
+}
