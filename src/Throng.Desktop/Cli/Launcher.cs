@@ -1,0 +1,73 @@
+using Throng.Engine.Data;
+using Throng.Engine.Logging;
+using Throng.Game.Content;
+using Throng.Game.Session;
+using Throng.Desktop.Hosting;
+
+namespace Throng.Desktop.Cli;
+
+/// <summary>Reads the command line and starts what it asks for: validation, a headless run or the window.</summary>
+public static class Launcher
+{
+    public static int Run(string[] args)
+    {
+        var options = CommandLineOptions.Parse(args);
+        if (options.Error != null)
+        {
+            Console.Error.WriteLine($"throng: {options.Error}");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.WriteLine(HelpText.Text);
+            return 0;
+        }
+
+        string contentDir = options.ContentDirectory ?? ContentFiles.DefaultDirectory();
+        if (options.Validate)
+            return Validate(contentDir);
+
+        ContentPack content;
+        try
+        {
+            content = ContentLoader.Load(contentDir);
+        }
+        catch (ContentException ex)
+        {
+            Console.Error.WriteLine($"throng: the content in {contentDir} has problems:");
+            foreach (var p in ex.Problems)
+                Console.Error.WriteLine("  " + p);
+            return 1;
+        }
+
+        var sessionOptions = new SessionOptions
+        {
+            ContentDirectory = contentDir,
+            DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
+            Seed = options.Seed,
+            EvaluatePoses = !options.Headless,
+            LogSinks = options.Headless ? [new TextWriterLogSink(Console.Error)] : [],
+        };
+
+        if (options.Headless)
+            return HeadlessRunner.Run(options, sessionOptions, content);
+        return WindowRunner.Run(options, sessionOptions, content);
+    }
+
+    private static int Validate(string contentDir)
+    {
+        var errors = new ContentErrors();
+        var pack = ContentLoader.TryLoad(contentDir, errors);
+        if (errors.HasAny)
+        {
+            foreach (var p in errors.Problems)
+                Console.Error.WriteLine(p.ToString());
+            Console.Error.WriteLine($"{errors.Problems.Count} problem(s) in {Path.GetFullPath(contentDir)}");
+            return 1;
+        }
+
+        Console.WriteLine($"content OK: {pack!.Levels.Count} level(s), {pack.Library.Sources.Count} template(s), {pack.Library.Items.Count} item(s) in {pack.Directory}");
+        return 0;
+    }
+}

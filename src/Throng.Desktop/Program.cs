@@ -1,0 +1,3 @@
+using Throng.Desktop.Cli;
+
+return Launcher.Run(args);

@@ -1,0 +1,25 @@
+using System.Numerics;
+
+namespace Throng.Engine.Physics;
+
+/// <summary>A box oriented with its transform.</summary>
+public sealed class BoxCollider : Collider
+{
+    private Vector3 size = Vector3.One;
+
+    /// <summary>Full edge lengths along the local axes, in local units (default 1, 1, 1).</summary>
+    public Vector3 Size
+    {
+        get => size;
+        set => size = new Vector3(
+            NonNegative(value.X, nameof(BoxCollider), nameof(Size)),
+            NonNegative(value.Y, nameof(BoxCollider), nameof(Size)),
+            NonNegative(value.Z, nameof(BoxCollider), nameof(Size)));
+    }
+
+    internal override void ComputeShape(out ColliderShape shape)
+    {
+        var half = size * 0.5f * Vector3.Abs(Transform.LossyScale);
+        shape = ColliderShape.Box(Transform.TransformPoint(Center), Transform.Rotation, half);
+    }
+}

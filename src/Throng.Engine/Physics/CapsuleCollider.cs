@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Throng.Engine.Physics;
+
+/// <summary>
+/// A capsule along the local y axis. <see cref="Height"/> includes both caps; a height under two radii leaves a
+/// sphere. The radius scales with the larger of the x and z scales, the height with the y scale.
+/// </summary>
+public sealed class CapsuleCollider : Collider
+{
+    private float radius = 0.5f;
+    private float height = 2f;
+
+    /// <summary>Radius in local units (default 0.5).</summary>
+    public float Radius
+    {
+        get => radius;
+        set => radius = NonNegative(value, nameof(CapsuleCollider), nameof(Radius));
+    }
+
+    /// <summary>Total height, caps included, in local units (default 2).</summary>
+    public float Height
+    {
+        get => height;
+        set => height = NonNegative(value, nameof(CapsuleCollider), nameof(Height));
+    }
+
+    internal override void ComputeShape(out ColliderShape shape)
+    {
+        var scale = Vector3.Abs(Transform.LossyScale);
+        float worldRadius = radius * MathF.Max(scale.X, scale.Z);
+        float halfSegment = MathF.Max(0f, (height * scale.Y * 0.5f) - worldRadius);
+        shape = ColliderShape.Capsule(Transform.TransformPoint(Center), Transform.Rotation, worldRadius, halfSegment);
+    }
+}

@@ -1,0 +1,144 @@
+using System.Globalization;
+
+namespace Throng.Engine.Physics;
+
+// Overlap search and trigger-enter delivery.
+public sealed partial class PhysicsWorld
+{
+    private PairSet previous = new();
+    private PairSet current = new();
+    private ColliderShape[] shapes = new ColliderShape[256];
+    private Bounds[] bounds = new Bounds[256];
+    private bool[] triggers = new bool[256];
+    private int[] layers = new int[256];
+    private ulong[] newKeys = new ulong[64];
+    private int[] newOrder = new int[64];
+    private Collider?[] newLow = new Collider?[64];
+    private Collider?[] newHigh = new Collider?[64];
+    private int newCount;
+
+    private void FindOverlaps()
+    {
+        ClearNewContacts();
+        int n = colliders.SlotCount;
+        EnsureShapeCapacity(n);
+        for (int i = 0; i < n; i++)
+        {
+            var c = colliders[i]!;
+            c.ComputeShape(out shapes[i]);
+            bounds[i] = shapes[i].Bounds;
+            triggers[i] = c.IsTrigger;
+            layers[i] = c.GameObject.Layer;
+            if (!c.Warned && (!bounds[i].IsFinite || !PhysicsLayers.IsValid(layers[i])))
+                WarnUnusable(c, layers[i]);
+        }
+
+        grid.CellSize = cellSize;
+        grid.FindPairs(n, bounds, triggers, layers, Layers);
+        current.Clear();
+        int tested = 0;
+        for (int p = 0; p < grid.PairCount; p++)
+        {
+            int a = grid.First(p);
+            int b = grid.Second(p);
+            var ca = colliders[a]!;
+            var cb = colliders[b]!;
+
+            // Two shapes of one object never report each other.
+            if (ca.GameObject == cb.GameObject)
+                continue;
+            tested++;
+            if (!ShapeOverlap.Test(shapes[a], shapes[b]))
+                continue;
+            ulong key = PairSet.Key(ca.ContactId, cb.ContactId);
+            if (current.Add(key) && !previous.Contains(key))
+                AddNewContact(key, ca.ContactId < cb.ContactId ? ca : cb, ca.ContactId < cb.ContactId ? cb : ca);
+        }
+
+        (previous, current) = (current, previous);
+        PairsTested = tested;
+        OverlapCount = previous.Count;
+
+        // Lower contact id first: the order of registration, whatever the grid's order of cells.
+        Array.Sort(newKeys, newOrder, 0, newCount);
+    }
+
+    private void DeliverNewContacts()
+    {
+        for (int k = 0; k < newCount; k++)
+        {
+            int at = newOrder[k];
+            uint lowId = (uint)(newKeys[k] >> 32);
+            uint highId = (uint)newKeys[k];
+            Tell(newLow[at]!, lowId, newHigh[at]!, highId);
+            Tell(newHigh[at]!, highId, newLow[at]!, lowId);
+        }
+
+        ClearNewContacts();
+    }
+
+    /// <summary>
+    /// Tells every live trigger listener on <paramref name="self"/>'s own object, disabled ones included. A listener may
+    /// destroy or deactivate things: each call first checks that both colliders still take part with the same ids.
+    /// </summary>
+    private static void Tell(Collider self, uint selfId, Collider other, uint otherId)
+    {
+        var list = self.GameObject.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (!StillTakesPart(self, selfId) || !StillTakesPart(other, otherId))
+                return;
+            var component = list[i];
+            if (component.IsAlive && component is ITriggerListener listener)
+                listener.OnTriggerEnter(other);
+        }
+    }
+
+    private static bool StillTakesPart(Collider c, uint id) =>
+        c.IsRegistered && c.ContactId == id && c.IsActiveAndEnabled && c.GameObject.IsAlive;
+
+    private void AddNewContact(ulong key, Collider low, Collider high)
+    {
+        if (newCount == newKeys.Length)
+        {
+            int size = newCount * 2;
+            Array.Resize(ref newKeys, size);
+            Array.Resize(ref newOrder, size);
+            Array.Resize(ref newLow, size);
+            Array.Resize(ref newHigh, size);
+        }
+
+        newKeys[newCount] = key;
+        newOrder[newCount] = newCount;
+        newLow[newCount] = low;
+        newHigh[newCount] = high;
+        newCount++;
+    }
+
+    private void ClearNewContacts()
+    {
+        Array.Clear(newLow, 0, newCount);
+        Array.Clear(newHigh, 0, newCount);
+        newCount = 0;
+    }
+
+    private void EnsureShapeCapacity(int n)
+    {
+        if (shapes.Length >= n)
+            return;
+        int size = Math.Max(n, shapes.Length * 2);
+        shapes = new ColliderShape[size];
+        bounds = new Bounds[size];
+        triggers = new bool[size];
+        layers = new int[size];
+    }
+
+    private void WarnUnusable(Collider c, int layer)
+    {
+        c.Warned = true;
+        string why = PhysicsLayers.IsValid(layer)
+            ? "a position, rotation or scale that is not finite"
+            : string.Create(CultureInfo.InvariantCulture, $"layer {layer} (layers are 0..{PhysicsLayers.Count - 1})");
+        engine.Log.Warning($"{c.GetType().Name} on '{c.GameObject.Name}' has {why}; it touches nothing.");
+    }
+}

@@ -1,0 +1,27 @@
+namespace Throng.Game.Content;
+
+/// <summary>Where each kind of content lives under the content directory.</summary>
+public static class ContentFiles
+{
+    public const int Version = 1;
+    public const string Catalogue = "catalogue.json";
+    public const string Items = "items.json";
+    public const string Colors = "colors.json";
+    public const string Animators = "animators.json";
+    public const string Scene = "scene.json";
+    public const string TemplatesFolder = "templates";
+
+    /// <summary>The content shipped with the game: next to the program, or found upwards from it in a source checkout.</summary>
+    public static string DefaultDirectory()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        for (var d = dir; d != null; d = d.Parent)
+        {
+            var candidate = Path.Combine(d.FullName, "content");
+            if (File.Exists(Path.Combine(candidate, Catalogue)))
+                return candidate;
+        }
+
+        return Path.Combine(AppContext.BaseDirectory, "content");
+    }
+}

@@ -1,0 +1,308 @@
+using Throng.Engine.Animation;
+using Throng.Engine.Data;
+using Throng.Engine.Templates;
+using Throng.Game.Crowd;
+using Throng.Game.Flow;
+using Throng.Game.Track.Forks;
+using Throng.Game.Track.Hazards;
+using Throng.Game.Track.Recruits;
+using Throng.Game.Track.Scenery;
+using Throng.Game.Track.Shops;
+using Throng.Game.Track.FinishGate;
+using Throng.Game.Track.Zones;
+using Throng.Game.UI;
+using Throng.Game.Units;
+
+namespace Throng.Game.Content;
+
+/// <summary>
+/// Loads a content directory and validates all of it before anything runs: every problem is collected with its
+/// file, JSON path and line, and any problem refuses the whole content.
+/// </summary>
+public static class ContentLoader
+{
+    /// <summary>Every component type content can name.</summary>
+    public static ComponentParserRegistry CreateParsers()
+    {
+        var registry = new ComponentParserRegistry();
+        EngineComponentsContent.Register(registry);
+        EffectsContent.Register(registry);
+        FlowContent.Register(registry);
+        UiContent.Register(registry);
+        UnitsContent.Register(registry);
+        CrowdContent.Register(registry);
+        ShopContent.Register(registry);
+        ForkContent.Register(registry);
+        RecruitContent.Register(registry);
+        HazardContent.Register(registry);
+        FinishContent.Register(registry);
+        ZoneContent.Register(registry);
+        SceneryContent.Register(registry);
+        return registry;
+    }
+
+    /// <summary>Loads <paramref name="directory"/>; throws <see cref="ContentException"/> listing every problem.</summary>
+    public static ContentPack Load(string directory)
+    {
+        var errors = new ContentErrors();
+        var pack = TryLoad(directory, errors);
+        errors.ThrowIfAny();
+        return pack!;
+    }
+
+    public static ContentPack? TryLoad(string directory, ContentErrors errors)
+    {
+        string root = Path.GetFullPath(directory);
+        if (!Directory.Exists(root))
+        {
+            errors.Add(root, "$", 0, "content directory not found");
+            return null;
+        }
+
+        var library = new ContentLibrary(CreateParsers());
+        var catalogue = ReadFile(Path.Combine(root, ContentFiles.Catalogue), errors);
+        var levelFiles = catalogue == null ? [] : ReadCatalogue(catalogue, root, errors);
+
+        string templatesDir = Path.Combine(root, ContentFiles.TemplatesFolder);
+        var templateFiles = Directory.Exists(templatesDir)
+            ? Directory.GetFiles(templatesDir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
+            : [];
+        foreach (var file in templateFiles)
+            AddSource(library, file, errors);
+        var sceneSource = AddSource(library, Path.Combine(root, ContentFiles.Scene), errors);
+        var levelSources = new List<(TemplateSource Source, JsonNode At)>();
+        foreach (var (file, at) in levelFiles)
+        {
+            var source = AddSource(library, file, errors, at);
+            if (source != null)
+                levelSources.Add((source, at));
+        }
+
+        ReadControllers(Path.Combine(root, ContentFiles.Animators), library, errors);
+        ReadColors(Path.Combine(root, ContentFiles.Colors), library, errors);
+        ReadItems(Path.Combine(root, ContentFiles.Items), library, errors);
+
+        foreach (var name in library.Sources.Keys.ToList())
+            library.Build(name, errors);
+
+        if (sceneSource == null)
+            return null;
+        var scene = library.Build(sceneSource.Name, errors);
+        RequireComponent<LevelController>(scene, sceneSource, errors, "the level scene needs a LevelController");
+        RequireComponent<PlayerMovement>(scene, sceneSource, errors, "the level scene needs a PlayerMovement");
+        RequireComponent<LevelUIController>(scene, sceneSource, errors, "the level scene needs a LevelUIController");
+
+        var levels = new List<ObjectTemplate>();
+        foreach (var (source, _) in levelSources)
+        {
+            var level = library.Build(source.Name, errors);
+            if (!level.Root.Components.Any(r => r is ComponentRecipe<LevelDataContainer>))
+                errors.Add(source.Root, "a level's root needs a LevelDataContainer component (with its PlayerStartPoint)");
+            levels.Add(level);
+        }
+
+        return new ContentPack(library, scene, levels, root);
+    }
+
+    private static JsonObject? ReadFile(string path, ContentErrors errors, JsonNode? referencedAt = null)
+    {
+        if (!File.Exists(path))
+        {
+            if (referencedAt != null)
+                errors.Add(referencedAt, $"file not found: {path}");
+            else
+                errors.Add(path, "$", 0, "file not found");
+            return null;
+        }
+
+        try
+        {
+            var node = JsonText.ParseFile(path);
+            if (node is JsonObject obj)
+            {
+                var head = new ObjectReader(obj, errors);
+                int version = head.Int("version");
+                if (version != ContentFiles.Version && obj.TryGet("version", out var v))
+                    errors.Add(v, $"unsupported format version {version} (this game reads version {ContentFiles.Version})");
+                return obj;
+            }
+
+            errors.Add(node, $"expected an object, got {node.KindName}");
+        }
+        catch (ContentException ex)
+        {
+            foreach (var p in ex.Problems)
+                errors.Add(p);
+        }
+
+        return null;
+    }
+
+    private static List<(string File, JsonNode At)> ReadCatalogue(JsonObject catalogue, string root, ContentErrors errors)
+    {
+        var reader = new ObjectReader(catalogue, errors);
+        reader.Int("version");
+        var list = reader.Array("levels");
+        reader.RejectUnknown();
+        var files = new List<(string, JsonNode)>();
+        if (list == null)
+            return files;
+        if (list.Count == 0)
+            errors.Add(list, "the level list is empty: the game needs at least one level");
+        foreach (var entry in list.Items)
+        {
+            if (entry is JsonString s && s.Value.Length > 0)
+            {
+                string full = Path.GetFullPath(Path.Combine(root, s.Value));
+                // Level files come from the content directory only; a path that climbs out of it is refused.
+                if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                    errors.Add(entry, $"level file \"{s.Value}\" lies outside the content directory");
+                else
+                    files.Add((full, entry));
+            }
+            else
+            {
+                errors.Add(entry, "a level entry must be a file path relative to the content directory");
+            }
+        }
+
+        return files;
+    }
+
+    private static TemplateSource? AddSource(ContentLibrary library, string file, ContentErrors errors, JsonNode? referencedAt = null)
+    {
+        var obj = ReadFile(file, errors, referencedAt);
+        if (obj == null)
+            return null;
+        var reader = new ObjectReader(obj, errors);
+        reader.Int("version");
+        string name = reader.String("name");
+        var root = reader.Object("root");
+        reader.RejectUnknown();
+        if (root == null || name.Length == 0)
+            return null;
+        if (library.Sources.TryGetValue(name, out var existing))
+        {
+            if (existing.File != file)
+                errors.Add(obj, $"the template name \"{name}\" is also used by {existing.File}");
+            return existing;
+        }
+
+        var source = new TemplateSource(name, file, root.Node);
+        library.Sources[name] = source;
+        return source;
+    }
+
+    private static void ReadControllers(string path, ContentLibrary library, ContentErrors errors)
+    {
+        var obj = ReadFile(path, errors);
+        if (obj == null)
+            return;
+        var reader = new ObjectReader(obj, errors);
+        reader.Int("version");
+        foreach (var c in reader.ReadObjects("controllers"))
+        {
+            string name = c.String("name");
+            string defaultState = c.String("defaultState");
+            bool ik = c.Bool("ik", false);
+            var states = new List<AnimatorState>();
+            foreach (var s in c.ReadObjects("states"))
+            {
+                string clip = s.String("clip");
+                if (clip.Length > 0 && !library.Clips.Contains(clip))
+                    errors.Add(s.Node, $"unknown clip \"{clip}\" (clips: {string.Join(", ", library.Clips.Ids)})");
+                states.Add(new AnimatorState(s.String("name"), clip, s.PositiveFloat("speed", 1f), s.Has("cycleOffsetParameter") ? s.String("cycleOffsetParameter") : null));
+                s.RejectUnknown();
+            }
+
+            var parameters = new List<AnimatorParameter>();
+            foreach (var p in c.ReadObjects("parameters"))
+            {
+                parameters.Add(new AnimatorParameter(p.String("name"), p.Enum<AnimatorParameterKind>("kind"), p.Float("defaultFloat", 0f), p.Bool("defaultBool", false)));
+                p.RejectUnknown();
+            }
+
+            var transitions = new List<AnimatorTransition>();
+            foreach (var t in c.OptionalArray("transitions") is null ? [] : c.ReadObjects("transitions"))
+            {
+                transitions.Add(new AnimatorTransition(
+                    t.String("parameter"),
+                    t.Enum<AnimatorParameterKind>("kind"),
+                    t.String("to"),
+                    t.Has("from") ? t.String("from") : null,
+                    t.Bool("value", true),
+                    t.Bool("returnWhenDone", false)));
+                t.RejectUnknown();
+            }
+
+            c.RejectUnknown();
+            try
+            {
+                library.Controllers[name] = new AnimatorController(name, states, defaultState, parameters, transitions, ik);
+            }
+            catch (ArgumentException ex)
+            {
+                errors.Add(c.Node, $"animator controller \"{name}\": {ex.Message}");
+            }
+        }
+
+        reader.RejectUnknown();
+    }
+
+    private static void ReadColors(string path, ContentLibrary library, ContentErrors errors)
+    {
+        var obj = ReadFile(path, errors);
+        if (obj == null)
+            return;
+        var reader = new ObjectReader(obj, errors);
+        reader.Int("version");
+        var sets = new List<UnitColor>();
+        foreach (var s in reader.ReadObjects("sets"))
+        {
+            sets.Add(new UnitColor(s.String("name"), s.Color("hat"), s.Color("top"), s.Color("pants"), s.Color("boots"), s.Color("skin")));
+            s.RejectUnknown();
+        }
+
+        if (sets.Count == 0 && obj.TryGet("sets", out var at))
+            errors.Add(at, "the colour set list is empty: members need at least one set");
+        reader.RejectUnknown();
+        library.Colors = new UnitColorsManager(sets);
+    }
+
+    private static void ReadItems(string path, ContentLibrary library, ContentErrors errors)
+    {
+        var obj = ReadFile(path, errors);
+        if (obj == null)
+            return;
+        var reader = new ObjectReader(obj, errors);
+        reader.Int("version");
+        foreach (var i in reader.ReadObjects("items"))
+        {
+            string name = i.String("name");
+            string template = i.String("object");
+            int price = i.NonNegativeInt("price");
+            i.RejectUnknown();
+            if (!library.Sources.ContainsKey(template))
+            {
+                errors.Add(i.Node, $"item \"{name}\": no template named \"{template}\"");
+                continue;
+            }
+
+            if (!library.Items.TryAdd(name, new Stuff(name, library.Build(template, errors), price)))
+                errors.Add(i.Node, $"the item name \"{name}\" is used twice");
+        }
+
+        reader.RejectUnknown();
+    }
+
+    private static void RequireComponent<T>(ObjectTemplate template, TemplateSource source, ContentErrors errors, string message)
+        where T : Engine.Objects.Component, new()
+    {
+        if (!Contains<T>(template.Root))
+            errors.Add(source.Root, message);
+    }
+
+    private static bool Contains<T>(TemplateNode node)
+        where T : Engine.Objects.Component, new() =>
+        node.Components.Any(r => r is ComponentRecipe<T>) || node.Children.Any(Contains<T>);
+}

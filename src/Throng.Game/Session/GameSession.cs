@@ -1,0 +1,119 @@
+using System.Numerics;
+using Throng.Engine.Frame;
+using Throng.Engine.Logging;
+using Throng.Engine.Scenes;
+using Throng.Engine.Storage;
+using Throng.Game.Content;
+using Throng.Game.Crowd;
+using Throng.Game.Flow;
+using Throng.Game.Services;
+
+namespace Throng.Game.Session;
+
+/// <summary>
+/// One run of the game: the engine, the validated content, the services that outlive scenes, and the level scene,
+/// which every restart rebuilds from the same data.
+/// </summary>
+public sealed class GameSession : IDisposable
+{
+    public const string SavesFile = "saves.json";
+    public const string AnalyticsFile = "analytics.jsonl";
+    public const string LogFile = "throng.log";
+
+    private readonly FileLogSink fileLog;
+
+    private GameSession(SessionOptions options, ContentPack content)
+    {
+        Options = options;
+        Content = content;
+        Directory.CreateDirectory(options.DataDirectory);
+        Engine = new GameEngine(new EngineOptions { Seed = options.Seed, EvaluatePoses = options.EvaluatePoses });
+        fileLog = new FileLogSink(Path.Combine(options.DataDirectory, LogFile));
+        Engine.Log.AddSink(fileLog);
+        foreach (var sink in options.LogSinks)
+            Engine.Log.AddSink(sink);
+        ConfigureLayers(Engine);
+
+        Storage = IntStorage.Open(Path.Combine(options.DataDirectory, SavesFile), Engine.Log);
+        Haptics = new DesktopHaptics();
+        Analytics = new LocalGameAnalytics(Path.Combine(options.DataDirectory, AnalyticsFile), Engine.Log);
+        Attribution = new LocalAttribution();
+        Levels = new LevelDataManager(content.Levels);
+        Services = new GameServices(
+            Levels,
+            new SaveManager(Storage),
+            options.FrameHost,
+            Haptics,
+            Analytics,
+            new QuellanAnalytics(Analytics, Engine.Clock),
+            Attribution,
+            options.AttributionToken != null ? new AttributionSettings(options.AttributionToken) : AttributionSettings.FromEnvironment());
+        Engine.Services.Set(Services);
+        LevelScene = new SceneDefinition("Level", engine => engine.Instantiate(content.Scene, Vector3.Zero, Quaternion.Identity));
+    }
+
+    public SessionOptions Options { get; }
+
+    public ContentPack Content { get; }
+
+    public GameEngine Engine { get; }
+
+    public IntStorage Storage { get; }
+
+    public DesktopHaptics Haptics { get; }
+
+    public LocalGameAnalytics Analytics { get; }
+
+    public LocalAttribution Attribution { get; }
+
+    public LevelDataManager Levels { get; }
+
+    public GameServices Services { get; }
+
+    public SceneDefinition LevelScene { get; }
+
+    /// <summary>The level controller of the current scene (null before the first scene).</summary>
+    public LevelController? Level => Find<LevelController>();
+
+    public PlayerMovement? Crowd => Find<PlayerMovement>();
+
+    /// <summary>Loads content (throwing a <see cref="Engine.Data.ContentException"/> on any problem) and creates the session.</summary>
+    public static GameSession Create(SessionOptions options) => new(options, ContentLoader.Load(options.ContentDirectory));
+
+    public static GameSession Create(SessionOptions options, ContentPack content) => new(options, content);
+
+    /// <summary>Builds the first level scene.</summary>
+    public void Start() => Engine.LoadScene(LevelScene);
+
+    public void Dispose() => fileLog.Dispose();
+
+    /// <summary>Member against member is never tested; only the pairs some rule listens to are.</summary>
+    public static void ConfigureLayers(GameEngine engine)
+    {
+        var layers = engine.Physics.Layers;
+        int[] game = [GameLayers.Member, GameLayers.Crowd, GameLayers.Track, GameLayers.Hazard, GameLayers.Pickup, GameLayers.Item, GameLayers.Scenery];
+        foreach (int a in game)
+        {
+            foreach (int b in game)
+                layers.SetCollision(a, b, false);
+        }
+
+        layers.SetCollision(GameLayers.Member, GameLayers.Hazard, true);
+        layers.SetCollision(GameLayers.Member, GameLayers.Pickup, true);
+        layers.SetCollision(GameLayers.Crowd, GameLayers.Track, true);
+        layers.SetCollision(GameLayers.Crowd, GameLayers.Scenery, true);
+    }
+
+    private T? Find<T>()
+        where T : Engine.Objects.Component
+    {
+        foreach (var obj in Engine.Objects)
+        {
+            var c = obj.IsAlive ? obj.GetComponent<T>() : null;
+            if (c != null)
+                return c;
+        }
+
+        return null;
+    }
+}

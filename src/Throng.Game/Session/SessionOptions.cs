@@ -1,0 +1,26 @@
+using Throng.Engine.Frame;
+using Throng.Engine.Logging;
+
+namespace Throng.Game.Session;
+
+/// <summary>How to start a game session.</summary>
+public sealed record SessionOptions
+{
+    public required string ContentDirectory { get; init; }
+
+    /// <summary>Where saves, the analytics log and the game log go.</summary>
+    public required string DataDirectory { get; init; }
+
+    public int Seed { get; init; } = 1;
+
+    /// <summary>False in headless runs: animator states still change, poses are not sampled.</summary>
+    public bool EvaluatePoses { get; init; } = true;
+
+    public IFrameHost FrameHost { get; init; } = new RecordingFrameHost();
+
+    /// <summary>Extra log sinks (standard error in headless runs, memory in tests).</summary>
+    public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
+
+    /// <summary>Overrides the attribution token setting (tests); null reads the environment.</summary>
+    public string? AttributionToken { get; init; }
+}

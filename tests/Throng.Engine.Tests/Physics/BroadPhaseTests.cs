@@ -1,0 +1,86 @@
+using System.Numerics;
+using Throng.Engine.Mathematics;
+using Throng.Engine.Physics;
+using Xunit;
+
+namespace Throng.Engine.Tests.Physics;
+
+public sealed class BroadPhaseTests
+{
+    private readonly PhysicsScene scene = new();
+
+    // Tiny cells make colliders span many cells (and some the oversized path); huge cells put everything in one.
+    [Theory]
+    [InlineData(0.25f)]
+    [InlineData(2f)]
+    [InlineData(1000f)]
+    public void Grid_finds_exactly_the_pairs_a_full_search_finds(float cellSize)
+    {
+        scene.World.CellSize = cellSize;
+        scene.World.Layers.SetCollision(1, 1, false);
+        var all = new List<Collider>();
+        var random = scene.Engine.Random;
+        for (int i = 0; i < 300; i++)
+        {
+            var c = scene.Shape(RandomSpec(random), Position(random), Euler(random), trigger: random.Value < 0.3f);
+            c.GameObject.Name = $"c{i}";
+            c.GameObject.Layer = random.Range(0, 3);
+            scene.Listen(c.GameObject);
+            all.Add(c);
+        }
+
+        var floor = scene.Shape("box 60,0.5,60", "0,-0.5,0", "0,0,0", trigger: true); // far more cells than the grid takes per collider
+        floor.GameObject.Name = "floor";
+        scene.Listen(floor.GameObject);
+        all.Add(floor);
+        var far = scene.Shape("sphere 1", "1e9,0,-1e9", "0,0,0", trigger: true); // clamps to the grid's edge cells
+        far.GameObject.Name = "far";
+        all.Add(far);
+
+        scene.RunFixedSteps(1);
+
+        Assert.Equal(FullSearch(all), scene.Contacts.Order(StringComparer.Ordinal));
+        Assert.NotEmpty(scene.Contacts);
+    }
+
+    private static string RandomSpec(Randomness.RandomSource random) => random.Range(0, 3) switch
+    {
+        0 => $"sphere {F(random.Range(0.1f, 1.5f))}",
+        1 => $"box {F(random.Range(0.1f, 3f))},{F(random.Range(0.1f, 3f))},{F(random.Range(0.1f, 3f))}",
+        _ => $"capsule {F(random.Range(0.1f, 0.8f))} {F(random.Range(0.2f, 4f))}",
+    };
+
+    private static string Position(Randomness.RandomSource random) =>
+        $"{F(random.Range(-15f, 15f))},{F(random.Range(-1f, 3f))},{F(random.Range(-15f, 15f))}";
+
+    private static string Euler(Randomness.RandomSource random) =>
+        $"{F(random.Range(0f, 360f))},{F(random.Range(0f, 360f))},{F(random.Range(0f, 360f))}";
+
+    private static string F(float v) => v.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+
+    private List<string> FullSearch(List<Collider> all)
+    {
+        var expected = new List<string>();
+        for (int i = 0; i < all.Count; i++)
+        {
+            for (int j = i + 1; j < all.Count; j++)
+            {
+                var a = all[i];
+                var b = all[j];
+                if (!(a.IsTrigger || b.IsTrigger) || !scene.World.Layers.CanCollide(a.GameObject.Layer, b.GameObject.Layer))
+                    continue;
+                a.ComputeShape(out var sa);
+                b.ComputeShape(out var sb);
+                if (!ShapeOverlap.Test(sa, sb))
+                    continue;
+                if (a != all[^1])
+                    expected.Add($"{a.GameObject.Name}<{b.GameObject.Name}");
+                if (b != all[^1])
+                    expected.Add($"{b.GameObject.Name}<{a.GameObject.Name}");
+            }
+        }
+
+        expected.Sort(StringComparer.Ordinal);
+        return expected;
+    }
+}
