@@ -2,16 +2,37 @@ using Throng.Engine.Frame;
 
 namespace Throng.Engine.Effects;
 
-/// <summary>Simulates every playing particle system once per frame. (Placeholder until the effects module lands.)</summary>
+/// <summary>
+/// Simulates every active and enabled particle system once per frame with game time, in the per-frame
+/// phase after the tweens; the host draws them from <c>engine.Scene.All&lt;ParticleSystem&gt;()</c>.
+/// </summary>
 public sealed class ParticleSimulator
 {
-    private readonly GameEngine engine;
+    private readonly List<ParticleSystem> systems = [];
+    private bool hasDead;
 
-    internal ParticleSimulator(GameEngine engine) => this.engine = engine;
+    internal ParticleSimulator(GameEngine engine) => Engine = engine;
+
+    public GameEngine Engine { get; }
+
+    internal void Register(ParticleSystem system) => systems.Add(system);
+
+    internal void OnSystemDestroyed() => hasDead = true;
 
     internal void Update(float dt)
     {
-        _ = engine;
-        _ = dt;
+        int n = systems.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var system = systems[i];
+            if (system.IsActiveAndEnabled)
+                system.Simulate(dt);
+        }
+
+        if (hasDead)
+        {
+            systems.RemoveAll(static s => !s.IsAlive);
+            hasDead = false;
+        }
     }
 }

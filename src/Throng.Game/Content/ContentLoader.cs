@@ -82,8 +82,11 @@ public static class ContentLoader
         ReadColors(Path.Combine(root, ContentFiles.Colors), library, errors);
         ReadItems(Path.Combine(root, ContentFiles.Items), library, errors);
 
-        foreach (var name in library.Sources.Keys.ToList())
-            library.Build(name, errors);
+        foreach (var (name, source) in library.Sources.ToList())
+        {
+            if (!source.EmbedOnly)
+                library.Build(name, errors);
+        }
 
         if (sceneSource == null)
             return null;
@@ -177,6 +180,7 @@ public static class ContentLoader
         var reader = new ObjectReader(obj, errors);
         reader.Int("version");
         string name = reader.String("name");
+        bool embedOnly = reader.Bool("embedOnly", false);
         var root = reader.Object("root");
         reader.RejectUnknown();
         if (root == null || name.Length == 0)
@@ -188,7 +192,7 @@ public static class ContentLoader
             return existing;
         }
 
-        var source = new TemplateSource(name, file, root.Node);
+        var source = new TemplateSource(name, file, root.Node, embedOnly);
         library.Sources[name] = source;
         return source;
     }

@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Throng.Bench.CrowdFrameBenchmark).Assembly).Run(args);

@@ -1,0 +1,209 @@
+using System.Numerics;
+
+namespace Throng.Desktop.Rendering;
+
+/// <summary>
+/// Small indexed meshes of our own: on a software rasteriser the vertex count is what a
+/// frame costs, and raylib's generated cylinder and sphere carry several times more.
+/// </summary>
+public static class LowPolyMeshes
+{
+    /// <summary>Builds the mesh for a kind with its default detail.</summary>
+    public static MeshData Build(MeshKind kind) => kind switch
+    {
+        MeshKind.Box => Box(),
+        MeshKind.Sphere => Sphere(1),
+        MeshKind.SphereLow => Sphere(0),
+        MeshKind.Cylinder => Cylinder(8),
+        MeshKind.Capsule => Capsule(8),
+        MeshKind.Cone => Cone(8),
+        MeshKind.Disc => Disc(12),
+        MeshKind.ShadowDisc => ShadowDisc(10),
+        MeshKind.Quad => Quad(),
+        MeshKind.Plane => Plane(),
+        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown mesh kind"),
+    };
+
+    /// <summary>Cube of side 1 with a normal per face (24 vertices, 12 triangles).</summary>
+    public static MeshData Box()
+    {
+        var b = new MeshBuilder();
+        Span<Vector3> axes = [Vector3.UnitX, Vector3.UnitY, Vector3.UnitZ];
+        for (int axis = 0; axis < 3; axis++)
+        {
+            Vector3 u = axes[(axis + 1) % 3] * 0.5f, v = axes[(axis + 2) % 3] * 0.5f;
+            for (int sign = -1; sign <= 1; sign += 2)
+            {
+                Vector3 n = axes[axis] * sign, c = n * 0.5f;
+                b.Quad(b.Vertex(c - u - v, n), b.Vertex(c + u - v, n), b.Vertex(c + u + v, n), b.Vertex(c - u + v, n));
+            }
+        }
+
+        return b.Build();
+    }
+
+    /// <summary>Icosphere of diameter 1: 12 vertices at 0 subdivisions, 42 at 1, 162 at 2.</summary>
+    public static MeshData Sphere(int subdivisions)
+    {
+        if (subdivisions is < 0 or > 3)
+            throw new ArgumentOutOfRangeException(nameof(subdivisions), subdivisions, "0 to 3 subdivisions");
+        var (points, faces) = Icosphere.Build(subdivisions);
+        var b = new MeshBuilder();
+        foreach (Vector3 p in points)
+            b.Vertex(p * 0.5f, p);
+        for (int i = 0; i < faces.Count; i += 3)
+            b.Triangle(faces[i], faces[i + 1], faces[i + 2]);
+        return b.Build();
+    }
+
+    /// <summary>Cylinder of diameter 1 and height 1 along y: smooth sides, flat caps.</summary>
+    public static MeshData Cylinder(int sides)
+    {
+        CheckSides(sides);
+        var b = new MeshBuilder();
+        int side = b.VertexCount();
+        for (int i = 0; i < sides; i++)
+        {
+            Vector3 radial = Radial(i, sides);
+            b.Vertex(radial * 0.5f - new Vector3(0, 0.5f, 0), radial);
+            b.Vertex(radial * 0.5f + new Vector3(0, 0.5f, 0), radial);
+        }
+
+        for (int i = 0; i < sides; i++)
+        {
+            int j = (i + 1) % sides;
+            b.Quad(side + 2 * i, side + 2 * j, side + 2 * j + 1, side + 2 * i + 1);
+        }
+
+        for (int cap = -1; cap <= 1; cap += 2)
+        {
+            int first = b.VertexCount();
+            for (int i = 0; i < sides; i++)
+                b.Vertex(Radial(i, sides) * 0.5f + new Vector3(0, 0.5f * cap, 0), new Vector3(0, cap, 0));
+            b.Fan(first, sides);
+        }
+
+        return b.Build();
+    }
+
+    /// <summary>Capsule of diameter 0.5 and total height 1 along y, two latitude rings per half.</summary>
+    public static MeshData Capsule(int sides)
+    {
+        CheckSides(sides);
+        const float radius = 0.25f, halfStraight = 0.25f;
+        ReadOnlySpan<float> latitudes = [MathF.PI / 4, 0, 0, -MathF.PI / 4];
+        var b = new MeshBuilder();
+        int top = b.Vertex(new Vector3(0, halfStraight + radius, 0), Vector3.UnitY);
+        int firstRing = b.VertexCount();
+        for (int r = 0; r < latitudes.Length; r++)
+        {
+            float lat = latitudes[r], lift = r < 2 ? halfStraight : -halfStraight;
+            for (int i = 0; i < sides; i++)
+            {
+                Vector3 n = Radial(i, sides) * MathF.Cos(lat) + new Vector3(0, MathF.Sin(lat), 0);
+                b.Vertex(n * radius + new Vector3(0, lift, 0), n);
+            }
+        }
+
+        int bottom = b.Vertex(new Vector3(0, -halfStraight - radius, 0), -Vector3.UnitY);
+        int lastRing = firstRing + (latitudes.Length - 1) * sides;
+        for (int i = 0; i < sides; i++)
+        {
+            int j = (i + 1) % sides;
+            b.Triangle(top, firstRing + i, firstRing + j);
+            b.Triangle(bottom, lastRing + i, lastRing + j);
+            for (int r = 0; r < latitudes.Length - 1; r++)
+            {
+                int upper = firstRing + r * sides, lower = upper + sides;
+                b.Quad(upper + i, upper + j, lower + j, lower + i);
+            }
+        }
+
+        return b.Build();
+    }
+
+    /// <summary>Cone of base diameter 1 at y = -0.5 and apex at y = +0.5, with a flat base.</summary>
+    public static MeshData Cone(int sides)
+    {
+        CheckSides(sides);
+        var b = new MeshBuilder();
+        var apex = new Vector3(0, 0.5f, 0);
+        int ring = b.VertexCount();
+        for (int i = 0; i < sides; i++)
+            b.Vertex(Radial(i, sides) * 0.5f - new Vector3(0, 0.5f, 0), SlopeNormal(Radial(i, sides)));
+        for (int i = 0; i < sides; i++)
+        {
+            // One apex vertex per face so its normal can lean the face's way.
+            int tip = b.Vertex(apex, SlopeNormal(Radial(i + 0.5f, sides)));
+            b.Triangle(tip, ring + i, ring + (i + 1) % sides);
+        }
+
+        int baseFirst = b.VertexCount();
+        for (int i = 0; i < sides; i++)
+            b.Vertex(Radial(i, sides) * 0.5f - new Vector3(0, 0.5f, 0), -Vector3.UnitY);
+        b.Fan(baseFirst, sides);
+        return b.Build();
+
+        // Slope of a cone with height 1 and radius 0.5: the normal rises by radius/height.
+        static Vector3 SlopeNormal(Vector3 radial) => radial + new Vector3(0, 0.5f, 0);
+    }
+
+    /// <summary>Flat disc of diameter 1 in the xz plane facing +y.</summary>
+    public static MeshData Disc(int segments)
+    {
+        CheckSides(segments);
+        var b = new MeshBuilder();
+        b.Fan(AddRing(b, segments, 0.5f, 1f), segments);
+        return b.Build();
+    }
+
+    /// <summary>Disc whose alpha falls linearly from 1 at the centre to 0 at the rim (blob shadows).</summary>
+    public static MeshData ShadowDisc(int segments)
+    {
+        CheckSides(segments);
+        var b = new MeshBuilder();
+        int centre = b.Vertex(Vector3.Zero, Vector3.UnitY);
+        int rim = AddRing(b, segments, 0.5f, 0f);
+        for (int i = 0; i < segments; i++)
+            b.Triangle(centre, rim + i, rim + (i + 1) % segments);
+        return b.Build();
+    }
+
+    /// <summary>Square of side 1 in the xy plane facing -z.</summary>
+    public static MeshData Quad()
+    {
+        var b = new MeshBuilder();
+        Vector3 n = -Vector3.UnitZ;
+        b.Quad(b.Vertex(new(-0.5f, -0.5f, 0), n), b.Vertex(new(0.5f, -0.5f, 0), n), b.Vertex(new(0.5f, 0.5f, 0), n), b.Vertex(new(-0.5f, 0.5f, 0), n));
+        return b.Build();
+    }
+
+    /// <summary>Square of side 1 in the xz plane facing +y.</summary>
+    public static MeshData Plane()
+    {
+        var b = new MeshBuilder();
+        Vector3 n = Vector3.UnitY;
+        b.Quad(b.Vertex(new(-0.5f, 0, -0.5f), n), b.Vertex(new(0.5f, 0, -0.5f), n), b.Vertex(new(0.5f, 0, 0.5f), n), b.Vertex(new(-0.5f, 0, 0.5f), n));
+        return b.Build();
+    }
+
+    private static int AddRing(MeshBuilder b, int segments, float radius, float alpha)
+    {
+        int first = b.VertexCount();
+        for (int i = 0; i < segments; i++)
+            b.Vertex(Radial(i, segments) * radius, Vector3.UnitY, alpha);
+        return first;
+    }
+
+    private static Vector3 Radial(float i, int sides)
+    {
+        float angle = MathF.Tau * i / sides;
+        return new Vector3(MathF.Cos(angle), 0, MathF.Sin(angle));
+    }
+
+    private static void CheckSides(int sides)
+    {
+        if (sides is < 3 or > 64)
+            throw new ArgumentOutOfRangeException(nameof(sides), sides, "3 to 64 sides");
+    }
+}

@@ -1,0 +1,33 @@
+namespace Throng.Desktop.Rendering;
+
+/// <summary>The small meshes the batcher knows. Every one fits a unit box centred on the origin.</summary>
+public enum MeshKind
+{
+    /// <summary>Cube of side 1, one normal per face.</summary>
+    Box,
+    /// <summary>Sphere of diameter 1 (icosphere, one subdivision), smooth.</summary>
+    Sphere,
+    /// <summary>Sphere of diameter 1 (plain icosahedron), for far or tiny things.</summary>
+    SphereLow,
+    /// <summary>Cylinder of diameter 1 and height 1 along y, with flat caps.</summary>
+    Cylinder,
+    /// <summary>Capsule of diameter 0.5 and total height 1 along y.</summary>
+    Capsule,
+    /// <summary>Cone of base diameter 1 at y = -0.5, apex at y = +0.5.</summary>
+    Cone,
+    /// <summary>Flat disc of diameter 1 in the xz plane, facing +y.</summary>
+    Disc,
+    /// <summary>Disc of diameter 1 facing +y whose alpha fades to zero at the rim (blob shadows).</summary>
+    ShadowDisc,
+    /// <summary>Square of side 1 in the xy plane, facing -z (towards a camera that looks along +z).</summary>
+    Quad,
+    /// <summary>Square of side 1 in the xz plane, facing +y.</summary>
+    Plane,
+}
+
+/// <summary>Helpers over <see cref="MeshKind"/>.</summary>
+public static class MeshKinds
+{
+    /// <summary>Number of mesh kinds; kinds are 0..Count-1.</summary>
+    public const int Count = (int)MeshKind.Plane + 1;
+}

@@ -1,0 +1,95 @@
+namespace Throng.Engine.Animation;
+
+public sealed partial class Animator
+{
+    /// <summary>
+    /// One animation update: advance the state's time, take at most one transition, pose the bones with the
+    /// clip, call the IK listeners, solve IK. Without pose evaluation only the state machine runs.
+    /// </summary>
+    internal void Evaluate(float dt, bool evaluatePoses)
+    {
+        if (Controller == null)
+            return;
+        var c = Bound();
+        if (holdTimeOnce)
+            holdTimeOnce = false;
+        else
+            stateTime += dt * Speed * c.States[currentState].Speed;
+
+        TakeTransition(c);
+        if (evaluatePoses)
+            SampleClip(c);
+        if (c.IKPass)
+        {
+            CallIKListeners();
+            if (evaluatePoses)
+                SolveIK();
+        }
+
+        ClearIKGoals();
+    }
+
+    private void TakeTransition(AnimatorController c)
+    {
+        // A one-shot entered by a trigger goes back once its clip has played through.
+        if (returnState >= 0 && stateTime >= clips[currentState].Length)
+        {
+            Enter(returnState, -1);
+            return;
+        }
+
+        var transitions = c.CompiledTransitions;
+        for (int i = 0; i < transitions.Length; i++)
+        {
+            var t = transitions[i];
+            if (t.From >= 0 && t.From != currentState)
+                continue;
+            if (t.Kind == AnimatorParameterKind.Trigger)
+            {
+                if (!flags[t.Parameter])
+                    continue;
+                flags[t.Parameter] = false;
+                int back = t.ReturnWhenDone ? (returnState >= 0 ? returnState : currentState) : -1;
+                Enter(t.To, back);
+                return;
+            }
+
+            if (t.To != currentState && flags[t.Parameter] == t.BoolValue)
+            {
+                Enter(t.To, -1);
+                return;
+            }
+        }
+    }
+
+    private void SampleClip(AnimatorController c)
+    {
+        var clip = clips[currentState];
+        float time = stateTime;
+        int offset = c.CycleOffsetParameters[currentState];
+        if (offset >= 0)
+            time += floats[offset] * clip.Length;
+        if (clip.Loops)
+        {
+            time %= clip.Length;
+            if (time < 0f)
+                time += clip.Length;
+        }
+        else
+        {
+            time = Math.Clamp(time, 0f, clip.Length);
+        }
+
+        clip.Sample(Rig, time);
+    }
+
+    private void CallIKListeners()
+    {
+        var components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is IAnimatorIKListener listener && components[i].IsActiveAndEnabled)
+                listener.OnAnimatorIK(0);
+        }
+    }
+}

@@ -1,0 +1,144 @@
+using Throng.Engine.Objects;
+
+namespace Throng.Engine.Animation;
+
+/// <summary>
+/// Plays an <see cref="AnimatorController"/> on the figure below its object: one state at a time, switched
+/// by <see cref="Play"/> or by the controller's transitions, posing the <see cref="Rig"/> with the state's
+/// procedural clip once per frame in the animation phase (after the per-frame hooks and routines, before
+/// the late hooks). A disabled animator is frozen: nothing is evaluated and the bones keep their last pose.
+/// Deactivating the object resets states and parameters unless <see cref="KeepStateOnDisable"/> is set.
+/// </summary>
+public sealed partial class Animator : Component
+{
+    private AnimatorController? boundController;
+    private ProceduralClip[] clips = [];
+    private float[] floats = [];
+    private bool[] flags = [];
+    private int currentState;
+    private int returnState = -1;
+    private float stateTime;
+    private bool holdTimeOnce;
+    private Rig? rig;
+
+    /// <summary>The definition to play. Assigning another controller resets to its default state.</summary>
+    public AnimatorController? Controller { get; set; }
+
+    /// <summary>Where the bones are searched; the animator's own object when null.</summary>
+    public Transform? RigRoot { get; set; }
+
+    /// <summary>Multiplies the speed of every state.</summary>
+    public float Speed { get; set; } = 1f;
+
+    /// <summary>Keep states and parameters when the object is deactivated (off: they reset, as on <see cref="Rebind"/>).</summary>
+    public bool KeepStateOnDisable { get; set; }
+
+    /// <summary>The bones this animator poses, found below <see cref="RigRoot"/> when first needed.</summary>
+    public Rig Rig => rig ??= new Rig(RigRoot ?? Transform);
+
+    public int CurrentStateIndex
+    {
+        get
+        {
+            Bound();
+            return currentState;
+        }
+    }
+
+    public string CurrentStateName => Bound().States[CurrentStateIndex].Name;
+
+    /// <summary>Time in the current state in clip lengths: 0 at its start, 1 after one full play, 2.5 half-way through the third loop.</summary>
+    public float NormalizedTime
+    {
+        get
+        {
+            Bound();
+            return stateTime / clips[currentState].Length;
+        }
+    }
+
+    /// <summary>
+    /// Switches at once, without blending, to <paramref name="stateName"/> and (re)starts it at
+    /// <paramref name="normalizedTime"/> (0 = start), even if it is already playing. Layer -1 or 0: this
+    /// animator has one layer. The pose shows the state from the next animation update.
+    /// </summary>
+    public void Play(string stateName, int layer = -1, float normalizedTime = 0f)
+    {
+        var c = Bound();
+        if (layer is not (-1 or 0))
+            throw new ArgumentOutOfRangeException(nameof(layer), layer, $"Animator controller '{c.Name}' has one layer (0); use -1 or 0.");
+        if (!float.IsFinite(normalizedTime))
+            throw new ArgumentOutOfRangeException(nameof(normalizedTime), normalizedTime, "The start time must be a finite number.");
+        int state = c.FindState(stateName);
+        if (state < 0)
+            throw new ArgumentException($"Animator controller '{c.Name}' on '{GameObject.Name}' has no state '{stateName}'.", nameof(stateName));
+        Enter(state, -1);
+        stateTime = normalizedTime * clips[state].Length;
+        holdTimeOnce = true;
+    }
+
+    /// <summary>Back to the default state at its start with every parameter at its default, the bones at rest and found again.</summary>
+    public void Rebind()
+    {
+        Bound();
+        ResetState();
+        if (rig != null)
+        {
+            rig.RestorePose();
+            rig.Bind();
+        }
+    }
+
+    protected override void OnCreate() => Engine.Animation.Register(this);
+
+    protected override void OnDisable()
+    {
+        if (!KeepStateOnDisable && !GameObject.ActiveInHierarchy && boundController != null)
+            ResetState();
+    }
+
+    protected override void OnDestroy() => Engine.Animation.OnAnimatorDestroyed();
+
+    /// <summary>The controller, with per-animator state set up for it; assigning a new one rebinds lazily.</summary>
+    private AnimatorController Bound()
+    {
+        var c = Controller ?? throw new InvalidOperationException($"The animator on '{GameObject?.Name}' has no controller.");
+        if (c != boundController)
+            Bind(c);
+        return c;
+    }
+
+    private void Bind(AnimatorController c)
+    {
+        var library = Engine.Animation.Clips;
+        c.CheckClips(library);
+        clips = new ProceduralClip[c.States.Count];
+        for (int i = 0; i < clips.Length; i++)
+            clips[i] = library.Get(c.States[i].Clip);
+        floats = new float[c.Parameters.Count];
+        flags = new bool[c.Parameters.Count];
+        boundController = c;
+        ResetState();
+    }
+
+    private void ResetState()
+    {
+        var c = boundController!;
+        for (int i = 0; i < c.Parameters.Count; i++)
+        {
+            floats[i] = c.Parameters[i].DefaultFloat;
+            flags[i] = c.Parameters[i].Kind == AnimatorParameterKind.Bool && c.Parameters[i].DefaultBool;
+        }
+
+        Enter(c.DefaultStateIndex, -1);
+        holdTimeOnce = true;
+        ClearIKGoals();
+    }
+
+    private void Enter(int state, int returnTo)
+    {
+        currentState = state;
+        returnState = returnTo;
+        stateTime = 0f;
+    }
+}

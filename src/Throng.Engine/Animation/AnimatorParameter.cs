@@ -1,0 +1,11 @@
+namespace Throng.Engine.Animation;
+
+/// <summary>A named parameter of an <see cref="AnimatorController"/> with the value it has after a rebind.</summary>
+public sealed record AnimatorParameter(string Name, AnimatorParameterKind Kind, float DefaultFloat = 0f, bool DefaultBool = false)
+{
+    public static AnimatorParameter Float(string name, float defaultValue = 0f) => new(name, AnimatorParameterKind.Float, DefaultFloat: defaultValue);
+
+    public static AnimatorParameter Bool(string name, bool defaultValue = false) => new(name, AnimatorParameterKind.Bool, DefaultBool: defaultValue);
+
+    public static AnimatorParameter Trigger(string name) => new(name, AnimatorParameterKind.Trigger);
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+using Throng.Engine.Mathematics;
+using Throng.Engine.Objects;
+
+namespace Throng.Engine.Cameras;
+
+/// <summary>
+/// A follow camera: it looks at its target (plus <see cref="LookOffset"/>) from <see cref="FramingDistance"/>
+/// away, pitched down by <see cref="Pitch"/>, from behind the target's heading or from a fixed heading.
+/// Distance, heading and focus point ease towards the wanted ones by exponential smoothing with time
+/// constant <see cref="Damping"/>, so a sudden framing change or a turn never jumps and never overshoots.
+/// Evaluated after the late hooks; the host reads <see cref="Position"/>, <see cref="Rotation"/> and the lens.
+/// The first evaluation, and <see cref="SnapToTarget"/>, place the camera without easing.
+/// </summary>
+public sealed class CameraRig : Component
+{
+    private float framingDistance = 10f;
+    private float damping = 0.35f;
+    private float fieldOfView = 60f;
+    private float near = 0.1f;
+    private float far = 500f;
+    private bool placed;
+    private float distance;
+    private float yaw;
+    private Vector3 focus;
+
+    /// <summary>What the camera follows; the rig's own object when null.</summary>
+    public Transform? Target { get; set; }
+
+    /// <summary>Wanted distance from the focus point along the view direction, scene units.</summary>
+    public float FramingDistance
+    {
+        get => framingDistance;
+        set => framingDistance = Check(value, value > 0f, nameof(FramingDistance), "a positive distance");
+    }
+
+    /// <summary>Degrees the camera looks down; 0 is level.</summary>
+    public float Pitch { get; set; } = 30f;
+
+    public CameraYawMode YawMode { get; set; } = CameraYawMode.FollowTarget;
+
+    /// <summary>World heading in degrees for <see cref="CameraYawMode.Fixed"/>; 0 looks along +z.</summary>
+    public float FixedYaw { get; set; }
+
+    /// <summary>Time constant of the easing, seconds: after it, 63 % of a change is made up. 0 follows rigidly.</summary>
+    public float Damping
+    {
+        get => damping;
+        set => damping = Check(value, value >= 0f, nameof(Damping), "0 or more seconds");
+    }
+
+    /// <summary>Vertical field of view, degrees.</summary>
+    public float FieldOfView
+    {
+        get => fieldOfView;
+        set => fieldOfView = Check(value, value is > 0f and < 180f, nameof(FieldOfView), "between 0 and 180 degrees");
+    }
+
+    public float Near
+    {
+        get => near;
+        set => near = Check(value, value > 0f, nameof(Near), "a positive distance");
+    }
+
+    public float Far
+    {
+        get => far;
+        set => far = Check(value, value > 0f, nameof(Far), "a positive distance");
+    }
+
+    /// <summary>Offset of the focus point from the target, in the camera's heading frame (x right, y up, z ahead).</summary>
+    public Vector3 LookOffset { get; set; }
+
+    /// <summary>Camera position, world space.</summary>
+    public Vector3 Position { get; private set; }
+
+    /// <summary>Camera orientation, world space (looks along its +z).</summary>
+    public Quaternion Rotation { get; private set; } = Quaternion.Identity;
+
+    public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
+
+    /// <summary>The eased distance the camera keeps now.</summary>
+    public float CurrentDistance => distance;
+
+    /// <summary>The eased heading now, degrees.</summary>
+    public float CurrentYaw => yaw;
+
+    /// <summary>Jumps to the wanted placement at once (scene start, teleports).</summary>
+    public void SnapToTarget()
+    {
+        Want(out float wantedYaw, out var wantedFocus);
+        yaw = wantedYaw;
+        focus = wantedFocus;
+        distance = framingDistance;
+        placed = true;
+        Output();
+    }
+
+    internal void Evaluate(float dt)
+    {
+        if (!placed)
+        {
+            SnapToTarget();
+            return;
+        }
+
+        Want(out float wantedYaw, out var wantedFocus);
+
+        // Exponential approach: each frame closes the same fraction of the gap, whatever the frame rate,
+        // and never passes the wanted value.
+        float k = damping <= 0f ? 1f : 1f - MathF.Exp(-Math.Max(dt, 0f) / damping);
+        distance += (framingDistance - distance) * k;
+        yaw = Rotations.Wrap360(yaw + DeltaAngle(yaw, wantedYaw) * k);
+        focus += (wantedFocus - focus) * k;
+        Output();
+    }
+
+    protected override void OnCreate()
+    {
+        Engine.CameraRigs.Register(this);
+        Engine.Scene.Register(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Engine.CameraRigs.OnRigDestroyed();
+        Engine.Scene.Unregister(this);
+    }
+
+    private void Want(out float wantedYaw, out Vector3 wantedFocus)
+    {
+        var target = Target != null && Target.GameObject.IsAlive ? Target : Transform;
+        wantedYaw = YawMode == CameraYawMode.Fixed ? FixedYaw : Heading(target.Forward, yaw);
+        wantedFocus = target.Position + Vector3.Transform(LookOffset, Rotations.Euler(0f, wantedYaw, 0f));
+    }
+
+    private void Output()
+    {
+        Rotation = Rotations.Euler(Pitch, yaw, 0f);
+        Position = focus - Forward * distance;
+    }
+
+    // The heading of a forward vector; a target looking straight up or down keeps the current heading.
+    private static float Heading(Vector3 forward, float current)
+    {
+        if (forward.X * forward.X + forward.Z * forward.Z < 1e-8f)
+            return current;
+        return Rotations.Wrap360(MathF.Atan2(forward.X, forward.Z) * Rotations.RadToDeg);
+    }
+
+    /// <summary>The signed shortest turn from <paramref name="from"/> to <paramref name="to"/>, degrees in (-180, 180].</summary>
+    internal static float DeltaAngle(float from, float to)
+    {
+        float d = Rotations.Wrap360(to - from);
+        return d > 180f ? d - 360f : d;
+    }
+
+    private static float Check(float value, bool ok, string field, string expected) =>
+        float.IsFinite(value) && ok ? value : throw new ArgumentOutOfRangeException(field, value, $"{field} must be {expected}.");
+}

@@ -1,0 +1,84 @@
+using Throng.Desktop.Audio;
+using Xunit;
+
+namespace Throng.Desktop.Tests.Audio;
+
+public sealed class SoundSynthTests
+{
+    public static TheoryData<SoundId> AllSounds()
+    {
+        var data = new TheoryData<SoundId>();
+        foreach (SoundId id in Enum.GetValues<SoundId>())
+            data.Add(id);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AllSounds))]
+    public void Every_sound_starts_and_ends_in_silence_so_it_never_clicks(SoundId id)
+    {
+        short[] samples = SoundSynth.Render(id);
+
+        Assert.True(Math.Abs((int)samples[0]) < 330, $"{id} starts at {samples[0]}");
+        Assert.True(Math.Abs((int)samples[^1]) < 330, $"{id} ends at {samples[^1]}");
+    }
+
+    [Theory]
+    [MemberData(nameof(AllSounds))]
+    public void Every_sound_is_loud_but_never_clips(SoundId id)
+    {
+        short[] samples = SoundSynth.Render(id);
+
+        int peak = samples.Max(s => Math.Abs((int)s));
+        Assert.InRange(peak, 20000, 24000);
+    }
+
+    [Theory]
+    [InlineData(SoundId.Click, 0.01, 0.05)]
+    [InlineData(SoundId.Pop, 0.05, 0.2)]
+    [InlineData(SoundId.Coin, 0.1, 0.4)]
+    [InlineData(SoundId.Chime, 0.3, 1.0)]
+    [InlineData(SoundId.Win, 0.5, 1.5)]
+    [InlineData(SoundId.Lose, 0.5, 1.5)]
+    public void Sounds_last_as_long_as_their_use_allows(SoundId id, double minSeconds, double maxSeconds)
+    {
+        double seconds = SoundSynth.Render(id).Length / (double)SoundSynth.SampleRate;
+
+        Assert.InRange(seconds, minSeconds, maxSeconds);
+    }
+
+    [Theory]
+    [InlineData(SoundId.Win, true)]
+    [InlineData(SoundId.Lose, false)]
+    public void Stings_move_in_pitch_the_right_way(SoundId id, bool rises)
+    {
+        short[] samples = SoundSynth.Render(id);
+        int window = SoundSynth.SampleRate / 10;
+
+        double early = CrossingsPerSecond(samples.AsSpan(0, window));
+        double late = CrossingsPerSecond(samples.AsSpan(LastAudible(samples) - window, window));
+
+        Assert.True(rises ? late > early * 1.3 : late < early / 1.3, $"{id}: {early:F0} then {late:F0} crossings per second");
+    }
+
+    private static double CrossingsPerSecond(ReadOnlySpan<short> part)
+    {
+        int crossings = 0;
+        for (int i = 1; i < part.Length; i++)
+        {
+            if ((part[i - 1] < 0) != (part[i] < 0))
+                crossings++;
+        }
+
+        return crossings * (double)SoundSynth.SampleRate / part.Length;
+    }
+
+    // The end of a sound is a fade to near silence; measure pitch where it is still heard.
+    private static int LastAudible(short[] samples)
+    {
+        int last = samples.Length - 1;
+        while (last > 0 && Math.Abs((int)samples[last]) < 2000)
+            last--;
+        return Math.Max(last, SoundSynth.SampleRate / 10);
+    }
+}

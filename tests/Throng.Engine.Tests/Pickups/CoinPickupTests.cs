@@ -1,0 +1,95 @@
+using Throng.Engine.Effects;
+using Throng.Engine.Frame;
+using Throng.Engine.Objects;
+using Throng.Engine.Pickups;
+using Throng.Engine.Rendering;
+using Xunit;
+
+namespace Throng.Engine.Tests.Pickups;
+
+public sealed class CoinPickupTests
+{
+    private const float Frame = 1f / 60f;
+    private readonly GameEngine engine = new(new EngineOptions { Seed = 1 });
+    private readonly GameObject coin;
+    private readonly CoinPickup pickup;
+    private readonly MeshRenderer mesh;
+    private readonly MeshRenderer shadow;
+
+    public CoinPickupTests()
+    {
+        engine.Audio.KeepHistory = true;
+        coin = engine.CreateObject("coin");
+        mesh = coin.AddComponent<MeshRenderer>();
+        mesh.ShadowRadius = 0.3f;
+        shadow = engine.CreateObject("shadow", coin.Transform).AddComponent<MeshRenderer>();
+        pickup = coin.AddComponent<CoinPickup>();
+    }
+
+    [Fact]
+    public void Collecting_twice_plays_one_effect_and_one_sound_and_removes_the_coin_after_the_effect()
+    {
+        var fx = engine.CreateObject("sparkle", coin.Transform).AddComponent<ParticleSystem>();
+        fx.PlayOnAwake = false;
+        fx.Looping = false;
+        fx.Duration = 0.25f;
+        fx.EmissionRate = 0f;
+        fx.StartLifetime = new FloatRange(0.2f, 0.5f);
+        fx.Bursts = [new ParticleBurst(0f, 12)];
+        pickup.Effect = fx;
+        engine.RunFrame(Frame);
+
+        pickup.Collect();
+        engine.RunFrame(Frame);
+        pickup.Collect();
+        engine.RunFrame(Frame);
+
+        Assert.Equal(["coin"], engine.Audio.History);
+        Assert.Equal(12, fx.ParticleCount);
+        Assert.False(mesh.Enabled || shadow.Enabled);
+        Assert.True(pickup.IsCollected);
+
+        // The effect lasts its duration plus the longest particle life: 0.75 s.
+        RunFrames(40);
+        Assert.True(coin.IsAlive);
+        RunFrames(10);
+        Assert.False(coin.IsAlive);
+    }
+
+    [Fact]
+    public void Without_an_effect_the_coin_goes_at_once()
+    {
+        pickup.SoundName = "ding";
+
+        pickup.Collect();
+        pickup.Collect();
+
+        Assert.False(coin.IsAlive);
+        Assert.Equal(["ding"], engine.Audio.History);
+    }
+
+    [Fact]
+    public void The_coin_spins_until_collected()
+    {
+        engine.RunFrame(Frame);
+        var before = coin.Transform.Rotation;
+        engine.RunFrame(Frame);
+        Assert.NotEqual(before, coin.Transform.Rotation);
+
+        pickup.Effect = null;
+        var fx = engine.CreateObject("fx", coin.Transform).AddComponent<ParticleSystem>();
+        fx.PlayOnAwake = false;
+        pickup.Effect = fx;
+        pickup.Collect();
+        var atCollect = coin.Transform.Rotation;
+        engine.RunFrame(Frame);
+
+        Assert.Equal(atCollect, coin.Transform.Rotation);
+    }
+
+    private void RunFrames(int n)
+    {
+        for (int i = 0; i < n; i++)
+            engine.RunFrame(Frame);
+    }
+}
