@@ -54,6 +54,14 @@ public sealed class ContentLibrary
         }
     }
 
+    /// <summary>Adds a template made in code (the benchmark level) and builds it.</summary>
+    public ObjectTemplate AddAndBuild(string name, JsonObject root, ContentErrors errors)
+    {
+        Sources[name] = new TemplateSource(name, "(generated " + name + ")", root);
+        built.Remove(name);
+        return Build(name, errors);
+    }
+
     /// <summary>A deferred template reference; an unknown name is a problem at <paramref name="at"/>.</summary>
     internal Func<ObjectTemplate>? TemplateReference(string name, JsonNode at, ContentErrors errors)
     {

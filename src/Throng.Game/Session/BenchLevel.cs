@@ -1,0 +1,53 @@
+using System.Globalization;
+using System.Text;
+using Throng.Engine.Data;
+
+namespace Throng.Game.Session;
+
+/// <summary>
+/// A generated level for measuring: the crowd recruits <c>members</c> members within its first seconds (groups of
+/// ten spanning the road), then runs a long straight road with coins, so frames are measured with a full crowd.
+/// </summary>
+public static class BenchLevel
+{
+    public const int GroupSize = 10;
+
+    public static Content.ContentPack Create(Content.ContentPack pack, int members, float roadLength = 3000f)
+    {
+        var json = new StringBuilder();
+        json.Append("{\"name\":\"BenchLevel\",\"components\":[{\"type\":\"LevelDataContainer\",\"PlayerStartPoint\":\"#start\"}],\"children\":[");
+        json.Append("{\"name\":\"Start\",\"id\":\"start\",\"position\":[0,0,2]}");
+        for (float z = 0; z < roadLength; z += 20f)
+            json.Append(CultureInfo.InvariantCulture, $",{{\"template\":\"road-straight\",\"position\":[0,0,{z}]}}");
+        int groups = Math.Max(0, (members - 1 + GroupSize - 1) / GroupSize);
+        int left = members - 1;
+        for (int g = 0; g < groups; g++)
+        {
+            int size = Math.Min(GroupSize, left);
+            left -= size;
+            float z = 8f + g * 2.2f;
+            json.Append(CultureInfo.InvariantCulture, $",{{\"name\":\"Group{g}\",\"id\":\"g{g}\",\"layer\":\"Track\",\"position\":[0,0,{z}],\"components\":[");
+            json.Append("{\"type\":\"CollectUnitsTrigger\",\"units\":[");
+            for (int m = 0; m < size; m++)
+                json.Append(CultureInfo.InvariantCulture, $"{(m > 0 ? "," : string.Empty)}\"#g{g}m{m}\"");
+            json.Append("]},{\"type\":\"BoxCollider\",\"size\":[9,2,1],\"center\":[0,1,0],\"isTrigger\":true}],\"children\":[");
+            for (int m = 0; m < size; m++)
+            {
+                float x = -3.6f + 0.8f * m;
+                json.Append(CultureInfo.InvariantCulture, $"{(m > 0 ? "," : string.Empty)}{{\"template\":\"member\",\"id\":\"g{g}m{m}\",\"position\":[{x},0,0],\"rotation\":[0,180,0]}}");
+            }
+
+            json.Append("]}");
+        }
+
+        for (float z = 40f; z < roadLength; z += 12f)
+            json.Append(CultureInfo.InvariantCulture, $",{{\"template\":\"coin-row\",\"position\":[{((int)(z / 12f) % 3 - 1) * 2.4f},0,{z}]}}");
+        json.Append("]}");
+
+        var errors = new ContentErrors();
+        var root = (JsonObject)JsonText.Parse(json.ToString(), "(bench level)");
+        var level = pack.Library.AddAndBuild("bench-level", root, errors);
+        errors.ThrowIfAny();
+        return new Content.ContentPack(pack.Library, pack.Scene, [level], pack.Directory);
+    }
+}
