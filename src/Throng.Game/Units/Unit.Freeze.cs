@@ -37,6 +37,8 @@ public sealed partial class Unit
             for (int c = place.ChildCount - 1; c >= 0; c--)
             {
                 var item = place.GetChild(c);
+                if (!item.GameObject.IsAlive)
+                    continue; // removed earlier this frame, leaves at the frame's end
                 item.SetParent(null, keepWorldPose: true);
                 var body = item.GameObject.GetComponent<Rigidbody>();
                 if (body == null)
