@@ -1,0 +1,101 @@
+using Throng.Engine.Data;
+using Throng.Game.Content;
+using Throng.Game.Tests.Support;
+using Xunit;
+
+namespace Throng.Game.Tests.Content;
+
+public sealed class ValidationTests : IDisposable
+{
+    private readonly ContentFixture content = new();
+
+    public void Dispose() => content.Dispose();
+
+    [Fact]
+    public void The_shipped_content_is_valid()
+    {
+        var errors = new ContentErrors();
+        var pack = ContentLoader.TryLoad(ContentFiles.DefaultDirectory(), errors);
+
+        Assert.Empty(errors.Problems.Select(p => p.ToString()));
+        Assert.NotEmpty(pack!.Levels);
+    }
+
+    [Theory]
+    // file, text to replace, replacement, expected file, expected path fragment, expected message fragment
+    [InlineData("scene.json", "\"addProgressEverySeconds\": 4,", "", "scene.json", "$.root.children[0].components[0]", "missing field \"addProgressEverySeconds\"")]
+    [InlineData("scene.json", "\"addProgressEverySeconds\": 4", "\"addProgressEverySeconds\": 0", "scene.json", "addProgressEverySeconds", "greater than 0")]
+    [InlineData("scene.json", "\"addProgressEverySeconds\": 4", "\"addProgressEverySeconds\": \"4\"", "scene.json", "addProgressEverySeconds", "must be")]
+    [InlineData("scene.json", "\"radius\": 0.55", "\"radius\": 0", "scene.json", "radius", "greater than 0")]
+    [InlineData("scene.json", "\"circleLenghtForUnit\": 0.6", "\"circleLenghtForUnit\": 0", "scene.json", "circleLenghtForUnit", "greater than 0")]
+    [InlineData("scene.json", "\"circleLenghtForUnit\": 0.6", "\"circleLenghtForUnit\": 100", "scene.json", "circleLenghtForUnit", "room for no member")]
+    [InlineData("scene.json", "\"forwardSpeed\": 7,", "\"forwardSpeed\": 7, \"fowardSpeed\": 7,", "scene.json", "fowardSpeed", "unknown field")]
+    [InlineData("catalogue.json", "\"levels/first-steps.json\"", "", "catalogue.json", "$.levels", "the level list is empty")]
+    [InlineData("catalogue.json", "\"levels/first-steps.json\"", "\"../../etc/passwd\"", "catalogue.json", "$.levels[0]", "outside the content directory")]
+    [InlineData("scene.json", "\"player\": \"#crowd\"", "\"player\": \"#nobody\"", "scene.json", "player", "no object with id \"nobody\"")]
+    [InlineData("scene.json", "\"player\": \"#crowd\"", "\"player\": \"#camera\"", "scene.json", "player", "has no PlayerMovement")]
+    [InlineData("templates/member.json", "\"maxIdleAnimationIndex\": 3", "\"maxIdleAnimationIndex\": 4", "member.json", "maxIdleAnimationIndex", "no state \"Idle 4\"")]
+    [InlineData("templates/member.json", "\"skinMaterialIndex\": 4", "\"skinMaterialIndex\": 5", "member.json", "skinMaterialIndex", "5 material slots")]
+    [InlineData("templates/coin.json", "\"type\": \"CoinPickup\"", "\"type\": \"CoinPickupp\"", "coin.json", "$.root.components[0]", "unknown component type \"CoinPickupp\"")]
+    [InlineData("scene.json", "{ \"template\": \"member\"", "{ \"template\": \"membre\"", "scene.json", "template", "no template named \"membre\"")]
+    public void A_broken_field_is_refused_with_its_file_path_and_line(string file, string from, string to, string expectedFile, string pathPart, string messagePart)
+    {
+        content.Edit(file, from, to);
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        Assert.Contains(ex.Problems, p =>
+            p.File.EndsWith(expectedFile, StringComparison.Ordinal)
+            && p.Line > 0
+            && (p.JsonPath.Contains(pathPart, StringComparison.Ordinal) || p.Message.Contains(pathPart, StringComparison.Ordinal))
+            && p.Message.Contains(messagePart, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Malformed_json_names_the_file_and_line()
+    {
+        content.Write("items.json", "{\n  \"version\": 1,\n  \"items\": [\n    { \"name\": \"crate\", }\n  ]\n}\n");
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        var p = Assert.Single(ex.Problems, p => p.File.EndsWith("items.json", StringComparison.Ordinal));
+        Assert.Equal(4, p.Line);
+    }
+
+    [Fact]
+    public void Coinciding_obstacle_points_and_a_partnerless_fork_are_refused()
+    {
+        content.Write("templates/zz-broken.json", """
+            {
+              "version": 1,
+              "name": "zz-broken",
+              "root": {
+                "name": "Broken",
+                "children": [
+                  { "name": "A", "id": "a", "position": [1, 0, 0] },
+                  { "name": "B", "id": "b", "position": [1, 0, 0] },
+                  { "name": "Obstacle", "id": "o", "components": [
+                    { "type": "Rigidbody", "isKinematic": true },
+                    { "type": "MovableObstacle", "isMoving": true, "startMovePoint": "#a", "finishMovePoint": "#b", "speed": 1, "distanceToStop": 0.1, "movableRigidbody": "#o" } ] },
+                  { "name": "Fork", "components": [ { "type": "SelectPath", "CurrentDirection": "Left" } ] }
+                ]
+              }
+            }
+            """);
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        Assert.Contains(ex.Problems, p => p.Message.Contains("same place", StringComparison.Ordinal) && p.Line == 11);
+        Assert.Contains(ex.Problems, p => p.Message.Contains("missing field \"anotherSelectPath\"", StringComparison.Ordinal) && p.Line == 12);
+    }
+
+    [Fact]
+    public void A_template_that_contains_itself_is_refused()
+    {
+        content.Write("templates/zz-loop.json", """{ "version": 1, "name": "zz-loop", "root": { "name": "L", "children": [ { "template": "zz-loop" } ] } }""");
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        Assert.Contains(ex.Problems, p => p.Message.Contains("contains itself", StringComparison.Ordinal));
+    }
+}

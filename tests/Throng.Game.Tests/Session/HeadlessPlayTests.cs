@@ -1,0 +1,130 @@
+using Throng.Game.Autoplay;
+using Throng.Game.Flow;
+using Throng.Game.Session;
+using Throng.Game.Tests.Support;
+using Xunit;
+
+namespace Throng.Game.Tests.Session;
+
+public sealed class HeadlessPlayTests : IDisposable
+{
+    private const string WallLevel = """
+        {
+          "version": 1,
+          "name": "wall",
+          "root": {
+            "name": "Wall",
+            "components": [{ "type": "LevelDataContainer", "PlayerStartPoint": "#start" }],
+            "children": [
+              { "name": "Start", "id": "start" },
+              { "template": "road-straight" },
+              { "name": "Wall", "id": "wall", "layer": "Hazard", "position": [0, 0, 14], "components": [
+                { "type": "MovableObstacle", "isMoving": false, "startMovePoint": "#wall", "finishMovePoint": "#start", "speed": 1, "distanceToStop": 0.1, "movableRigidbody": "#wall" },
+                { "type": "Rigidbody", "isKinematic": true },
+                { "type": "BoxCollider", "size": [12, 3, 1], "center": [0, 1.5, 0], "isTrigger": true } ] },
+              { "template": "finish-gate", "position": [0, 0, 40] }
+            ]
+          }
+        }
+        """;
+
+    private readonly ContentFixture content = new();
+    private readonly string data = Path.Combine(Path.GetTempPath(), "throng-play-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose()
+    {
+        content.Dispose();
+        if (Directory.Exists(data))
+            Directory.Delete(data, recursive: true);
+    }
+
+    [Fact]
+    public void The_autoplayer_wins_the_first_level_with_a_bigger_crowd_and_the_totals_are_saved()
+    {
+        var results = Play(seed: 3, attempts: 1, out var session);
+
+        var win = Assert.Single(results);
+        Assert.Equal(("win", 0, 1), (win.Result, win.Level, win.Attempt));
+        Assert.True(win.Members > 1, $"won with {win.Members} members");
+        Assert.Equal(win.Coins, session.Services.Saves.Coins);
+        Assert.Equal(win.FinishScore, session.Services.Saves.Score);
+        session.Dispose();
+
+        using var again = GameSession.Create(Options(seed: 3));
+        Assert.Equal(win.Coins, again.Services.Saves.Coins);
+        Assert.Equal(0, again.Levels.CurrentLevel);
+    }
+
+    [Fact]
+    public void A_wall_across_the_road_loses_the_level_and_the_next_attempt_is_counted()
+    {
+        content.Write("levels/wall.json", WallLevel);
+        content.Write("catalogue.json", """{ "version": 1, "levels": ["levels/wall.json"] }""");
+
+        var results = Play(seed: 1, attempts: 2, out var session);
+        session.Dispose();
+
+        Assert.Equal([("lose", 0, 1), ("lose", 0, 2)], results.Select(r => (r.Result, r.Level, r.Attempt)));
+        Assert.All(results, r => Assert.Equal(0, r.Members));
+        var lines = File.ReadAllLines(Path.Combine(data, GameSession.AnalyticsFile));
+        Assert.Contains(lines, l => l.Contains("\"event\":\"LevelFail\",\"level\":0,\"attempt\":2", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_same_seed_and_input_replay_the_same_run()
+    {
+        var first = Play(seed: 7, attempts: 1, out var a);
+        a.Dispose();
+        Directory.Delete(data, recursive: true);
+        var second = Play(seed: 7, attempts: 1, out var b);
+        b.Dispose();
+
+        Assert.Equal(first, second);
+    }
+
+    [Fact]
+    public void A_corrupt_saves_file_is_recovered_from_its_backup_without_a_crash()
+    {
+        Directory.CreateDirectory(data);
+        using (var s = GameSession.Create(Options(1)))
+        {
+            s.Services.Saves.Coins = 40;
+            s.Services.Saves.Score = 90;
+            s.Services.Saves.Coins = 45; // the backup now holds 40 and 90
+        }
+
+        File.WriteAllText(Path.Combine(data, GameSession.SavesFile), "{ \"version\": 1, \"values\": { \"Coins\": 4");
+        using var session = GameSession.Create(Options(1));
+        session.Start();
+        session.Engine.RunFrame(1f / 60f);
+
+        Assert.Equal(40, session.Services.Saves.Coins);
+        Assert.Equal(90, session.Services.Saves.Score);
+        Assert.NotEmpty(session.Storage.Warnings);
+        Assert.Equal(GameStates.Init, session.Level!.Fsm.State);
+    }
+
+    private List<AttemptResult> Play(int seed, int attempts, out GameSession session)
+    {
+        session = GameSession.Create(Options(seed));
+        session.Start();
+        var autoplay = new AutoPlayer(session);
+        var results = new List<AttemptResult>();
+        autoplay.AttemptFinished += results.Add;
+        for (int frame = 0; frame < 60 * 120 && results.Count < attempts; frame++)
+        {
+            autoplay.BeforeFrame();
+            session.Engine.RunFrame(1f / 60f);
+        }
+
+        return results;
+    }
+
+    private SessionOptions Options(int seed) => new()
+    {
+        ContentDirectory = content.Directory,
+        DataDirectory = data,
+        Seed = seed,
+        EvaluatePoses = false,
+    };
+}
