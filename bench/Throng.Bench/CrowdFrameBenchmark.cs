@@ -1,16 +1,58 @@
 using BenchmarkDotNet.Attributes;
+using Throng.Engine.Logging;
+using Throng.Game.Autoplay;
+using Throng.Game.Content;
+using Throng.Game.Flow;
+using Throng.Game.Session;
 
 namespace Throng.Bench;
 
-/// <summary>One steady frame of a running level with 10, 100 and 1,000 members.</summary>
+/// <summary>
+/// One steady frame of a running level with 10, 100 and 1,000 members: the crowd has recruited its members on the
+/// generated bench level and runs down a long road (formation rebuilds, physics, animation states, steering).
+/// Information logging is off, so the formation's log lines do not count against the frame.
+/// </summary>
 [MemoryDiagnoser]
+[WarmupCount(3)]
+[IterationCount(15)]
+[InvocationCount(240)]
 public class CrowdFrameBenchmark
 {
+    private const float Frame = 1f / 60f;
+    private GameSession session = null!;
+    private string data = null!;
+
     [Params(10, 100, 1000)]
     public int Members { get; set; }
 
-    [Benchmark]
-    public void Frame()
+    [GlobalSetup]
+    public void Setup()
     {
+        data = Path.Combine(Path.GetTempPath(), "throng-bench-" + Guid.NewGuid().ToString("N"));
+        var pack = BenchLevel.Create(ContentLoader.Load(ContentFiles.DefaultDirectory()), Members, roadLength: 4000f);
+        session = GameSession.Create(new SessionOptions { ContentDirectory = pack.Directory, DataDirectory = data, EvaluatePoses = false }, pack);
+        session.Engine.Log.MinimumLevel = LogLevel.Warning;
+        session.Start();
+        var autoplay = new AutoPlayer(session);
+        for (int i = 0; i < 60 * 40 && (session.Level!.Fsm.State != GameStates.Play || session.Crowd!.UnitCount < Members); i++)
+        {
+            autoplay.BeforeFrame();
+            session.Engine.RunFrame(Frame);
+        }
+
+        if (session.Crowd!.UnitCount < Members)
+            throw new InvalidOperationException($"the bench crowd reached only {session.Crowd.UnitCount} of {Members} members");
+        for (int i = 0; i < 120; i++)
+            session.Engine.RunFrame(Frame);
     }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        session.Dispose();
+        Directory.Delete(data, recursive: true);
+    }
+
+    [Benchmark]
+    public void Frame60() => session.Engine.RunFrame(Frame);
 }

@@ -22,6 +22,12 @@ public sealed class Logger
 {
     private readonly List<ILogSink> sinks = [];
 
+    /// <summary>Lines below this level are dropped before any sink sees them (benchmarks silence information).</summary>
+    public LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>Whether a line at <paramref name="level"/> would be written: callers skip formatting when not.</summary>
+    public bool IsEnabled(LogLevel level) => level >= MinimumLevel && sinks.Count > 0;
+
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
@@ -34,6 +40,8 @@ public sealed class Logger
 
     public void Write(LogLevel level, string message)
     {
+        if (level < MinimumLevel)
+            return;
         for (int i = 0; i < sinks.Count; i++)
             sinks[i].Write(level, message);
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Throng.Engine.Logging;
 using Throng.Engine.Objects;
 using Throng.Engine.Routines;
 using Throng.Game.Flow;
@@ -13,6 +14,7 @@ public sealed partial class PlayerMovement
     public const float GlideStopDistance = 0.1f;
 
     private const float Pi = 3.1415927f;
+    private readonly Stack<FollowPointGlide> glidePool = new();
     private Transform[] pointBuffer = new Transform[64];
 
     /// <summary>
@@ -110,15 +112,19 @@ public sealed partial class PlayerMovement
                 int c = RingCapacity(k, Radius, CircleLenghtForUnit);
                 int take = start + c >= count - 1 ? count - start : c;
                 float ringRadius = k * Radius;
-                Engine.Log.Info(string.Format(
-                    CultureInfo.InvariantCulture,
-                    "Units: {0}, Last index: {1}, Count: {2}, Radius: {3}, n: {4}",
-                    count,
-                    start,
-                    take,
-                    ringRadius,
-                    c));
-                ReorderFollowPoints(new ArraySegment<Transform>(pointBuffer, start, take), ringRadius);
+                if (Engine.Log.IsEnabled(LogLevel.Info))
+                {
+                    Engine.Log.Info(string.Format(
+                        CultureInfo.InvariantCulture,
+                        "Units: {0}, Last index: {1}, Count: {2}, Radius: {3}, n: {4}",
+                        count,
+                        start,
+                        take,
+                        ringRadius,
+                        c));
+                }
+
+                ReorderFollowPoints(pointBuffer.AsSpan(start, take), ringRadius);
                 start += take;
             }
 
@@ -129,9 +135,9 @@ public sealed partial class PlayerMovement
     }
 
     /// <summary>Places one ring: equal angular steps from +x towards +z, a sideways jitter of a quarter radius and a full radius along the run.</summary>
-    public void ReorderFollowPoints(IReadOnlyList<Transform> points, float radius)
+    public void ReorderFollowPoints(ReadOnlySpan<Transform> points, float radius)
     {
-        int size = points.Count;
+        int size = points.Length;
         for (int i = 0; i < size; i++)
         {
             float angle = 360f / size * i * (MathF.PI / 180f);
@@ -147,15 +153,9 @@ public sealed partial class PlayerMovement
 
     public void AddCoin() => LevelController.AddCoins(1);
 
-    private IEnumerator<Wait> LerpPosition(Transform point, Vector3 newLocalPosition)
-    {
-        while (point.GameObject.IsAlive && Vector3.Distance(point.LocalPosition, newLocalPosition) > GlideStopDistance)
-        {
-            var p = point.LocalPosition;
-            point.LocalPosition = p + (newLocalPosition - p) * Math.Clamp(Engine.Clock.DeltaTime * OnSpawnSpeed, 0f, 1f);
-            yield return Wait.EndOfFrame;
-        }
-    }
+    /// <summary>Glides a follow point towards its new place each frame (at the end of the frame) until within 0.1.</summary>
+    private IEnumerator<Wait> LerpPosition(Transform point, Vector3 newLocalPosition) =>
+        FollowPointGlide.Rent(glidePool, Engine.Clock, point, newLocalPosition, OnSpawnSpeed);
 
     private IEnumerator<Wait> ReorderPoints()
     {

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Throng.Engine.Frame;
+using Throng.Engine.Objects;
+using Throng.Engine.Scenes;
+using Throng.Engine.Templates;
+using Xunit;
+
+namespace Throng.Engine.Tests.Core;
+
+public sealed class TemplateAndSceneTests
+{
+    private readonly GameEngine engine = new();
+
+    [Fact]
+    public void Each_copy_gets_fresh_objects_and_references_resolve_within_the_copy()
+    {
+        var template = PairTemplate();
+
+        var a = engine.Instantiate(template, new Vector3(1, 0, 0), Quaternion.Identity);
+        var b = engine.Instantiate(template, new Vector3(5, 0, 0), Quaternion.Identity);
+
+        var linkA = a.GetComponent<Link>()!;
+        var linkB = b.GetComponent<Link>()!;
+        Assert.Same(a.Transform.Find("Partner")!.GameObject, linkA.Partner!.GameObject);
+        Assert.Same(b.Transform.Find("Partner")!.GameObject, linkB.Partner!.GameObject);
+        Assert.NotSame(linkA.Partner, linkB.Partner);
+        Assert.Equal(new Vector3(7, 0, 0), linkB.Partner!.Position);
+        Assert.True(linkA.SawPartnerAtCreation, "references are connected before creation hooks run");
+    }
+
+    [Fact]
+    public void Instantiating_under_a_parent_keeps_the_templates_local_placement()
+    {
+        var parent = engine.CreateObject("Hand").Transform;
+        parent.Position = new Vector3(0, 3, 0);
+        var root = new TemplateNode { Name = "Item", LocalPosition = new Vector3(0, 0, 1) };
+
+        var item = engine.Instantiate(new ObjectTemplate("item", root), parent);
+
+        Assert.Same(parent, item.Transform.Parent);
+        Assert.Equal(new Vector3(0, 3, 1), item.Transform.Position);
+    }
+
+    [Fact]
+    public void Reload_destroys_every_object_and_builds_again_while_the_clock_keeps_running()
+    {
+        int builds = 0;
+        GameObject? first = null;
+        engine.LoadScene(new SceneDefinition("s", e =>
+        {
+            builds++;
+            first ??= e.CreateObject("thing");
+            e.CreateObject("thing");
+        }));
+        engine.RunFrame(0.25f);
+        float before = engine.Clock.Time;
+
+        engine.ReloadScene();
+        Assert.True(first!.IsAlive, "reload waits for the next frame");
+        engine.RunFrame(0.25f);
+
+        Assert.Equal(2, builds);
+        Assert.False(first.IsAlive);
+        Assert.Single(engine.Objects);
+        Assert.Equal(before + 0.25f, engine.Clock.Time, 4);
+    }
+
+    [Fact]
+    public void Observers_see_the_current_value_then_one_call_per_frame_with_the_latest()
+    {
+        int value = 1;
+        var seen = new List<int>();
+        engine.Observe(() => value, seen.Add);
+        value = 2;
+        value = 3;
+        engine.RunFrame(0.02f);
+        value = 4;
+        value = 3;
+        engine.RunFrame(0.02f);
+
+        Assert.Equal([1, 3], seen);
+    }
+
+    private static ObjectTemplate PairTemplate()
+    {
+        var root = new TemplateNode { Name = "Pair" };
+        root.Add(new TemplateNode { Name = "Partner", Id = "partner", LocalPosition = new Vector3(2, 0, 0) });
+        root.Components.Add(new ComponentRecipe<Link>(resolve: (l, i) => l.Partner = i.ById("partner").Transform));
+        return new ObjectTemplate("pair", root);
+    }
+
+    private sealed class Link : Component
+    {
+        public Transform? Partner { get; set; }
+
+        public bool SawPartnerAtCreation { get; private set; }
+
+        protected override void OnCreate() => SawPartnerAtCreation = Partner != null;
+    }
+}
