@@ -171,6 +171,26 @@ public sealed class UnitTests : IDisposable
     }
 
     [Fact]
+    public void A_member_killed_on_its_way_to_its_point_stops_running()
+    {
+        world.Play();
+        var recruit = world.MakeUnit(new Vector3(3, 0, 8), "Recruit");
+        world.Crowd.AddUnit(recruit, false);
+        world.RunFrames(1);
+        Assert.Equal(UnitStates.FixRun, recruit.Fsm.State);
+
+        world.Crowd.RemoveUnit(recruit, true);
+        recruit.PartBodyForImpulseOnDead.Velocity = Vector3.Zero;
+        recruit.PartBodyForImpulseOnDead.Sleep();
+        var where = recruit.Transform.Position;
+        world.Advance(1f);
+
+        // Its local position is now a world position; running "home" would drag the body to the origin.
+        Assert.Equal(where, recruit.Transform.Position);
+        Assert.Equal(UnitStates.FixRun, recruit.Fsm.State);
+    }
+
+    [Fact]
     public void Items_go_to_every_carry_place_equally_and_the_hands_follow()
     {
         var unit = world.MakeUnit(Vector3.Zero, places: 3);
