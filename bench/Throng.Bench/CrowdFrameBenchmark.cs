@@ -15,7 +15,7 @@ namespace Throng.Bench;
 [MemoryDiagnoser]
 [WarmupCount(3)]
 [IterationCount(15)]
-[InvocationCount(240)]
+[InvocationCount(600)]
 public class CrowdFrameBenchmark
 {
     private const float Frame = 1f / 60f;
@@ -29,7 +29,7 @@ public class CrowdFrameBenchmark
     public void Setup()
     {
         data = Path.Combine(Path.GetTempPath(), "throng-bench-" + Guid.NewGuid().ToString("N"));
-        var pack = BenchLevel.Create(ContentLoader.Load(ContentFiles.DefaultDirectory()), Members, roadLength: 4000f);
+        var pack = BenchLevel.Create(ContentLoader.Load(ContentFiles.DefaultDirectory()), Members, roadLength: 6000f);
         session = GameSession.Create(new SessionOptions { ContentDirectory = pack.Directory, DataDirectory = data, EvaluatePoses = false }, pack);
         session.Engine.Log.MinimumLevel = LogLevel.Warning;
         session.Start();

@@ -1,8 +1,8 @@
 namespace Throng.Engine.Audio;
 
 /// <summary>
-/// Sounds the game asks for, by name; the host drains them once per frame and plays them. Headless runs and
-/// tests read <see cref="History"/> instead.
+/// Sounds the game asks for, by name; the host drains them once per frame and plays them. Sounds nobody drained
+/// by the next frame are dropped, so a headless run never piles them up. Tests read <see cref="History"/>.
 /// </summary>
 public sealed class AudioEvents
 {
@@ -19,6 +19,9 @@ public sealed class AudioEvents
         if (KeepHistory)
             History.Add(name);
     }
+
+    /// <summary>Forgets the sounds of the previous frame that no host played.</summary>
+    internal void BeginFrame() => pending.Clear();
 
     /// <summary>Hands every pending sound to <paramref name="play"/> and forgets them.</summary>
     public void Drain(Action<string> play)

@@ -126,6 +126,7 @@ public sealed partial class GameEngine
             SwapScene();
 
         Clock.BeginFrame(frameSeconds);
+        Audio.BeginFrame();
         FlushPending();
         Input.Latch();
 

@@ -243,17 +243,7 @@ public sealed class Transform
             return;
         worldStale = true;
         for (int i = 0; i < children.Count; i++)
-            children[i].MarkStaleFromParent();
-    }
-
-    private void MarkStaleFromParent()
-    {
-        Version++;
-        if (worldStale)
-            return;
-        worldStale = true;
-        for (int i = 0; i < children.Count; i++)
-            children[i].MarkStaleFromParent();
+            children[i].MarkStale();
     }
 
     private void Refresh()

@@ -9,10 +9,10 @@ public sealed partial class LevelController
     private void Init_Enter()
     {
         var template = levelDataManager.GetCurrentLevel();
-        var level = Engine.Instantiate(template, levelPosition, Quaternion.Identity);
+        var level = Engine.Instantiate(template, LevelPosition, Quaternion.Identity);
         CurrentLevel = level.GetComponent<LevelDataContainer>()
             ?? throw new InvalidOperationException($"Level template '{template.Name}' has no LevelDataContainer at its root.");
-        playerTransform.Position = CurrentLevel.PlayerStartPoint.Position;
+        PlayerTransform.Position = CurrentLevel.PlayerStartPoint.Position;
     }
 
     private void Play_Enter()
@@ -28,7 +28,7 @@ public sealed partial class LevelController
         saves.Coins += Coins.Value;
         FinishScore.Value = Coins.Value + CarriedItemsValue();
         saves.Score += FinishScore.Value;
-        levelUIController.SetTotalScore(saves.Score);
+        LevelUIController.SetTotalScore(saves.Score);
         services.Analytics.LevelComplete(levelDataManager.CurrentLevel, levelDataManager.CurrentAttempt, FinishScore.Value);
         levelDataManager.NextLevel();
         StopRoutine(levelProgressAdd);
@@ -45,7 +45,7 @@ public sealed partial class LevelController
     {
         while (true)
         {
-            yield return Wait.Seconds(addProgressEverySeconds);
+            yield return Wait.Seconds(AddProgressEverySeconds);
             LevelProgress.Value++;
         }
     }
@@ -53,7 +53,7 @@ public sealed partial class LevelController
     private int CarriedItemsValue()
     {
         int sum = 0;
-        var members = player.Units;
+        var members = Player.Units;
         for (int i = 0; i < members.Length; i++)
             sum += members[i].CurrentStuff?.Price ?? 0;
         return sum;

@@ -21,12 +21,7 @@ public sealed partial class LevelController : Component, IUpdatable
     /// <summary>Screens at or below this refresh rate sync to every refresh; faster ones run unsynced at the target.</summary>
     public const int VSyncThresholdHz = 70;
 
-    private LevelUIController levelUIController = null!;
-    private float addProgressEverySeconds;
-    private Transform playerTransform = null!;
-    private PlayerMovement player = null!;
     private LevelDataManager levelDataManager = null!;
-    private Vector3 levelPosition;
     private RoutineHandle levelProgressAdd;
     private GameServices services = null!;
 
@@ -41,35 +36,17 @@ public sealed partial class LevelController : Component, IUpdatable
     public StateMachine<GameStates> Fsm { get; private set; } = null!;
 
     /// <summary>Seconds between two progress ticks (content: greater than 0).</summary>
-    public float AddProgressEverySeconds
-    {
-        get => addProgressEverySeconds;
-        set => addProgressEverySeconds = value;
-    }
+    public float AddProgressEverySeconds { get; set; }
 
-    public Vector3 LevelPosition
-    {
-        get => levelPosition;
-        set => levelPosition = value;
-    }
+    /// <summary>World position at which the level is built.</summary>
+    public Vector3 LevelPosition { get; set; }
 
-    public LevelUIController LevelUIController
-    {
-        get => levelUIController;
-        set => levelUIController = value;
-    }
+    public LevelUIController LevelUIController { get; set; } = null!;
 
-    public Transform PlayerTransform
-    {
-        get => playerTransform;
-        set => playerTransform = value;
-    }
+    /// <summary>The crowd's root, placed on the level's start point.</summary>
+    public Transform PlayerTransform { get; set; } = null!;
 
-    public PlayerMovement Player
-    {
-        get => player;
-        set => player = value;
-    }
+    public PlayerMovement Player { get; set; } = null!;
 
     public void StartLevel() => Fsm.ChangeState(GameStates.Play);
 

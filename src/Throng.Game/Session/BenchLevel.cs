@@ -40,8 +40,8 @@ public static class BenchLevel
             json.Append("]}");
         }
 
-        for (float z = 40f; z < roadLength; z += 12f)
-            json.Append(CultureInfo.InvariantCulture, $",{{\"template\":\"coin-row\",\"position\":[{((int)(z / 12f) % 3 - 1) * 2.4f},0,{z}]}}");
+        for (float z = 40f; z < roadLength; z += 30f)
+            json.Append(CultureInfo.InvariantCulture, $",{{\"template\":\"coin-row\",\"position\":[{((int)(z / 30f) % 3 - 1) * 2.4f},0,{z}]}}");
         json.Append("]}");
 
         var errors = new ContentErrors();

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Throng.Engine.Objects;
 using Throng.Engine.Reactive;
@@ -105,5 +104,5 @@ public sealed class LevelUIController : Component
 
     private void SetFinishScore(int score) => FinalScoreText.Text = Format(score);
 
-    private static string Format(int value) => string.Format(CultureInfo.InvariantCulture, "{0}", value);
+    private static string Format(int value) => NumberText.Of(value);
 }
