@@ -190,6 +190,9 @@ public sealed partial class ParticleSystem : Component
     // duration among it) right after it is added; later activations play at once.
     protected override void OnStart()
     {
+        // The buffer is made with the level, not at the first burst in the middle of play.
+        if (buffer == null)
+            ResizeBuffer();
         if (PlayOnAwake)
             Play();
     }

@@ -13,7 +13,8 @@ namespace Throng.Engine.Pickups;
 /// </summary>
 public sealed class CoinPickup : Component, IUpdatable
 {
-    private readonly List<Renderer> renderers = [];
+    // Shared scratch: collecting a coin must not allocate, and everything runs on the main thread.
+    private static readonly List<Renderer> Scratch = new(16);
 
     /// <summary>The burst played on collection, usually a child; null for none.</summary>
     public ParticleSystem? Effect { get; set; }
@@ -33,10 +34,11 @@ public sealed class CoinPickup : Component, IUpdatable
             return;
         IsCollected = true;
 
-        renderers.Clear();
-        GameObject.GetComponentsInChildren(renderers);
-        for (int i = 0; i < renderers.Count; i++)
-            renderers[i].Enabled = false;
+        Scratch.Clear();
+        GameObject.GetComponentsInChildren(Scratch);
+        for (int i = 0; i < Scratch.Count; i++)
+            Scratch[i].Enabled = false;
+        Scratch.Clear();
 
         Engine.Audio.Play(SoundName);
         var effect = Effect != null && Effect.IsAlive ? Effect : null;

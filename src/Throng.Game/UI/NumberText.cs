@@ -3,18 +3,22 @@ using System.Globalization;
 namespace Throng.Game.UI;
 
 /// <summary>
-/// Counters shown as plain decimal integers ("{0}": no grouping, a minus sign for negatives). The small numbers a
-/// level shows are made once and reused, so a coin pickup does not allocate a new string.
+/// Counters shown as plain decimal integers ("{0}": no grouping, a minus sign for negatives). The numbers a level
+/// can reach are made once, up front, so picking up a coin never allocates a string.
 /// </summary>
 public static class NumberText
 {
-    private const int Cached = 4096;
-    private static readonly string?[] Strings = new string?[Cached];
+    private const int Cached = 10000;
+    private static readonly string[] Strings = Make();
 
-    public static string Of(int value)
+    public static string Of(int value) =>
+        value >= 0 && value < Cached ? Strings[value] : value.ToString(CultureInfo.InvariantCulture);
+
+    private static string[] Make()
     {
-        if (value < 0 || value >= Cached)
-            return string.Format(CultureInfo.InvariantCulture, "{0}", value);
-        return Strings[value] ??= string.Format(CultureInfo.InvariantCulture, "{0}", value);
+        var strings = new string[Cached];
+        for (int i = 0; i < Cached; i++)
+            strings[i] = i.ToString(CultureInfo.InvariantCulture);
+        return strings;
     }
 }
