@@ -51,7 +51,8 @@ public sealed class MovableObstacle : Component, IUpdatable
             StartTime = now;
         }
 
-        float f = Math.Clamp((now - StartTime) * Speed / JourneyLength, 0f, 1f);
+        // Validation refuses coinciding ends; should they meet anyway, the obstacle simply holds at its end.
+        float f = JourneyLength > 0f ? Math.Clamp((now - StartTime) * Speed / JourneyLength, 0f, 1f) : 1f;
         var target = IsMovingToFinish ? finish : start;
         var b = MovableRigidbody.Position;
         MovableRigidbody.MovePosition(b + (target - b) * f);
