@@ -21,6 +21,8 @@ public sealed class GameSession : IDisposable
     public const string LogFile = "throng.log";
 
     private readonly FileLogSink fileLog;
+    private LevelController? level;
+    private PlayerMovement? crowd;
 
     private GameSession(SessionOptions options, ContentPack content)
     {
@@ -72,10 +74,10 @@ public sealed class GameSession : IDisposable
 
     public SceneDefinition LevelScene { get; }
 
-    /// <summary>The level controller of the current scene (null before the first scene).</summary>
-    public LevelController? Level => Find<LevelController>();
+    /// <summary>The level controller of the current scene (null before the first scene); found once per scene.</summary>
+    public LevelController? Level => level is { IsAlive: true } ? level : level = Find<LevelController>();
 
-    public PlayerMovement? Crowd => Find<PlayerMovement>();
+    public PlayerMovement? Crowd => crowd is { IsAlive: true } ? crowd : crowd = Find<PlayerMovement>();
 
     /// <summary>Loads content (throwing a <see cref="Engine.Data.ContentException"/> on any problem) and creates the session.</summary>
     public static GameSession Create(SessionOptions options) => new(options, ContentLoader.Load(options.ContentDirectory));
