@@ -86,22 +86,14 @@ public static class EngineComponentsContent
                 });
             }
 
-            return new ComponentRecipe<MeshRenderer>(
-                m =>
-                {
-                    m.Shape = shape;
-                    m.Size = size;
-                    m.Offset = offset;
-                    m.ShadowRadius = shadow;
-                    m.SlotIndex = slot;
-                    if (material != null)
-                        m.SharedMaterials = [material];
-                },
-                (m, i) =>
-                {
-                    if (skin != null)
-                        m.Skin = skin.Component<SkinnedMeshRenderer>(i);
-                });
+            return new MeshRendererRecipe(material, skin, m =>
+            {
+                m.Shape = shape;
+                m.Size = size;
+                m.Offset = offset;
+                m.ShadowRadius = shadow;
+                m.SlotIndex = slot;
+            });
         }));
         registry.Add(new ComponentParser<SkinnedMeshRenderer>("SkinnedMeshRenderer", (f, _) =>
         {
@@ -222,10 +214,42 @@ public sealed class SkinRecipe(Material[] materials, float shadow) : ComponentRe
     public override Component Create() => new SkinnedMeshRenderer { SharedMaterials = materials, ShadowRadius = shadow };
 }
 
+/// <summary>The recipe of a mesh; fading scenery and tinted zones check that it has a material of its own.</summary>
+public sealed class MeshRendererRecipe(Material? material, ObjectRef? skin, Action<MeshRenderer> configure) : ComponentRecipe
+{
+    public bool HasOwnMaterial => material != null;
+
+    public override Component Create()
+    {
+        var m = new MeshRenderer();
+        configure(m);
+        if (material != null)
+            m.SharedMaterials = [material];
+        return m;
+    }
+
+    public override void Resolve(Component component, TemplateInstance instance)
+    {
+        if (skin != null)
+            ((MeshRenderer)component).Skin = skin.Component<SkinnedMeshRenderer>(instance);
+    }
+}
+
 /// <summary>The recipe of an animator; members check their variant state names against its controller.</summary>
 public sealed class AnimatorRecipe(AnimatorController? controller, ObjectRef? rigRoot, float speed) : ComponentRecipe
 {
     public AnimatorController? Controller => controller;
+
+    /// <summary>Records a problem unless the referenced animator's controller has the parameter, of that kind.</summary>
+    public static void RequireParameter(RecipeLookup lookup, ObjectRef? animator, ParseContext context, ObjectReader fields, string field, string parameter, AnimatorParameterKind kind)
+    {
+        var c = lookup.Recipe<AnimatorRecipe>(animator)?.Controller;
+        if (c == null)
+            return;
+        int at = c.FindParameter(parameter);
+        if (at < 0 || c.Parameters[at].Kind != kind)
+            context.Problem(fields, field, $"animator controller \"{c.Name}\" needs the {kind.ToString().ToLowerInvariant()} parameter \"{parameter}\"");
+    }
 
     public override Component Create() => new Animator { Controller = controller, Speed = speed };
 

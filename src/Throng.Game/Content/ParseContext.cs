@@ -14,11 +14,15 @@ public sealed class ParseContext
     private readonly TemplateExpansion expansion;
     private readonly IReadOnlyList<string> scopes;
 
-    internal ParseContext(TemplateExpansion expansion, IReadOnlyList<string> scopes)
+    internal ParseContext(TemplateExpansion expansion, IReadOnlyList<string> scopes, TemplateNode node)
     {
         this.expansion = expansion;
         this.scopes = scopes;
+        Node = node;
     }
+
+    /// <summary>The object the component being read sits on (its tag is final once the template is settled).</summary>
+    public TemplateNode Node { get; }
 
     public ContentErrors Errors => expansion.Errors;
 

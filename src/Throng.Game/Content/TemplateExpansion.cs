@@ -49,9 +49,21 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         RegisterId(fields, node, scopes[0]);
         ReadComponents(fields, node, scopes, overrides, templateName);
         foreach (var child in ReadChildren(fields))
-            AddChild(node, ExpandNode(child, scopes, Descend(overrides, node.Name), templateName));
+            AddChild(node, ExpandNode(child, scopes, Descend(overrides, NodeName(child)), templateName));
         fields.RejectUnknown();
         return node;
+    }
+
+    /// <summary>The name a child node will have, read before expanding it (for "Child/Path:Type" overrides).</summary>
+    private string NodeName(JsonObject child)
+    {
+        if (child.TryGet("name", out var n) && n is JsonString name)
+            return name.Value;
+        if (child.TryGet("template", out var t) && t is JsonString template
+            && Library.Sources.TryGetValue(template.Value, out var source)
+            && source.Root.TryGet("name", out var rootName) && rootName is JsonString inner)
+            return inner.Value;
+        return "Object";
     }
 
     private void AddChild(TemplateNode parent, TemplateNode child)
@@ -97,7 +109,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         if (fields.Has("id"))
             RegisterNode(scopes[0] + copyId, node, fields.Node);
         foreach (var child in ReadChildren(fields))
-            AddChild(node, ExpandNode(child, scopes, Descend(overrides, node.Name), nesting.Peek()));
+            AddChild(node, ExpandNode(child, scopes, Descend(overrides, NodeName(child)), nesting.Peek()));
         fields.RejectUnknown();
         return node;
     }
@@ -136,7 +148,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
 
             var reader = new ObjectReader(merged, Errors);
             reader.String("type");
-            node.Components.Add(parser.Parse(reader, new ParseContext(this, scopes)));
+            node.Components.Add(parser.Parse(reader, new ParseContext(this, scopes, node)));
             types.Add(parser.ComponentType);
             reader.RejectUnknown();
         }

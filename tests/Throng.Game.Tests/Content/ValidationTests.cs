@@ -30,7 +30,6 @@ public sealed class ValidationTests : IDisposable
     [InlineData("scene.json", "\"circleLenghtForUnit\": 0.6", "\"circleLenghtForUnit\": 0", "scene.json", "circleLenghtForUnit", "greater than 0")]
     [InlineData("scene.json", "\"circleLenghtForUnit\": 0.6", "\"circleLenghtForUnit\": 100", "scene.json", "circleLenghtForUnit", "room for no member")]
     [InlineData("scene.json", "\"forwardSpeed\": 7,", "\"forwardSpeed\": 7, \"fowardSpeed\": 7,", "scene.json", "fowardSpeed", "unknown field")]
-    [InlineData("catalogue.json", "\"levels/first-steps.json\"", "", "catalogue.json", "$.levels", "the level list is empty")]
     [InlineData("catalogue.json", "\"levels/first-steps.json\"", "\"../../etc/passwd\"", "catalogue.json", "$.levels[0]", "outside the content directory")]
     [InlineData("scene.json", "\"player\": \"#crowd\"", "\"player\": \"#nobody\"", "scene.json", "player", "no object with id \"nobody\"")]
     [InlineData("scene.json", "\"player\": \"#crowd\"", "\"player\": \"#camera\"", "scene.json", "player", "has no PlayerMovement")]
@@ -49,6 +48,72 @@ public sealed class ValidationTests : IDisposable
             && p.Line > 0
             && (p.JsonPath.Contains(pathPart, StringComparison.Ordinal) || p.Message.Contains(pathPart, StringComparison.Ordinal))
             && p.Message.Contains(messagePart, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void An_empty_level_list_is_refused()
+    {
+        content.Write("catalogue.json", "{\n  \"version\": 1,\n  \"levels\": []\n}\n");
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        var p = Assert.Single(ex.Problems);
+        Assert.Equal((3, "$.levels"), (p.Line, p.JsonPath));
+        Assert.Contains("the level list is empty", p.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    // a component whose references point at an object lacking what its rules need
+    [InlineData("\"tag\": \"Finish\"", "\"tag\": \"Untagged\"", "templates/finish-gate.json", "tagged \"Finish\"")]
+    public void Rules_that_need_more_than_one_object_are_checked(string from, string to, string file, string message)
+    {
+        content.Edit(file, from, to);
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        Assert.Contains(ex.Problems, p => p.File.EndsWith(file[(file.LastIndexOf('/') + 1)..], StringComparison.Ordinal) && p.Message.Contains(message, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_controller_without_the_parameters_a_cop_or_bystander_needs_is_refused()
+    {
+        content.Write("templates/zz-npc.json", """
+            {
+              "version": 1,
+              "name": "zz-npc",
+              "root": {
+                "name": "Npc",
+                "id": "npc",
+                "components": [
+                  { "type": "Animator", "controller": "member" },
+                  { "type": "NPCMove", "isMove": true, "animator": "#npc" },
+                  { "type": "CopUnit", "attackDelay": 1, "animator": "#npc" }
+                ]
+              }
+            }
+            """);
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        Assert.Contains(ex.Problems, p => p.Line == 9 && p.Message.Contains("bool parameter \"Move\"", StringComparison.Ordinal));
+        Assert.Contains(ex.Problems, p => p.Line == 10 && p.Message.Contains("trigger parameter \"Attack\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_set_block_reaches_a_child_component_by_its_path()
+    {
+        content.Write("templates/zz-big-coin.json", """
+            { "version": 1, "name": "zz-big-coin", "root": { "name": "Big", "children": [
+              { "template": "coin", "set": { "Visual:MeshRenderer": { "size": [2, 0.2, 2] } } } ] } }
+            """);
+        var pack = ContentLoader.Load(content.Directory);
+        var engine = new Throng.Engine.Frame.GameEngine();
+
+        var big = engine.Instantiate(pack.Library.Build("zz-big-coin", new ContentErrors()), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+
+        var mesh = big.GetComponentInChildren<Throng.Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal("Visual", mesh.GameObject.Name);
+        Assert.Equal(new System.Numerics.Vector3(2, 0.2f, 2), mesh.Size);
     }
 
     [Fact]

@@ -22,6 +22,13 @@ public static class FinishContent
             var right = c.ObjectRef(f, "rightDoorTransform", required: false);
             var rightAngle = f.Vector3("rightDoorAngle", default);
             float openTime = f.NonNegativeFloat("openTimeDoor");
+            var node = c.Node;
+            // The crowd only takes a gate whose object carries the tag as well; without it the finish never triggers.
+            c.AfterSettle(_ =>
+            {
+                if (node.Tag != Finish.FinishTag)
+                    c.Problem(f, "type", $"a Finish needs its object tagged \"{Finish.FinishTag}\" (\"tag\": \"{Finish.FinishTag}\"), got \"{node.Tag}\"");
+            });
             return new ComponentRecipe<Finish>(
                 g =>
                 {

@@ -18,6 +18,11 @@ public static class HazardContent
             float speed = f.NonNegativeFloat("moveSpeed", 0f);
             bool needMove = f.Bool("isNeedMove", false);
             bool moving = f.Bool("IsCanMove", false);
+            c.AfterSettle(l =>
+            {
+                AnimatorRecipe.RequireParameter(l, animator, c, f, "animator", CopUnit.MoveParameter, AnimatorParameterKind.Bool);
+                AnimatorRecipe.RequireParameter(l, animator, c, f, "animator", CopUnit.AttackParameter, AnimatorParameterKind.Trigger);
+            });
             return new ComponentRecipe<CopUnit>(
                 k =>
                 {

@@ -31,6 +31,7 @@ public static class RecruitContent
             float speed = f.NonNegativeFloat("moveSpeed", 0f);
             bool move = f.Bool("isMove");
             var animator = c.Ref<Animator>(f, "animator");
+            c.AfterSettle(l => AnimatorRecipe.RequireParameter(l, animator, c, f, "animator", NPCMove.MoveParameter, AnimatorParameterKind.Bool));
             return new ComponentRecipe<NPCMove>(
                 n =>
                 {

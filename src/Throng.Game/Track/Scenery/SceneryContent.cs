@@ -13,6 +13,14 @@ public static class SceneryContent
         registry.Add(new ComponentParser<FadeOutGroup>("FadeOutGroup", (f, c) =>
         {
             var renderers = c.RefList<Renderer>(f, "renderers");
+            c.AfterSettle(l =>
+            {
+                foreach (var r in renderers.Items)
+                {
+                    if (l.Recipe<MeshRendererRecipe>(r) is { HasOwnMaterial: false })
+                        c.Problem(f, "renderers", $"renderer \"#{r.Id}\" has no material of its own to fade");
+                }
+            });
             // A zero step would fade for ever, one routine per contact, never ending.
             float speed = f.PositiveFloat("fadeSpeed", 0.2f);
             float min = f.FloatInRange("minFade", 0f, 1f, 0.4f);

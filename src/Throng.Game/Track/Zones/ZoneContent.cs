@@ -18,6 +18,11 @@ public static class ZoneContent
             var group = c.Ref<MultiplicatorZoneGroup>(f, "group", required: false);
             var renderer = c.Ref<Renderer>(f, "renderer");
             var color = f.Color("substrateColor", new Vector4(0.9f, 0.2f, 0.2f, 0.6f));
+            c.AfterSettle(l =>
+            {
+                if (type == ZoneType.Substrate && l.Recipe<MeshRendererRecipe>(renderer) is { HasOwnMaterial: false })
+                    c.Problem(f, "renderer", "a subtracting zone's renderer needs a material of its own to tint");
+            });
             return new ComponentRecipe<MultiplicatorZone>(
                 z =>
                 {
