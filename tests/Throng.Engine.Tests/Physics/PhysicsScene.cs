@@ -64,10 +64,10 @@ internal sealed class PhysicsScene
     /// Builds a collider from a short description: "sphere R", "box S" or "box X,Y,Z", "capsule R H",
     /// optionally followed by "scale X,Y,Z".
     /// </summary>
-    public Collider Shape(string spec, string position, string eulerDegrees, bool trigger = false)
+    public Collider Shape(string description, string position, string eulerDegrees, bool trigger = false)
     {
-        var words = spec.Split(' ');
-        var obj = Spawn(spec, Vec(position));
+        var words = description.Split(' ');
+        var obj = Spawn(description, Vec(position));
         obj.Transform.Rotation = Rotations.Euler(Vec(eulerDegrees));
         int scaleAt = Array.IndexOf(words, "scale");
         if (scaleAt >= 0)
@@ -81,7 +81,7 @@ internal sealed class PhysicsScene
                 k.Radius = Num(words[1]);
                 k.Height = Num(words[2]);
             }),
-            _ => throw new ArgumentException($"Unknown shape '{spec}'."),
+            _ => throw new ArgumentException($"Unknown shape '{description}'."),
         };
         c.IsTrigger = trigger;
         return c;
