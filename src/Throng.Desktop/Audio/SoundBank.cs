@@ -49,6 +49,9 @@ public sealed unsafe class SoundBank : IDisposable
         return new SoundBank(false);
     }
 
+    /// <summary>A bank that never opens the device: for runs that must stay quiet (screenshots, benchmarks, tests).</summary>
+    public static SoundBank Silent() => new(false);
+
     /// <summary>Flips <see cref="Muted"/> and returns the new value.</summary>
     public bool ToggleMute() => Muted = !Muted;
 

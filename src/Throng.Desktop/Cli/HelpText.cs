@@ -21,11 +21,12 @@ internal static class HelpText
           --screenshot FILE           render --frames N frames at a fixed frame time, save the last as PNG, exit
           --bench N                   autoplay N frames in the window on a level that recruits --members M
                                       members (default 300); print frame-time figures as one JSON line
+                                      (with --screenshot FILE the last measured frame is saved too)
           --members M                 crowd size for --bench
           --width W, --height H       window size (default 540x960)
           -h, --help                  show this text
 
         In the window: drag with the left mouse button (or hold the arrow keys, A or D) to steer;
-        Esc pauses, F11 toggles fullscreen, M mutes.
+        Enter or Space presses the button on screen; Esc pauses, F11 toggles fullscreen, M mutes.
         """;
 }

@@ -28,19 +28,6 @@ public static class Launcher
         if (options.Validate)
             return Validate(contentDir);
 
-        ContentPack content;
-        try
-        {
-            content = ContentLoader.Load(contentDir);
-        }
-        catch (ContentException ex)
-        {
-            Console.Error.WriteLine($"throng: the content in {contentDir} has problems:");
-            foreach (var p in ex.Problems)
-                Console.Error.WriteLine("  " + p);
-            return 1;
-        }
-
         var sessionOptions = new SessionOptions
         {
             ContentDirectory = contentDir,
@@ -50,9 +37,29 @@ public static class Launcher
             LogSinks = options.Headless ? [new TextWriterLogSink(Console.Error)] : [],
         };
 
-        if (options.Headless)
-            return HeadlessRunner.Run(options, sessionOptions, content);
-        return WindowRunner.Run(options, sessionOptions, content);
+        // The window loads its content while it opens; a headless run needs it first.
+        if (!options.Headless)
+            return WindowRunner.Run(options, sessionOptions);
+        ContentPack content;
+        try
+        {
+            content = ContentLoader.Load(contentDir);
+        }
+        catch (ContentException ex)
+        {
+            ReportContentProblems(contentDir, ex);
+            return 1;
+        }
+
+        return HeadlessRunner.Run(options, sessionOptions, content);
+    }
+
+    /// <summary>Prints why content was refused: one line per problem, naming file, path and field.</summary>
+    public static void ReportContentProblems(string contentDir, ContentException ex)
+    {
+        Console.Error.WriteLine($"throng: the content in {contentDir} has problems:");
+        foreach (var p in ex.Problems)
+            Console.Error.WriteLine("  " + p);
     }
 
     private static int Validate(string contentDir)

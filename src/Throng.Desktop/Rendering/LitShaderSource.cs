@@ -8,6 +8,9 @@ internal static class LitShaderSource
     // Fog stays per fragment from the view depth, which (unlike distance) interpolates exactly
     // across long faces such as the road.
     //
+    // Emission (0 lit, 1 the plain colour) rides in the instance matrix's first column's w, which an
+    // affine transform leaves at 0.
+    //
     // The normal matrix of rotation times axis scale is the matrix with each column divided
     // by its squared length: no inverse per vertex.
     public const string Vertex = """
@@ -28,17 +31,22 @@ internal static class LitShaderSource
         out float fragDepth;
         void main()
         {
-            mat3 l = mat3(instanceModel);
+            // The instance matrix carries the emission in its unused projective slot; clear it before use.
+            mat4 model = instanceModel;
+            float emission = model[0][3];
+            model[0][3] = 0.0;
+            mat3 l = mat3(model);
             mat3 normalMatrix = mat3(l[0] / max(dot(l[0], l[0]), 1e-8),
                                      l[1] / max(dot(l[1], l[1]), 1e-8),
                                      l[2] / max(dot(l[2], l[2]), 1e-8));
-            vec4 world = instanceModel * vec4(vertexPosition, 1.0);
+            vec4 world = model * vec4(vertexPosition, 1.0);
             vec3 n = normalize(normalMatrix * vertexNormal);
             vec3 toEye = normalize(cameraPos - world.xyz);
             float wrapped = clamp((dot(n, -sunDir) + 0.3) / 1.3, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
             float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.18;
             vec3 lit = instanceColor.rgb * (ambient + sunColor * wrapped) + rim * skyAmbient;
+            lit = mix(lit, instanceColor.rgb, emission);
             fragColor = vec4(lit, instanceColor.a * vertexAlpha);
             fragDepth = dot(world.xyz - cameraPos, cameraForward);
             gl_Position = viewProj * world;

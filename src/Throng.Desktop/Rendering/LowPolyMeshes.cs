@@ -21,6 +21,10 @@ public static class LowPolyMeshes
         MeshKind.ShadowDisc => ShadowDisc(10),
         MeshKind.Quad => Quad(),
         MeshKind.Plane => Plane(),
+        MeshKind.Coin => Cylinder(16),
+        MeshKind.Star => Star(5, 0.45f),
+        MeshKind.BoxLow => BoxLow(),
+        MeshKind.CylinderLow => CylinderLow(6),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown mesh kind"),
     };
 
@@ -37,6 +41,56 @@ public static class LowPolyMeshes
                 Vector3 n = axes[axis] * sign, c = n * 0.5f;
                 b.Quad(b.Vertex(c - u - v, n), b.Vertex(c + u - v, n), b.Vertex(c + u + v, n), b.Vertex(c - u + v, n));
             }
+        }
+
+        return b.Build();
+    }
+
+    /// <summary>
+    /// Cube of side 1 whose corners are shared by their three faces, with normals along the
+    /// diagonals: shading turns soft, which nobody sees on a part a few pixels across, and the
+    /// vertex count drops from 24 to 8.
+    /// </summary>
+    public static MeshData BoxLow()
+    {
+        var b = new MeshBuilder();
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -0.5f : 0.5f, (i & 2) == 0 ? -0.5f : 0.5f, (i & 4) == 0 ? -0.5f : 0.5f);
+            b.Vertex(corner, corner);
+        }
+
+        b.Quad(0, 2, 6, 4); // -x
+        b.Quad(1, 5, 7, 3); // +x
+        b.Quad(0, 4, 5, 1); // -y
+        b.Quad(2, 3, 7, 6); // +y
+        b.Quad(0, 1, 3, 2); // -z
+        b.Quad(4, 6, 7, 5); // +z
+        return b.Build();
+    }
+
+    /// <summary>Cylinder of diameter 1 and height 1 along y whose caps reuse the side vertices (normals lean outwards and up or down).</summary>
+    public static MeshData CylinderLow(int sides)
+    {
+        CheckSides(sides);
+        var b = new MeshBuilder();
+        for (int i = 0; i < sides; i++)
+        {
+            Vector3 radial = Radial(i, sides);
+            b.Vertex(radial * 0.5f - new Vector3(0, 0.5f, 0), radial - new Vector3(0, 0.7f, 0));
+            b.Vertex(radial * 0.5f + new Vector3(0, 0.5f, 0), radial + new Vector3(0, 0.7f, 0));
+        }
+
+        for (int i = 0; i < sides; i++)
+        {
+            int j = (i + 1) % sides;
+            b.Quad(2 * i, 2 * j, 2 * j + 1, 2 * i + 1);
+        }
+
+        for (int i = 1; i < sides - 1; i++)
+        {
+            b.Triangle(0, 2 * i, 2 * (i + 1));
+            b.Triangle(1, 2 * i + 1, 2 * (i + 1) + 1);
         }
 
         return b.Build();
@@ -184,6 +238,47 @@ public static class LowPolyMeshes
         var b = new MeshBuilder();
         Vector3 n = Vector3.UnitY;
         b.Quad(b.Vertex(new(-0.5f, 0, -0.5f), n), b.Vertex(new(0.5f, 0, -0.5f), n), b.Vertex(new(0.5f, 0, 0.5f), n), b.Vertex(new(-0.5f, 0, 0.5f), n));
+        return b.Build();
+    }
+
+    /// <summary>Star prism along y: <paramref name="points"/> points of radius 0.5, inner corners at <paramref name="innerRatio"/> of that.</summary>
+    public static MeshData Star(int points, float innerRatio)
+    {
+        if (points is < 3 or > 16)
+            throw new ArgumentOutOfRangeException(nameof(points), points, "3 to 16 points");
+        if (!(innerRatio > 0.05f && innerRatio < 1f))
+            throw new ArgumentOutOfRangeException(nameof(innerRatio), innerRatio, "between 0.05 and 1");
+        int corners = points * 2;
+        Span<Vector3> outline = stackalloc Vector3[corners];
+        // The first point lies along -z, which a star stood up by a +90 degree turn about x shows at the top.
+        for (int i = 0; i < corners; i++)
+            outline[i] = Radial(i - corners / 4f, corners) * (i % 2 == 0 ? 0.5f : 0.5f * innerRatio);
+
+        var b = new MeshBuilder();
+        for (int cap = -1; cap <= 1; cap += 2)
+        {
+            var lift = new Vector3(0, 0.5f * cap, 0);
+            var n = new Vector3(0, cap, 0);
+            int centre = b.Vertex(lift, n);
+            int first = b.VertexCount();
+            for (int i = 0; i < corners; i++)
+                b.Vertex(outline[i] + lift, n);
+            // The outline is not convex but every corner sees the centre, so a fan from it covers the star.
+            for (int i = 0; i < corners; i++)
+                b.Triangle(centre, first + i, first + (i + 1) % corners);
+        }
+
+        for (int i = 0; i < corners; i++)
+        {
+            Vector3 a = outline[i], c = outline[(i + 1) % corners];
+            Vector3 edge = c - a;
+            var n = new Vector3(edge.Z, 0, -edge.X);
+            if (Vector3.Dot(n, a + c) < 0)
+                n = -n;
+            var up = new Vector3(0, 0.5f, 0);
+            b.Quad(b.Vertex(a - up, n), b.Vertex(c - up, n), b.Vertex(c + up, n), b.Vertex(a + up, n));
+        }
+
         return b.Build();
     }
 

@@ -49,13 +49,17 @@ public sealed class MeshBatcher : IDisposable
     /// <summary>Vertex count of a mesh kind as uploaded.</summary>
     public int VertexCount(MeshKind mesh) => meshes[(int)mesh].VertexCount;
 
-    /// <summary>Queues a draw; the world matrix is built with Matrix4x4.Create* in our world. Alpha below 255 draws it blended, 0 not at all.</summary>
-    public void Add(MeshKind mesh, in Matrix4x4 world, Color color)
+    /// <summary>
+    /// Queues a draw; the world matrix is built with Matrix4x4.Create* in our world. Alpha below 255 draws it
+    /// blended, 0 not at all. Emission 0 is lit normally, 1 shows the plain colour whatever the light.
+    /// </summary>
+    public void Add(MeshKind mesh, in Matrix4x4 world, Color color, float emission = 0f)
     {
         int kind = (int)mesh;
         if ((uint)kind >= MeshKinds.Count)
             throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "unknown mesh kind");
         var item = new InstanceData { Model = RenderSpace.ToRender(world), Color = color };
+        item.Model.M14 = Math.Clamp(emission, 0f, 1f);
         bool mirrored = RenderSpace.IsMirroring(world);
         if (color.A == 255)
         {
@@ -72,8 +76,11 @@ public sealed class MeshBatcher : IDisposable
     }
 
     /// <summary>Queues a draw with a colour of 0..1 floats (r, g, b, a).</summary>
-    public void Add(MeshKind mesh, in Matrix4x4 world, Vector4 rgba) =>
-        Add(mesh, world, new Color(ToByte(rgba.X), ToByte(rgba.Y), ToByte(rgba.Z), ToByte(rgba.W)));
+    public void Add(MeshKind mesh, in Matrix4x4 world, Vector4 rgba, float emission = 0f) =>
+        Add(mesh, world, ToColor(rgba), emission);
+
+    /// <summary>A colour of 0..1 floats (r, g, b, a) as bytes.</summary>
+    public static Color ToColor(Vector4 rgba) => new(ToByte(rgba.X), ToByte(rgba.Y), ToByte(rgba.Z), ToByte(rgba.W));
 
     /// <summary>Draws everything queued and empties the queue. Call between camera.Begin() and camera.End().</summary>
     public void Flush(SceneCamera camera)

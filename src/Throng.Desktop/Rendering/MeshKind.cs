@@ -23,11 +23,19 @@ public enum MeshKind
     Quad,
     /// <summary>Square of side 1 in the xz plane, facing +y.</summary>
     Plane,
+    /// <summary>Cylinder of diameter 1 and height 1 along y with more sides than <see cref="Cylinder"/>, for coins seen face on.</summary>
+    Coin,
+    /// <summary>Five-pointed star prism of outer diameter 1 and height 1 along y, points in the xz plane.</summary>
+    Star,
+    /// <summary>Cube of side 1 with one smooth normal per corner (8 vertices), for parts a few pixels big.</summary>
+    BoxLow,
+    /// <summary>Six-sided cylinder of diameter 1 and height 1 whose caps share the side vertices (12 vertices).</summary>
+    CylinderLow,
 }
 
 /// <summary>Helpers over <see cref="MeshKind"/>.</summary>
 public static class MeshKinds
 {
     /// <summary>Number of mesh kinds; kinds are 0..Count-1.</summary>
-    public const int Count = (int)MeshKind.Plane + 1;
+    public const int Count = (int)MeshKind.CylinderLow + 1;
 }

@@ -40,6 +40,10 @@ public sealed class LowPolyMeshesTests
     [InlineData(MeshKind.Cylinder)]
     [InlineData(MeshKind.Capsule)]
     [InlineData(MeshKind.Cone)]
+    [InlineData(MeshKind.Coin)]
+    [InlineData(MeshKind.Star)]
+    [InlineData(MeshKind.BoxLow)]
+    [InlineData(MeshKind.CylinderLow)]
     public void Solids_face_outwards(MeshKind kind)
     {
         MeshData mesh = LowPolyMeshes.Build(kind);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Throng.Desktop.Rendering;
+using Throng.Desktop.Tests.Support;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Rendering;
@@ -9,6 +10,7 @@ namespace Throng.Desktop.Tests.Rendering;
 /// Draws through the real window: catches a wrong mirror, winding or matrix layout, which
 /// the maths alone cannot. Skipped where there is no display (run under xvfb-run).
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class OnScreenDrawingTests
 {
     private const int Size = 240;
@@ -16,7 +18,7 @@ public sealed class OnScreenDrawingTests
     [SkippableFact]
     public void Quads_facing_the_camera_show_on_their_own_side_even_when_mirrored()
     {
-        Skip.If(string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")), "no DISPLAY: run under xvfb-run");
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
         Raylib.InitWindow(Size, Size, "toolkit test");

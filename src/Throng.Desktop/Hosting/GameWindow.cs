@@ -1,0 +1,45 @@
+using Raylib_cs;
+
+namespace Throng.Desktop.Hosting;
+
+/// <summary>The raylib window: opened once per run, closed on dispose.</summary>
+public sealed class GameWindow : IDisposable
+{
+    public const string Title = "Throng";
+
+    private GameWindow()
+    {
+    }
+
+    /// <summary>
+    /// Opens a resizable window of the given size, hidden when asked (captures). Returns null with
+    /// <paramref name="error"/> set when none could be opened; check <see cref="DisplayCheck"/> first,
+    /// because without a display server raylib crashes instead of failing.
+    /// </summary>
+    public static GameWindow? TryOpen(int width, int height, bool hidden, out string? error)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (hidden)
+            flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            error = "the window could not be opened (see raylib's messages above)";
+            return null;
+        }
+
+        // Esc pauses the game; only closing the window quits.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(240, 320);
+        Raylib.SetTargetFPS(0);
+        error = null;
+        return new GameWindow();
+    }
+
+    /// <summary>Window size in pixels, which is also the render target's size; 0 wide while minimised.</summary>
+    public static (int Width, int Height) Size => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public void Dispose() => Raylib.CloseWindow();
+}

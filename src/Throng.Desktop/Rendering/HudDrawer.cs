@@ -1,0 +1,129 @@
+using System.Numerics;
+using Raylib_cs;
+using Throng.Engine.Frame;
+using Throng.Engine.Ui;
+
+namespace Throng.Desktop.Rendering;
+
+/// <summary>
+/// Draws the scene's screen-space HUD from its components: panels (rounded boxes, circles,
+/// stars, coins, chunky buttons) and texts, in draw order, laid out for the current window.
+/// </summary>
+public sealed class HudDrawer
+{
+    private readonly Ui ui;
+    private readonly UiDrawOrder order = new();
+
+    public HudDrawer(Ui ui) => this.ui = ui;
+
+    /// <summary>Draws every shown HUD element; call after the 3D pass, in screen space.</summary>
+    public void Draw(GameEngine engine)
+    {
+        order.Collect(engine.Scene.All<UiRect>());
+        List<UiRect> shown = order.Shown;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            UiRect rect = shown[i];
+            Rectangle box = Layout(rect, ui.Width, ui.Height);
+            if (box.Width < 0.5f || box.Height < 0.5f)
+                continue;
+            UiButton? button = rect.GameObject.GetComponent<UiButton>();
+            UiPanel? panel = rect.GameObject.GetComponent<UiPanel>();
+            if (panel != null && panel.IsActiveAndEnabled)
+                DrawPanel(panel, box, button);
+            UiText? text = rect.GameObject.GetComponent<UiText>();
+            if (text != null && text.IsActiveAndEnabled && text.Text.Length > 0)
+                DrawText(text, Pressed(box, button ?? ParentButton(rect)));
+        }
+    }
+
+    /// <summary>The element's rectangle in pixels, top-left origin.</summary>
+    public static Rectangle Layout(UiRect rect, float width, float height)
+    {
+        (Vector2 min, Vector2 size) = rect.Layout(width, height);
+        return new Rectangle(min.X, min.Y, size.X, size.Y);
+    }
+
+    /// <summary>Depth of a button's lip: its face sits this far above its base.</summary>
+    public static float Lip(Rectangle box) => MathF.Max(2f, box.Height * 0.08f);
+
+    private void DrawPanel(UiPanel panel, Rectangle box, UiButton? button)
+    {
+        Color fill = MeshBatcher.ToColor(panel.Color);
+        Color outline = MeshBatcher.ToColor(panel.OutlineColor);
+        float stroke = MathF.Max(2f, ui.Px(3.5f));
+        Vector2 centre = new(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+        float radius = MathF.Min(box.Width, box.Height) * 0.5f;
+        switch (panel.Shape)
+        {
+            case UiShape.Circle:
+                if (outline.A > 0)
+                    Raylib.DrawCircleV(centre, radius + stroke, outline);
+                Raylib.DrawCircleV(centre, radius, fill);
+                break;
+            case UiShape.Star:
+                if (outline.A > 0)
+                    UiShapes.Star(centre, radius + stroke * 1.6f, outline);
+                UiShapes.Star(centre, radius, fill);
+                break;
+            case UiShape.Coin:
+                UiShapes.Coin(centre, radius, fill, outline.A > 0 ? outline : UiShapes.Shade(fill, 0.8f));
+                break;
+            default:
+                if (button != null)
+                    DrawButtonFace(panel, box, button, fill, outline, stroke);
+                else
+                    DrawBox(box, panel.Roundness, fill, outline, stroke);
+                break;
+        }
+    }
+
+    private static void DrawBox(Rectangle box, float roundness, Color fill, Color outline, float stroke)
+    {
+        if (outline.A > 0)
+            UiShapes.Rounded(UiShapes.Grow(box, stroke), UiShapes.GrownRoundness(box, roundness, stroke), outline);
+        UiShapes.Rounded(box, roundness, fill);
+    }
+
+    // A chunky button: a darker base under the face, the face sinking onto it while held.
+    private static void DrawButtonFace(UiPanel panel, Rectangle box, UiButton button, Color fill, Color outline, float stroke)
+    {
+        float lip = Lip(box);
+        var whole = new Rectangle(box.X, box.Y, box.Width, box.Height + lip);
+        UiShapes.Rounded(new Rectangle(whole.X, whole.Y + lip * 0.8f, whole.Width, whole.Height), panel.Roundness, new Color((byte)0, (byte)10, (byte)40, (byte)(fill.A * 0.22f)));
+        if (outline.A > 0)
+            UiShapes.Rounded(UiShapes.Grow(whole, stroke), UiShapes.GrownRoundness(whole, panel.Roundness, stroke), outline);
+        UiShapes.Rounded(new Rectangle(box.X, box.Y + lip, box.Width, box.Height), panel.Roundness, UiShapes.Shade(fill, 0.72f));
+        bool held = button.IsPressed && button.Interactable;
+        var face = Pressed(box, button);
+        UiShapes.Rounded(face, panel.Roundness, held ? UiShapes.Shade(fill, 0.9f) : fill);
+        var shine = new Rectangle(face.X + lip * 1.5f, face.Y + lip * 0.6f, face.Width - lip * 3f, face.Height * 0.4f);
+        UiShapes.Rounded(shine, panel.Roundness, new Color((byte)255, (byte)255, (byte)255, (byte)(fill.A * 0.16f)));
+    }
+
+    private void DrawText(UiText text, Rectangle box)
+    {
+        float size = MathF.Max(1f, ui.Px(text.FontSize) * MathF.Max(0.01f, text.Transform.LossyScale.Y));
+        float width = ui.Measure(text.Text, size).X;
+        // Never let a line run off the window or far out of its box (narrow windows, long numbers).
+        float room = MathF.Min(MathF.Max(box.Width, 1f) * 1.15f, ui.Width - ui.Px(16));
+        if (width > room && width > 0)
+        {
+            size *= room / width;
+            width = room;
+        }
+
+        float align = Math.Clamp(text.Align, 0f, 1f);
+        var at = new Vector2(box.X + (box.Width - width) * align, box.Y + (box.Height - size) * 0.5f);
+        ui.Text(text.Text, at, size, MeshBatcher.ToColor(text.Color), TextAlign.Left, UiFont.Bold, text.Shadow);
+    }
+
+    private static Rectangle Pressed(Rectangle box, UiButton? button)
+    {
+        if (button == null || !button.IsPressed)
+            return box;
+        return new Rectangle(box.X, box.Y + Lip(box) * 0.75f, box.Width, box.Height);
+    }
+
+    private static UiButton? ParentButton(UiRect rect) => rect.Transform.Parent?.GameObject.GetComponent<UiButton>();
+}

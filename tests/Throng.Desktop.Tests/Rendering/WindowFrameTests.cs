@@ -1,0 +1,218 @@
+using System.Numerics;
+using Raylib_cs;
+using Throng.Desktop.Audio;
+using Throng.Desktop.Hosting;
+using Throng.Desktop.Rendering;
+using Throng.Desktop.Tests.Support;
+using Throng.Engine.Cameras;
+using Throng.Engine.Frame;
+using Throng.Engine.Rendering;
+using Throng.Engine.Ui;
+using Throng.Game.UI;
+using Xunit;
+using Material = Throng.Engine.Rendering.Material;
+
+namespace Throng.Desktop.Tests.Rendering;
+
+/// <summary>
+/// The real window, renderer and game loop in a hidden window: what reaches the screen is
+/// checked in the saved frame. Skipped where there is no display (run under xvfb-run).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class WindowFrameTests
+{
+    private const int Width = 540, Height = 960;
+    private const float Dt = 1f / 60f;
+
+    [SkippableFact]
+    public void A_part_at_plus_x_draws_on_the_right_through_the_camera_rig()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        var engine = new GameEngine(new EngineOptions { Seed = 1 });
+        var rig = engine.CreateObject("Camera").AddComponent<CameraRig>();
+        rig.Pitch = 0;
+        rig.FramingDistance = 5;
+        rig.YawMode = CameraYawMode.Fixed;
+        AddGlowingBox(engine, new Vector3(2, 1, 5), new Vector4(1, 0, 0, 1));
+        AddGlowingBox(engine, new Vector3(-2, 1, 5), new Vector4(0, 0, 1, 1));
+        engine.RunFrame(Dt);
+
+        using var shot = InWindow(renderer =>
+        {
+            string path = TempPng();
+            Assert.True(renderer.Render(engine, capturePath: path));
+            return new Shot(path, renderer.Camera);
+        });
+
+        Vector2 right = shot.Camera.WorldToScreen(new Vector3(2, 1, 5));
+        Vector2 left = shot.Camera.WorldToScreen(new Vector3(-2, 1, 5));
+        Assert.True(right.X > Width / 2f && left.X < Width / 2f, $"+x at {right.X}, -x at {left.X}");
+        Color r = shot.At(right), l = shot.At(left);
+        Assert.True(r.R > 200 && r.B < 60, $"the +x box shows {r.R},{r.G},{r.B}");
+        Assert.True(l.B > 200 && l.R < 60, $"the -x box shows {l.R},{l.G},{l.B}");
+    }
+
+    [SkippableFact]
+    public void The_start_screen_shows_the_level_and_its_play_control()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        using var test = new TestSession(evaluatePoses: true);
+        using var shot = InWindow(renderer =>
+        {
+            var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), autoplay: false);
+            return Run(game, 30);
+        });
+
+        UiRect play = StartControl(test);
+        var box = HudDrawer.Layout(play, Width, Height);
+        // Off the label and below the shine: the button's own face colour.
+        Color face = shot.At(new Vector2(box.X + box.Width * 0.1f, box.Y + box.Height * 0.75f));
+        Color expected = MeshBatcher.ToColor(play.GameObject.GetComponent<UiPanel>()!.Color);
+
+        Assert.True(shot.DistinctColours() > 300, $"only {shot.DistinctColours()} colours: the frame is nearly blank");
+        Assert.True(Close(face, expected, 40), $"the play control shows {face.R},{face.G},{face.B} instead of {expected.R},{expected.G},{expected.B}");
+    }
+
+    [SkippableFact]
+    public void A_running_crowd_is_drawn_where_the_camera_sees_it()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        using var test = new TestSession(evaluatePoses: true);
+        Shot? without = null;
+        using var with = InWindow(renderer =>
+        {
+            var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), autoplay: true);
+            Shot shot = Run(game, 300);
+            // The same moment once more with every member hidden: the difference is the crowd.
+            var parts = new List<Throng.Engine.Rendering.Renderer>();
+            foreach (var unit in test.Session.Crowd!.Units)
+                unit.GameObject.GetComponentsInChildren(parts);
+            foreach (var part in parts)
+                part.Enabled = false;
+
+            string path = TempPng();
+            Assert.True(renderer.Render(test.Session.Engine, capturePath: path));
+            without = new Shot(path, renderer.Camera);
+            return shot;
+        });
+        using var hidden = without!;
+
+        var members = test.Session.Crowd!.Units;
+        Assert.True(members.Length > 1, "the autoplayer recruited nobody in 300 frames");
+        var (min, max) = ScreenBounds(members, with.Camera);
+        int changed = 0, total = 0;
+        for (int y = (int)min.Y; y <= (int)max.Y; y += 2)
+        {
+            for (int x = (int)min.X; x <= (int)max.X; x += 2)
+            {
+                total++;
+                if (!Close(with.At(new Vector2(x, y)), hidden.At(new Vector2(x, y)), 30))
+                    changed++;
+            }
+        }
+
+        Assert.True(with.DistinctColours() > 300, $"only {with.DistinctColours()} colours in the frame");
+        Assert.True(total > 0 && changed > total / 10, $"{changed} of {total} pixels around the crowd ({min} to {max}) show it");
+    }
+
+    private static void AddGlowingBox(GameEngine engine, Vector3 at, Vector4 colour)
+    {
+        var box = engine.CreateObject("Box");
+        box.Transform.Position = at;
+        var mesh = box.AddComponent<MeshRenderer>();
+        mesh.Shape = MeshShape.Box;
+        mesh.SharedMaterials = [new Material("glow", colour) { Emission = 1 }];
+    }
+
+    private static Shot Run(WindowGame game, int frames)
+    {
+        for (int i = 1; i < frames; i++)
+            game.Frame(Dt, default);
+        string path = TempPng();
+        Assert.True(game.Frame(Dt, default, capturePath: path));
+        return new Shot(path, game.Renderer.Camera);
+    }
+
+    private static T InWindow<T>(Func<FrameRenderer, T> body)
+    {
+        using var window = GameWindow.TryOpen(Width, Height, hidden: true, out string? error) ?? throw new InvalidOperationException(error);
+        using var renderer = new FrameRenderer(_ => { });
+        return body(renderer);
+    }
+
+    private static UiRect StartControl(TestSession test)
+    {
+        foreach (var button in test.Session.Engine.Scene.All<LevelButton>())
+        {
+            if (button.Command == LevelCommand.StartLevel && button.IsActiveAndEnabled)
+                return button.GameObject.GetComponent<UiRect>()!;
+        }
+
+        throw new InvalidOperationException("no start control on the start screen");
+    }
+
+    private static (Vector2 Min, Vector2 Max) ScreenBounds(Throng.Game.Units.Unit[] members, SceneCamera camera)
+    {
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var member in members)
+        {
+            for (float lift = 0.2f; lift <= 1.2f; lift += 0.5f)
+            {
+                if (camera.TryWorldToScreen(member.Transform.Position + new Vector3(0, lift, 0), out Vector2 p))
+                {
+                    min = Vector2.Min(min, p);
+                    max = Vector2.Max(max, p);
+                }
+            }
+        }
+
+        return (Vector2.Clamp(min, Vector2.Zero, new Vector2(Width - 1, Height - 1)), Vector2.Clamp(max, Vector2.Zero, new Vector2(Width - 1, Height - 1)));
+    }
+
+    private static bool Close(Color a, Color b, int tolerance) =>
+        Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B) <= tolerance;
+
+    private static string TempPng() => Path.Combine(Path.GetTempPath(), "throng-window-test-" + Guid.NewGuid().ToString("N") + ".png");
+
+    /// <summary>A saved frame, read back through raylib's image loader (no window needed for that).</summary>
+    private sealed class Shot : IDisposable
+    {
+        private readonly Image image;
+        private readonly string path;
+
+        public Shot(string path, SceneCamera camera)
+        {
+            this.path = path;
+            image = Raylib.LoadImage(path);
+            Assert.Equal(Width, image.Width);
+            Assert.Equal(Height, image.Height);
+            Camera = camera;
+        }
+
+        public SceneCamera Camera { get; }
+
+        public Color At(Vector2 p) => Raylib.GetImageColor(image, Math.Clamp((int)p.X, 0, Width - 1), Math.Clamp((int)p.Y, 0, Height - 1));
+
+        public int DistinctColours()
+        {
+            var seen = new HashSet<int>();
+            for (int y = 0; y < Height; y += 2)
+            {
+                for (int x = 0; x < Width; x += 2)
+                {
+                    Color c = Raylib.GetImageColor(image, x, y);
+                    seen.Add(c.R << 16 | c.G << 8 | c.B);
+                }
+            }
+
+            return seen.Count;
+        }
+
+        public void Dispose()
+        {
+            Raylib.UnloadImage(image);
+            File.Delete(path);
+        }
+    }
+}
