@@ -50,6 +50,12 @@ public sealed partial class Unit
 
         RemoveStuff();
         PartBodyForImpulseOnDead.AddForce(Engine.Random.OnUnitSphere * DeadImpulse, ForceMode.VelocityChange);
+        if (DeadTumble > 0f)
+        {
+            float a = Engine.Random.Range(0f, 2f * MathF.PI);
+            PartBodyForImpulseOnDead.AddTorque(new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)) * DeadTumble, ForceMode.VelocityChange);
+        }
+
         IsDead = true;
     }
 

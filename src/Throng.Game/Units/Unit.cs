@@ -42,6 +42,12 @@ public sealed partial class Unit : Component, IUpdatable, ITriggerListener
 
     public float RotateStuffDeadForce { get; set; }
 
+    /// <summary>
+    /// Spin given to the knocked-back body at death about a random level axis, radians per second, so the lifeless
+    /// figure visibly tumbles as it flies and lands on its side; 0 keeps it upright.
+    /// </summary>
+    public float DeadTumble { get; set; }
+
     public Rigidbody PartBodyForImpulseOnDead { get; set; } = null!;
 
     public SkinnedMeshRenderer SkinnedMeshRenderer { get; set; } = null!;

@@ -31,6 +31,7 @@ public static class UnitsContent
             int maxIdle = f.PositiveInt("maxIdleAnimationIndex");
             float impulse = f.NonNegativeFloat("deadImpulse");
             float spin = f.NonNegativeFloat("rotateStuffDeadForce");
+            float tumble = f.FloatInRange("deadTumble", 0f, 50f, 0f);
             var body = c.Ref<Rigidbody>(f, "partBodyForImpulseOnDead");
             var skin = c.Ref<SkinnedMeshRenderer>(f, "skinnedMeshRenderer");
             int hat = f.NonNegativeInt("hatMaterialIndex");
@@ -68,6 +69,7 @@ public static class UnitsContent
                     u.MaxIdleAnimationIndex = maxIdle;
                     u.DeadImpulse = impulse;
                     u.RotateStuffDeadForce = spin;
+                    u.DeadTumble = tumble;
                     u.HatMaterialIndex = hat;
                     u.TopMaterialIndex = top;
                     u.PantsMaterialIndex = pants;

@@ -166,6 +166,7 @@ public sealed class UnitTests : IDisposable
         Assert.Equal(where, item.Position);
         Assert.False(item.GameObject.GetComponent<Rigidbody>()!.IsKinematic);
         Assert.False(unit.PartBodyForImpulseOnDead.IsSleeping);
+        Assert.Equal(0f, unit.PartBodyForImpulseOnDead.AngularVelocity.Length()); // no tumble asked for
         Assert.False(unit.Animators[0].Enabled);
         Assert.True(item.GameObject.IsAlive);
     }
@@ -188,6 +189,19 @@ public sealed class UnitTests : IDisposable
         // Its local position is now a world position; running "home" would drag the body to the origin.
         Assert.Equal(where, recruit.Transform.Position);
         Assert.Equal(UnitStates.FixRun, recruit.Fsm.State);
+    }
+
+    [Fact]
+    public void A_tumbling_death_spins_the_body_about_a_level_axis()
+    {
+        var unit = world.MakeUnit(new Vector3(0, 0, 5));
+        unit.DeadTumble = 9f;
+        unit.Dead();
+        world.RunFrames(2); // one physics step applies the spin
+
+        var spin = unit.PartBodyForImpulseOnDead.AngularVelocity;
+        Assert.InRange(spin.Length(), 7f, 9.01f);
+        Assert.True(MathF.Abs(spin.Y) < 0.5f, $"spin {spin}");
     }
 
     [Fact]
