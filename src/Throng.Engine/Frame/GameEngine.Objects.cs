@@ -129,8 +129,11 @@ public sealed partial class GameEngine
 
     private void QueueStart(Component c)
     {
-        if (c.Stage == LifeStage.Created && !pendingStarts.Contains(c))
+        if (c.Stage == LifeStage.Created && !c.StartQueued)
+        {
+            c.StartQueued = true;
             pendingStarts.Add(c);
+        }
     }
 
     /// <summary>Phase boundary: first-frame hooks of what became live, then new hooks join their phases.</summary>
@@ -139,6 +142,7 @@ public sealed partial class GameEngine
         for (int i = 0; i < pendingStarts.Count; i++)
         {
             var c = pendingStarts[i];
+            c.StartQueued = false;
             if (c.Stage == LifeStage.Created && c.IsActiveAndEnabled)
                 c.InvokeStart();
         }

@@ -63,6 +63,9 @@ public abstract class Component
 
     internal int LiveRoutineCount { get; set; }
 
+    /// <summary>Waiting in the engine's first-frame queue (so it is queued once).</summary>
+    internal bool StartQueued { get; set; }
+
     /// <summary>Runs <paramref name="routine"/> up to its first wait inside this call, then between frames.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
 

@@ -34,6 +34,8 @@ public abstract class Renderer : Component
     /// <summary>The materials to draw with: the own instances once made, else the shared ones.</summary>
     public Material[] DrawMaterials => instances ?? SharedMaterials;
 
+    internal int RegistryIndex { get; set; } = -1;
+
     /// <summary>Radius of the soft ground shadow under this renderer; 0 for none.</summary>
     public float ShadowRadius { get; set; }
 

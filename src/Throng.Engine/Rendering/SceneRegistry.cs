@@ -35,9 +35,24 @@ public sealed class SceneRegistry
     public void Unregister<T>(T component)
         where T : Component => All<T>().Remove(component);
 
-    internal void Add(Renderer r) => renderers.Add(r);
+    internal void Add(Renderer r)
+    {
+        r.RegistryIndex = renderers.Count;
+        renderers.Add(r);
+    }
 
-    internal void Remove(Renderer r) => renderers.Remove(r);
+    /// <summary>Swap-removes in constant time (a reload removes thousands); drawing order does not matter.</summary>
+    internal void Remove(Renderer r)
+    {
+        int at = r.RegistryIndex;
+        if (at < 0 || at >= renderers.Count || renderers[at] != r)
+            return;
+        var last = renderers[^1];
+        renderers[at] = last;
+        last.RegistryIndex = at;
+        renderers.RemoveAt(renderers.Count - 1);
+        r.RegistryIndex = -1;
+    }
 
     internal void Add(TextLabel l) => labels.Add(l);
 
