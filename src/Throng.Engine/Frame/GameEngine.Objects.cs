@@ -37,10 +37,6 @@ public sealed partial class GameEngine
         return Build(template, parent, root.LocalPosition, root.LocalRotation, worldSpace: false).Root;
     }
 
-    /// <summary>Builds a copy and returns the mapping from template nodes to the new objects.</summary>
-    public TemplateInstance InstantiateWithMap(ObjectTemplate template, Vector3 position, Quaternion rotation, Transform? parent = null) =>
-        Build(template, parent, position, rotation, worldSpace: true);
-
     /// <summary>
     /// Destroys <paramref name="obj"/> and its descendants: absent from this call on (hooks: disable, then destroy),
     /// removed from the hierarchy at the end of the frame.

@@ -15,11 +15,4 @@ public static class VectorMath
 
     /// <summary>Approximate equality: the distance between the two is under 1e-5.</summary>
     public static bool Approximately(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < Epsilon;
-
-    public static Vector3 MoveTowards(Vector3 current, Vector3 target, float maxStep)
-    {
-        var d = target - current;
-        float len = d.Length();
-        return len <= maxStep || len < Epsilon ? target : current + d / len * maxStep;
-    }
 }

@@ -219,17 +219,6 @@ public sealed class Transform
         return node;
     }
 
-    public bool IsChildOf(Transform other)
-    {
-        for (var p = this; p != null; p = p.Parent)
-        {
-            if (p == other)
-                return true;
-        }
-
-        return false;
-    }
-
     internal void DetachForRemoval()
     {
         Parent?.children.Remove(this);

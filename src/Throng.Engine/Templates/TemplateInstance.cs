@@ -25,8 +25,6 @@ public sealed class TemplateInstance
         where T : class => ById(id).GetComponent<T>()
         ?? throw new InvalidOperationException($"Object '{id}' of template '{Template.Name}' has no {typeof(T).Name}.");
 
-    public bool HasId(string id) => byId.ContainsKey(id);
-
     internal void Register(TemplateNode node, GameObject obj)
     {
         objects[node] = obj;

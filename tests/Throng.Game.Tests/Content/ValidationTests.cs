@@ -62,16 +62,14 @@ public sealed class ValidationTests : IDisposable
         Assert.Contains("the level list is empty", p.Message, StringComparison.Ordinal);
     }
 
-    [Theory]
-    // a component whose references point at an object lacking what its rules need
-    [InlineData("\"tag\": \"Finish\"", "\"tag\": \"Untagged\"", "templates/finish-gate.json", "tagged \"Finish\"")]
-    public void Rules_that_need_more_than_one_object_are_checked(string from, string to, string file, string message)
+    [Fact]
+    public void A_finish_gate_without_the_finish_tag_is_refused()
     {
-        content.Edit(file, from, to);
+        content.Edit("templates/finish-gate.json", "\"tag\": \"Finish\"", "\"tag\": \"Untagged\"");
 
         var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
 
-        Assert.Contains(ex.Problems, p => p.File.EndsWith(file[(file.LastIndexOf('/') + 1)..], StringComparison.Ordinal) && p.Message.Contains(message, StringComparison.Ordinal));
+        Assert.Contains(ex.Problems, p => p.File.EndsWith("finish-gate.json", StringComparison.Ordinal) && p.Message.Contains("tagged \"Finish\"", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -190,8 +190,7 @@ internal sealed class TestWorld : IDisposable
     private static ObjectTemplate EmptyLevel(string name, Vector3 start)
     {
         var root = new TemplateNode { Name = name };
-        var startNode = root.Add(new TemplateNode { Name = "Start", Id = "start", LocalPosition = start });
-        _ = startNode;
+        root.Add(new TemplateNode { Name = "Start", Id = "start", LocalPosition = start });
         root.Components.Add(new ComponentRecipe<LevelDataContainer>(resolve: (c, i) => c.PlayerStartPoint = i.ById("start").Transform));
         return new ObjectTemplate(name, root);
     }
