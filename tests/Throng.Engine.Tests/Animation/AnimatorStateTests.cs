@@ -164,7 +164,7 @@ public sealed class AnimatorStateTests
         var a = Figure.Pose(shifted);
         var b = Figure.Pose(halfWay);
         for (int i = 0; i < a.Length; i++)
-            Assert.True(Mathematics.Rotations.Angle(a[i], b[i]) < 0.01f, $"bone {(HumanBone)i}");
+            Assert.True(Throng.Engine.Mathematics.Rotations.Angle(a[i], b[i]) < 0.01f, $"bone {(HumanBone)i}");
     }
 
     [Theory]

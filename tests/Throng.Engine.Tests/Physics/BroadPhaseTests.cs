@@ -43,17 +43,17 @@ public sealed class BroadPhaseTests
         Assert.NotEmpty(scene.Contacts);
     }
 
-    private static string RandomSpec(Randomness.RandomSource random) => random.Range(0, 3) switch
+    private static string RandomSpec(Throng.Engine.Randomness.RandomSource random) => random.Range(0, 3) switch
     {
         0 => $"sphere {F(random.Range(0.1f, 1.5f))}",
         1 => $"box {F(random.Range(0.1f, 3f))},{F(random.Range(0.1f, 3f))},{F(random.Range(0.1f, 3f))}",
         _ => $"capsule {F(random.Range(0.1f, 0.8f))} {F(random.Range(0.2f, 4f))}",
     };
 
-    private static string Position(Randomness.RandomSource random) =>
+    private static string Position(Throng.Engine.Randomness.RandomSource random) =>
         $"{F(random.Range(-15f, 15f))},{F(random.Range(-1f, 3f))},{F(random.Range(-15f, 15f))}";
 
-    private static string Euler(Randomness.RandomSource random) =>
+    private static string Euler(Throng.Engine.Randomness.RandomSource random) =>
         $"{F(random.Range(0f, 360f))},{F(random.Range(0f, 360f))},{F(random.Range(0f, 360f))}";
 
     private static string F(float v) => v.ToString("R", System.Globalization.CultureInfo.InvariantCulture);

@@ -2,7 +2,7 @@ using Throng.Engine.Reactive;
 using Throng.Engine.States;
 using Xunit;
 
-namespace Throng.Engine.Tests.Core;
+namespace Throng.Engine.Tests.States;
 
 public sealed class StateMachineTests
 {

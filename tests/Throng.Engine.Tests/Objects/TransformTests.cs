@@ -3,7 +3,7 @@ using Throng.Engine.Frame;
 using Throng.Engine.Mathematics;
 using Xunit;
 
-namespace Throng.Engine.Tests.Core;
+namespace Throng.Engine.Tests.Objects;
 
 public sealed class TransformTests
 {

@@ -1,7 +1,7 @@
 using Throng.Engine.Objects;
 using Throng.Engine.Routines;
 
-namespace Throng.Engine.Tests.Core;
+namespace Throng.Engine.Tests.Objects;
 
 /// <summary>Writes every hook it receives into a shared journal.</summary>
 internal sealed class HookRecorder : Component, IUpdatable, ILateUpdatable

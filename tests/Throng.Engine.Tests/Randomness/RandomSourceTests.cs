@@ -1,7 +1,7 @@
 using Throng.Engine.Randomness;
 using Xunit;
 
-namespace Throng.Engine.Tests.Core;
+namespace Throng.Engine.Tests.Randomness;
 
 public sealed class RandomSourceTests
 {

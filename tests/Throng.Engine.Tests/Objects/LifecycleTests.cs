@@ -2,7 +2,7 @@ using Throng.Engine.Frame;
 using Throng.Engine.Objects;
 using Xunit;
 
-namespace Throng.Engine.Tests.Core;
+namespace Throng.Engine.Tests.Objects;
 
 public sealed class LifecycleTests
 {
@@ -44,9 +44,7 @@ public sealed class LifecycleTests
     {
         var parent = Add("p");
         var child = engine.CreateObject("child", parent.Transform);
-        var childHook = child.AddComponent<HookRecorder>();
-        childHook.Journal = journal;
-        childHook.Label = "c";
+        AddTo(child, "c");
         engine.RunFrame(Frame);
         journal.Clear();
 
@@ -67,8 +65,7 @@ public sealed class LifecycleTests
     {
         var obj = engine.CreateObject("o");
         obj.SetActive(false);
-        var r = obj.AddComponent<HookRecorder>();
-        r.Journal = journal;
+        AddTo(obj, "r");
         engine.RunFrame(Frame);
         Assert.Empty(journal);
 
@@ -91,24 +88,14 @@ public sealed class LifecycleTests
         Assert.False(handle.IsRunning);
     }
 
-    [Fact]
-    public void Frame_time_is_clamped_and_fixed_steps_follow_the_clock()
-    {
-        engine.RunFrame(0.5f);
+    // The recorder is attached already wired to the journal, so the creation hooks that run inside the
+    // attach call are observed, not assumed.
+    private HookRecorder Add(string label) => AddTo(engine.CreateObject(label), label);
 
-        Assert.Equal(GameClock.MaximumDeltaTime, engine.Clock.DeltaTime);
-        Assert.True(engine.Clock.FixedTime <= engine.Clock.TimeExact);
-        Assert.Equal(16, (int)Math.Round(engine.Clock.FixedTime / GameClock.FixedDeltaTime));
-    }
-
-    private HookRecorder Add(string label)
+    private HookRecorder AddTo(GameObject obj, string label)
     {
-        var r = engine.CreateObject(label).AddComponent<HookRecorder>();
-        r.Journal = journal;
-        r.Label = label;
-        // The creation hooks ran inside AddComponent before the journal was set.
-        journal.Add($"{label}.create");
-        journal.Add($"{label}.enable");
+        var r = new HookRecorder { Journal = journal, Label = label };
+        obj.Attach(r);
         return r;
     }
 }

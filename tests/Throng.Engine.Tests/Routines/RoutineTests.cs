@@ -1,8 +1,9 @@
 using Throng.Engine.Frame;
 using Throng.Engine.Routines;
+using Throng.Engine.Tests.Objects;
 using Xunit;
 
-namespace Throng.Engine.Tests.Core;
+namespace Throng.Engine.Tests.Routines;
 
 public sealed class RoutineTests
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Throng.Engine.Mathematics;
 using Xunit;
 
-namespace Throng.Engine.Tests.Core;
+namespace Throng.Engine.Tests.Mathematics;
 
 public sealed class RotationTests
 {

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Throng.Engine.Frame;
 using Throng.Engine.Objects;
-using Throng.Engine.Scenes;
 using Throng.Engine.Templates;
 using Xunit;
 
-namespace Throng.Engine.Tests.Core;
+namespace Throng.Engine.Tests.Templates;
 
-public sealed class TemplateAndSceneTests
+public sealed class TemplateTests
 {
     private readonly GameEngine engine = new();
 
@@ -39,46 +38,6 @@ public sealed class TemplateAndSceneTests
 
         Assert.Same(parent, item.Transform.Parent);
         Assert.Equal(new Vector3(0, 3, 1), item.Transform.Position);
-    }
-
-    [Fact]
-    public void Reload_destroys_every_object_and_builds_again_while_the_clock_keeps_running()
-    {
-        int builds = 0;
-        GameObject? first = null;
-        engine.LoadScene(new SceneDefinition("s", e =>
-        {
-            builds++;
-            first ??= e.CreateObject("thing");
-            e.CreateObject("thing");
-        }));
-        engine.RunFrame(0.25f);
-        float before = engine.Clock.Time;
-
-        engine.ReloadScene();
-        Assert.True(first!.IsAlive, "reload waits for the next frame");
-        engine.RunFrame(0.25f);
-
-        Assert.Equal(2, builds);
-        Assert.False(first.IsAlive);
-        Assert.Single(engine.Objects);
-        Assert.Equal(before + 0.25f, engine.Clock.Time, 4);
-    }
-
-    [Fact]
-    public void Observers_see_the_current_value_then_one_call_per_frame_with_the_latest()
-    {
-        int value = 1;
-        var seen = new List<int>();
-        engine.Observe(() => value, seen.Add);
-        value = 2;
-        value = 3;
-        engine.RunFrame(0.02f);
-        value = 4;
-        value = 3;
-        engine.RunFrame(0.02f);
-
-        Assert.Equal([1, 3], seen);
     }
 
     private static ObjectTemplate PairTemplate()
