@@ -15,13 +15,3 @@ public interface IFrameHost
     /// <summary>0 = no vertical sync; 1 = sync to every refresh.</summary>
     int VSyncCount { get; set; }
 }
-
-/// <summary>A frame host that only records what it was asked; used headless and in tests.</summary>
-public sealed class RecordingFrameHost(int refreshRate = 60) : IFrameHost
-{
-    public int RefreshRate { get; set; } = refreshRate;
-
-    public int TargetFrameRate { get; set; } = -1;
-
-    public int VSyncCount { get; set; } = 1;
-}
