@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Throng.Desktop.Audio;
 using Throng.Desktop.Input;
+using Throng.Engine.Frame;
 
 namespace Throng.Desktop.Hosting;
 
@@ -11,9 +12,6 @@ namespace Throng.Desktop.Hosting;
 /// </summary>
 internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit, int? attemptLimit)
 {
-    /// <summary>Largest frame time fed to the game; a longer stall (a dragged window) is played as this.</summary>
-    public const float MaximumFrameSeconds = 1f / 3f;
-
     private const float NoticeSeconds = 1.6f;
 
     private bool paused;
@@ -28,7 +26,8 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         int frames = 0;
         while (!Raylib.WindowShouldClose())
         {
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaximumFrameSeconds);
+            // A longer stall (a dragged window) is played as the engine's longest frame.
+            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, GameClock.MaximumDeltaTime);
             HandleWindowKeys();
             HostInput input = ReadInput();
             game.Frame(dt, input, paused, notice: notice, noticeOpacity: Math.Clamp(noticeLeft / 0.4f, 0f, 1f));

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text;
 using Raylib_cs;
+using Throng.Engine.Ui;
 
 namespace Throng.Desktop.Rendering;
 
@@ -22,9 +23,6 @@ public enum TextAlign
 /// </summary>
 public sealed unsafe class Ui : IDisposable
 {
-    /// <summary>Window height that one unit of <see cref="Px"/> is laid out for.</summary>
-    public const float ReferenceHeight = 960f;
-
     private readonly Font[] fonts = new Font[2];
     private readonly bool[] owned = new bool[2];
     private byte[] utf8 = new byte[256];
@@ -54,7 +52,7 @@ public sealed unsafe class Ui : IDisposable
     {
         Width = Math.Max(1, Raylib.GetScreenWidth());
         Height = Math.Max(1, Raylib.GetScreenHeight());
-        Scale = Height / ReferenceHeight;
+        Scale = Height / UiRect.ReferenceHeight;
     }
 
     /// <summary>Reference units to pixels.</summary>
