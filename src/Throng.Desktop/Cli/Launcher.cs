@@ -1,3 +1,5 @@
+using System.CommandLine;
+using System.CommandLine.Invocation;
 using Throng.Engine.Data;
 using Throng.Engine.Logging;
 using Throng.Game.Content;
@@ -9,21 +11,26 @@ namespace Throng.Desktop.Cli;
 /// <summary>Reads the command line and starts what it asks for: validation, a headless run or the window.</summary>
 public static class Launcher
 {
+    /// <summary>Exit code of a command line that cannot be used.</summary>
+    public const int UsageError = 2;
+
     public static int Run(string[] args)
     {
-        var options = CommandLineOptions.Parse(args);
-        if (options.Error != null)
-        {
-            Console.Error.WriteLine($"throng: {options.Error}");
-            return 2;
-        }
+        var syntax = new CommandLineSyntax(Start);
+        ParseResult parsed = syntax.Parse(args);
+        if (parsed.Errors.Count == 0)
+            return parsed.Invoke();
 
-        if (options.Help)
-        {
-            Console.WriteLine(HelpText.Text);
-            return 0;
-        }
+        // The library's error action names each problem and suggests the nearest name for a mistyped one.
+        if (parsed.Action is ParseErrorAction errorAction)
+            errorAction.ShowHelp = false;
+        parsed.Invoke(new InvocationConfiguration { Output = Console.Error, Error = Console.Error });
+        Console.Error.WriteLine("See throng --help.");
+        return UsageError;
+    }
 
+    private static int Start(CommandLineOptions options)
+    {
         string contentDir = options.ContentDirectory ?? ContentFiles.DefaultDirectory();
         if (options.Validate)
             return Validate(contentDir);
@@ -34,7 +41,9 @@ public static class Launcher
             DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
             Seed = options.Seed,
             EvaluatePoses = !options.Headless,
-            LogSinks = options.Headless ? [new TextWriterLogSink(Console.Error)] : [],
+            // The window's own log goes to the file; warnings (a save that failed, a data folder that cannot be
+            // used) are said on standard error too.
+            LogSinks = [new TextWriterLogSink(Console.Error, options.Headless ? LogLevel.Info : LogLevel.Warning)],
         };
 
         // The window loads its content while it opens; a headless run needs it first.

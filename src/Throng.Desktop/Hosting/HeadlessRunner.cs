@@ -10,8 +10,11 @@ public static class HeadlessRunner
 {
     public const float FrameTime = 1f / 60f;
 
-    /// <summary>Frames a headless autoplay run may take at most when only --levels is given (one hour of play).</summary>
-    public const int SafetyFrameLimit = 60 * 60 * 60;
+    /// <summary>
+    /// With only --levels, the run ends after that many attempts however many there are; an attempt that takes
+    /// longer than this (ten minutes of play) means the game is stuck, and the run stops with an error.
+    /// </summary>
+    public const int StuckAttemptFrames = 60 * 60 * 10;
 
     public static int Run(CommandLineOptions options, SessionOptions sessionOptions, ContentPack content)
     {
@@ -20,15 +23,29 @@ public static class HeadlessRunner
         var autoplay = options.Autoplay ? new AutoPlayer(session) : null;
         if (autoplay != null)
             autoplay.AttemptFinished += r => Console.Out.WriteLine(r.ToJson());
-        int limit = options.Frames ?? (options.Levels.HasValue ? SafetyFrameLimit : 600);
-        int frames = 0;
+        long limit = options.Frames ?? (options.Levels.HasValue ? long.MaxValue : 600);
+        long frames = 0;
+        long attemptStart = 0;
+        int attempts = 0;
         while (frames < limit)
         {
             autoplay?.BeforeFrame();
             session.Engine.RunFrame(FrameTime);
             frames++;
-            if (options.Levels.HasValue && autoplay != null && autoplay.FinishedAttempts >= options.Levels.Value)
+            if (autoplay == null || !options.Levels.HasValue)
+                continue;
+            if (autoplay.FinishedAttempts >= options.Levels.Value)
                 break;
+            if (autoplay.FinishedAttempts != attempts)
+            {
+                attempts = autoplay.FinishedAttempts;
+                attemptStart = frames;
+            }
+            else if (options.Frames == null && frames - attemptStart > StuckAttemptFrames)
+            {
+                Console.Error.WriteLine($"throng: attempt {attempts + 1} has not ended after {StuckAttemptFrames} frames; stopping");
+                break;
+            }
         }
 
         Console.Out.Flush();

@@ -24,6 +24,9 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
     {
         bool first = true;
         int frames = 0;
+        int failedSaves = 0;
+        if (game.Session.DataFolderProblem != null)
+            Notify("Progress will not be saved");
         while (!Raylib.WindowShouldClose())
         {
             // A longer stall (a dragged window) is played as the engine's longest frame.
@@ -32,6 +35,11 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
             HostInput input = ReadInput();
             game.Frame(dt, input, paused, notice: notice, noticeOpacity: Math.Clamp(noticeLeft / 0.4f, 0f, 1f));
             noticeLeft -= dt;
+            if (game.Session.Services.Saves.FailedSaves > failedSaves)
+            {
+                failedSaves = game.Session.Services.Saves.FailedSaves;
+                Notify("Progress could not be saved");
+            }
             if (first)
             {
                 first = false;

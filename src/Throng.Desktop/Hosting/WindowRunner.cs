@@ -48,11 +48,9 @@ public static class WindowRunner
         }
 
         using var owned = session;
+        // The session's log says these on standard error as well.
         foreach (string message in early)
-        {
-            Console.Error.WriteLine($"throng: {message}");
             session.Engine.Log.Warning(message);
-        }
 
         var game = new WindowGame(session, renderer, sounds, autoplay: options.Autoplay || bench) { FrameHost = frameHost };
         if (game.AutoPlayer != null && !bench)

@@ -1,41 +1,148 @@
+using System.Globalization;
+using System.Text;
+
 namespace Throng.Engine.Logging;
 
 /// <summary>
 /// Appends log lines to a file, flushing each line so that the log survives a killed process.
-/// A log that cannot be opened is not a reason to stop the game: the sink then drops lines.
+/// A log is never a reason to stop the game: a line that cannot be written (a full disk, a file
+/// that cannot be opened) is dropped and counted, with one warning on the problems writer.
+/// When the file grows past <see cref="RotationBytes"/> it becomes the previous log (".1",
+/// replacing an older one) and a new file is started, so the log never grows without end.
 /// </summary>
 public sealed class FileLogSink : ILogSink, IDisposable
 {
-    private readonly StreamWriter? writer;
+    /// <summary>Size at which the log starts a new file.</summary>
+    public const long DefaultRotationBytes = 1024 * 1024;
 
-    public FileLogSink(string path)
+    public const string PreviousSuffix = ".1";
+
+    private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
+
+    private readonly TextWriter problems;
+    private StreamWriter? writer;
+    private long length;
+    private bool warned;
+    private bool disposed;
+
+    /// <param name="path">The log file.</param>
+    /// <param name="problems">Where the one warning about dropped lines goes (standard error when null).</param>
+    /// <param name="rotationBytes">Size at which the log starts a new file.</param>
+    public FileLogSink(string path, TextWriter? problems = null, long rotationBytes = DefaultRotationBytes)
     {
-        try
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
-        }
-        catch (IOException)
-        {
-            writer = null;
-        }
-        catch (UnauthorizedAccessException)
-        {
-            writer = null;
-        }
+        ArgumentOutOfRangeException.ThrowIfLessThan(rotationBytes, 1);
+        FilePath = Path.GetFullPath(path);
+        this.problems = problems ?? Console.Error;
+        RotationBytes = rotationBytes;
+        TryOpen(out _);
     }
+
+    public string FilePath { get; }
+
+    public string PreviousFilePath => FilePath + PreviousSuffix;
+
+    public long RotationBytes { get; }
 
     public bool IsOpen => writer != null;
 
+    /// <summary>Lines that could not be written.</summary>
+    public int DroppedLines { get; private set; }
+
     public void Write(LogLevel level, string message)
     {
-        if (writer == null)
+        if (disposed)
             return;
-        writer.Write(Logger.Prefix(level));
-        writer.Write(": ");
-        writer.WriteLine(message);
-        writer.Flush();
+        string line = Logger.Prefix(level) + ": " + message + "\n";
+        if (writer == null && !TryOpen(out string? openProblem))
+        {
+            Drop(openProblem);
+            return;
+        }
+
+        try
+        {
+            if (length > 0 && length + Utf8.GetByteCount(line) > RotationBytes)
+                Rotate();
+            writer!.Write(line);
+            writer.Flush();
+            length += Utf8.GetByteCount(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Close();
+            Drop(e.Message);
+        }
     }
 
-    public void Dispose() => writer?.Dispose();
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        Close();
+        if (DroppedLines > 0)
+            Say(string.Create(CultureInfo.InvariantCulture, $"throng: {DroppedLines} log line(s) could not be written to {FilePath}"));
+    }
+
+    private bool TryOpen(out string? problem)
+    {
+        problem = null;
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            var stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            writer = new StreamWriter(stream, Utf8);
+            length = stream.CanSeek ? stream.Length : 0;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            writer = null;
+            problem = e.Message;
+            return false;
+        }
+    }
+
+    private void Rotate()
+    {
+        Close();
+        File.Move(FilePath, PreviousFilePath, overwrite: true);
+        if (!TryOpen(out string? problem))
+            throw new IOException(problem);
+    }
+
+    private void Close()
+    {
+        try
+        {
+            writer?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Whatever was still buffered is lost with the line that failed.
+        }
+
+        writer = null;
+    }
+
+    private void Drop(string? reason)
+    {
+        DroppedLines++;
+        if (warned)
+            return;
+        warned = true;
+        Say($"throng: warning: the log {FilePath} cannot be written ({reason}); log lines are dropped and counted");
+    }
+
+    private void Say(string text)
+    {
+        try
+        {
+            problems.WriteLine(text);
+        }
+        catch (IOException)
+        {
+            // Nowhere left to say it.
+        }
+    }
 }

@@ -1,12 +1,24 @@
 namespace Throng.Engine.Logging;
 
-/// <summary>Writes "level: message" lines to a text writer (standard error in headless runs).</summary>
-public sealed class TextWriterLogSink(TextWriter writer) : ILogSink
+/// <summary>
+/// Writes "level: message" lines to a text writer (standard error): every line in headless runs, only the
+/// warnings and errors in the window. A writer that fails drops the line: the log never stops the game.
+/// </summary>
+public sealed class TextWriterLogSink(TextWriter writer, LogLevel minimumLevel = LogLevel.Info) : ILogSink
 {
     public void Write(LogLevel level, string message)
     {
-        writer.Write(Logger.Prefix(level));
-        writer.Write(": ");
-        writer.WriteLine(message);
+        if (level < minimumLevel)
+            return;
+        try
+        {
+            writer.Write(Logger.Prefix(level));
+            writer.Write(": ");
+            writer.WriteLine(message);
+        }
+        catch (IOException)
+        {
+            // Standard error closed or full: nothing better to do with the line.
+        }
     }
 }

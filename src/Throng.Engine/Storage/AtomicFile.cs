@@ -44,13 +44,16 @@ internal static class AtomicFile
         }
     }
 
-    /// <summary>Renames a file to "name.corrupt" (or ".corrupt-2", ...), never overwriting an earlier one.</summary>
+    /// <summary>Renames a file or folder to "name.corrupt" (or ".corrupt-2", ...), never overwriting an earlier one.</summary>
     public static string MoveAside(string path)
     {
         string target = path + CorruptSuffix;
         for (int n = 2; File.Exists(target) || Directory.Exists(target); n++)
             target = path + CorruptSuffix + "-" + n.ToString(CultureInfo.InvariantCulture);
-        File.Move(path, target, overwrite: false);
+        if (Directory.Exists(path))
+            Directory.Move(path, target);
+        else
+            File.Move(path, target, overwrite: false);
         return target;
     }
 

@@ -4,11 +4,12 @@ namespace Throng.Engine.Storage;
 
 public sealed partial class IntStorage
 {
-    private string BackupPath => FilePath + AtomicFile.BackupSuffix;
+    private string BackupPath => FilePath! + AtomicFile.BackupSuffix;
 
     private void Load()
     {
-        string folder = Path.GetDirectoryName(FilePath)!;
+        string path = FilePath!;
+        string folder = Path.GetDirectoryName(path)!;
         try
         {
             Directory.CreateDirectory(folder);
@@ -18,9 +19,11 @@ public sealed partial class IntStorage
             Warn($"could not create the data folder {folder}: {e.Message}");
         }
 
-        if (File.Exists(FilePath))
+        ClearTheWay();
+
+        if (File.Exists(path))
         {
-            SortedDictionary<string, int>? loaded = IntStorageFormat.TryRead(FilePath, out string problem);
+            SortedDictionary<string, int>? loaded = IntStorageFormat.TryRead(path, out string problem);
             if (loaded != null)
             {
                 Fill(loaded);
@@ -28,14 +31,36 @@ public sealed partial class IntStorage
             }
             // Moved aside even when the backup is good: otherwise the next save would turn this
             // file into the backup and the good copy would be lost.
-            Warn($"saved totals {FilePath} are unusable: {problem}; {MoveAside(FilePath)}");
+            Warn($"saved totals {path} are unusable: {problem}; {MoveAside(path)}");
             RestoreBackup();
         }
         else if (File.Exists(BackupPath))
         {
             // Our own writes never leave the main file missing, so a lone backup is the player's last good data.
-            Warn($"saved totals {FilePath} are missing but a backup exists");
+            Warn($"saved totals {path} are missing but a backup exists");
             RestoreBackup();
+        }
+    }
+
+    /// <summary>
+    /// Moves aside whatever is not a file but sits where the main, temporary or backup file must go (a
+    /// folder of that name), so that the writes can succeed. Files there are ours and stay.
+    /// </summary>
+    private void ClearTheWay()
+    {
+        string path = FilePath!;
+        foreach (string name in (ReadOnlySpan<string>)[path, path + AtomicFile.TemporarySuffix, BackupPath])
+        {
+            if (!Directory.Exists(name))
+                continue;
+            try
+            {
+                Warn($"a folder {name} stood in the way of the saved totals; moved it to {AtomicFile.MoveAside(name)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Warn($"a folder {name} stands in the way of the saved totals and could not be moved aside: {e.Message}");
+            }
         }
     }
 

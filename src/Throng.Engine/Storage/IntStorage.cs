@@ -7,7 +7,9 @@ namespace Throng.Engine.Storage;
 /// written at once and atomically (see <see cref="AtomicFile"/>), the previous file kept as ".bak".
 /// A bad file never reaches the caller as an exception and is never silently thrown away: it is
 /// reported, moved aside as ".corrupt", and the backup is restored when it is good. Failed saves are
-/// logged and the values stay in memory, so a full disk costs the player nothing until quit.
+/// logged and the values stay in memory; the next write and <see cref="SavePending"/> (at exit) try
+/// again, so a full disk costs the player nothing while the game runs. A store opened with
+/// <see cref="InMemory"/> (a data folder that cannot be used) keeps its values in memory only.
 /// </summary>
 public sealed partial class IntStorage
 {
@@ -16,14 +18,20 @@ public sealed partial class IntStorage
     private readonly List<string> warnings = [];
     private bool lastSaveFailed;
 
-    private IntStorage(string filePath, Logger log)
+    private IntStorage(string? filePath, Logger log)
     {
         FilePath = filePath;
         this.log = log;
     }
 
-    /// <summary>Full path of the main file.</summary>
-    public string FilePath { get; }
+    /// <summary>Full path of the main file; null for a store kept in memory only.</summary>
+    public string? FilePath { get; }
+
+    /// <summary>Whether some value has not reached the disk because a save failed.</summary>
+    public bool HasUnsavedChanges => lastSaveFailed;
+
+    /// <summary>Saves that failed since the store was opened (the host shows a notice when it grows).</summary>
+    public int FailedSaves { get; private set; }
 
     /// <summary>Every warning this store has logged, oldest first.</summary>
     public IReadOnlyList<string> Warnings => warnings;
@@ -41,6 +49,9 @@ public sealed partial class IntStorage
         storage.Load();
         return storage;
     }
+
+    /// <summary>A store that never touches the disk: values live as long as the run.</summary>
+    public static IntStorage InMemory(Logger log) => new(null, log);
 
     /// <summary>The stored value, or 0 when the key is absent.</summary>
     public int GetInt(string key) => GetInt(key, 0);
@@ -67,6 +78,31 @@ public sealed partial class IntStorage
         Save();
     }
 
+    /// <summary>
+    /// Stores several values and saves them in one write, so a killed process leaves either all the old
+    /// values on disk or all the new ones.
+    /// </summary>
+    public void SetInts(params ReadOnlySpan<(string Key, int Value)> entries)
+    {
+        bool changed = lastSaveFailed;
+        foreach ((string key, int value) in entries)
+        {
+            ArgumentException.ThrowIfNullOrEmpty(key);
+            changed |= !values.TryGetValue(key, out int old) || old != value;
+            values[key] = value;
+        }
+
+        if (changed)
+            Save();
+    }
+
+    /// <summary>Saves again if an earlier save failed (at exit); does nothing otherwise.</summary>
+    public void SavePending()
+    {
+        if (lastSaveFailed)
+            Save();
+    }
+
     /// <summary>Removes the key (if present) and saves at once.</summary>
     public void DeleteKey(string key)
     {
@@ -88,8 +124,11 @@ public sealed partial class IntStorage
     /// </summary>
     public void Save()
     {
+        if (FilePath == null)
+            return;
         try
         {
+            ClearTheWay();
             AtomicFile.Write(FilePath, IntStorageFormat.Write(values));
             if (lastSaveFailed)
                 log.Info($"saved totals to {FilePath} again");
@@ -100,6 +139,7 @@ public sealed partial class IntStorage
             if (!lastSaveFailed)
                 Warn($"could not save totals to {FilePath}: {e.Message}; the values are kept in memory and the next change tries again");
             lastSaveFailed = true;
+            FailedSaves++;
         }
     }
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Throng.Engine.Effects;
 using Throng.Engine.Routines;
 using Throng.Engine.Templates;
+using Throng.Game.Flow;
 using Throng.Game.Track.Shops;
 using Throng.Game.Units;
 
@@ -51,6 +52,13 @@ public sealed partial class PlayerMovement
     {
         if (activeVisit != null)
             activeVisit.IsOver = true;
+        if (LevelController.Fsm.State != GameStates.Play)
+        {
+            // The crowd was lost during the visit: the lose screen keeps steering off and the shop does nothing.
+            triggerShopUnit?.OnReachFreeze -= OnUnitEnterShop;
+            onShopEnterAction = null;
+            return;
+        }
         foreach (var entry in units)
         {
             entry.Key.Transform.SetParent(entry.Value, keepWorldPose: true);
@@ -104,7 +112,7 @@ public sealed partial class PlayerMovement
         shop.PlayParticle();
         int sum = 0;
         foreach (var entry in units)
-            sum += entry.Key.CurrentStuff?.Price ?? 0;
+            sum = SaveManager.SaturatingAdd(sum, entry.Key.CurrentStuff?.Price ?? 0);
         LevelController.AddCoins(sum);
         SellParticleSystem.Play();
         foreach (var entry in units)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throng.Engine.Physics;
 using Throng.Engine.Routines;
+using Throng.Game.Flow;
 using Throng.Game.Track.FinishGate;
 using Throng.Game.Track.Forks;
 using Throng.Game.Track.Hazards;
@@ -42,9 +43,12 @@ public sealed partial class PlayerMovement
                 AddUnit(members[i], false);
         }
 
-        if (finish != null && obj.CompareTag(Finish.FinishTag))
+        // A crowd that has already lost or won (a deadly contact earlier in the same step) visits no shop and
+        // finishes nothing: the attempt has one outcome.
+        bool playing = LevelController.Fsm.State == GameStates.Play;
+        if (playing && finish != null && obj.CompareTag(Finish.FinishTag))
             StartFinish(finish);
-        if (shop != null)
+        if (shop != null && LevelController.Fsm.State == GameStates.Play)
             ShopProcessing(shop);
     }
 

@@ -25,9 +25,8 @@ public sealed partial class LevelController
     {
         services.Haptics.NopePulse();
         var saves = services.Saves;
-        saves.Coins += Coins.Value;
-        FinishScore.Value = Coins.Value + CarriedItemsValue();
-        saves.Score += FinishScore.Value;
+        FinishScore.Value = SaveManager.SaturatingAdd(Coins.Value, CarriedItemsValue());
+        saves.AddWin(Coins.Value, FinishScore.Value);
         LevelUIController.SetTotalScore(saves.Score);
         services.Analytics.LevelComplete(levelDataManager.CurrentLevel, levelDataManager.CurrentAttempt, FinishScore.Value);
         levelDataManager.NextLevel();
@@ -55,7 +54,7 @@ public sealed partial class LevelController
         int sum = 0;
         var members = Player.Units;
         for (int i = 0; i < members.Length; i++)
-            sum += members[i].CurrentStuff?.Price ?? 0;
+            sum = SaveManager.SaturatingAdd(sum, members[i].CurrentStuff?.Price ?? 0);
         return sum;
     }
 }

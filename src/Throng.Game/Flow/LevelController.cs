@@ -60,7 +60,7 @@ public sealed partial class LevelController : Component, IUpdatable
         Engine.ReloadScene();
     }
 
-    public void AddCoins(int diff) => Coins.Value += diff;
+    public void AddCoins(int diff) => Coins.Value = SaveManager.SaturatingAdd(Coins.Value, diff);
 
     public void FreezeFinishUnits(IReadOnlyList<Units.Unit> units, Transform target)
     {

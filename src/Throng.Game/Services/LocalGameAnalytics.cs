@@ -6,13 +6,18 @@ namespace Throng.Game.Services;
 
 /// <summary>
 /// Game analytics kept on this machine: one JSON line per event appended to a file in the data directory.
-/// A file that cannot be written is logged once; the game never waits for or depends on it.
+/// A line that cannot be written is dropped and counted (the next event tries the file again), with one warning in
+/// the log (which the host copies to standard error); the game never waits for or depends on it. A null path keeps
+/// events in memory only (a data folder that cannot be used).
 /// </summary>
-public sealed class LocalGameAnalytics(string filePath, Logger log) : IGameAnalytics
+public sealed class LocalGameAnalytics(string? filePath, Logger log) : IGameAnalytics
 {
-    private bool failed;
+    private bool warned;
 
-    public string FilePath { get; } = filePath;
+    public string? FilePath { get; } = filePath;
+
+    /// <summary>Events that could not be appended to the file.</summary>
+    public int DroppedLines { get; private set; }
 
     public int InitialiseCount { get; private set; }
 
@@ -24,16 +29,19 @@ public sealed class LocalGameAnalytics(string filePath, Logger log) : IGameAnaly
     public void Record(AnalyticsEvent e)
     {
         Events.Add(e);
-        if (failed)
+        if (FilePath == null)
             return;
         try
         {
             File.AppendAllText(FilePath, ToJsonLine(e) + "\n");
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            failed = true;
-            log.Warning($"Analytics file {FilePath} cannot be written ({ex.Message}); events are kept in memory only.");
+            DroppedLines++;
+            if (warned)
+                return;
+            warned = true;
+            log.Warning($"Analytics file {FilePath} cannot be written ({ex.Message}); events that fail are dropped and counted.");
         }
     }
 

@@ -20,7 +20,7 @@ public sealed class GameSession : IDisposable
     public const string AnalyticsFile = "analytics.jsonl";
     public const string LogFile = "throng.log";
 
-    private readonly FileLogSink fileLog;
+    private readonly FileLogSink? fileLog;
     private LevelController? level;
     private PlayerMovement? crowd;
 
@@ -28,17 +28,27 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         Content = content;
-        Directory.CreateDirectory(options.DataDirectory);
         Engine = new GameEngine(new EngineOptions { Seed = options.Seed, EvaluatePoses = options.EvaluatePoses });
-        fileLog = new FileLogSink(Path.Combine(options.DataDirectory, LogFile));
-        Engine.Log.AddSink(fileLog);
         foreach (var sink in options.LogSinks)
             Engine.Log.AddSink(sink);
+        DataFolderProblem = DataFolder.Prepare(options.DataDirectory);
+        if (DataFolderProblem == null)
+        {
+            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, LogFile));
+            Engine.Log.AddSink(fileLog);
+        }
+        else
+        {
+            // The game is still worth playing; the player is told once that nothing will be kept.
+            Engine.Log.Warning($"the data folder {options.DataDirectory} cannot be used ({DataFolderProblem}); playing on without saving");
+        }
+
         ConfigureLayers(Engine);
 
-        Storage = IntStorage.Open(Path.Combine(options.DataDirectory, SavesFile), Engine.Log);
+        bool saving = DataFolderProblem == null;
+        Storage = saving ? IntStorage.Open(Path.Combine(options.DataDirectory, SavesFile), Engine.Log) : IntStorage.InMemory(Engine.Log);
         Haptics = new DesktopHaptics();
-        Analytics = new LocalGameAnalytics(Path.Combine(options.DataDirectory, AnalyticsFile), Engine.Log);
+        Analytics = new LocalGameAnalytics(saving ? Path.Combine(options.DataDirectory, AnalyticsFile) : null, Engine.Log);
         Attribution = new LocalAttribution();
         Levels = new LevelDataManager(content.Levels);
         Services = new GameServices(
@@ -55,6 +65,9 @@ public sealed class GameSession : IDisposable
     }
 
     public SessionOptions Options { get; }
+
+    /// <summary>Why the data folder cannot be used (the run plays on without saving), or null.</summary>
+    public string? DataFolderProblem { get; }
 
     public ContentPack Content { get; }
 
@@ -87,7 +100,12 @@ public sealed class GameSession : IDisposable
     /// <summary>Builds the first level scene.</summary>
     public void Start() => Engine.LoadScene(LevelScene);
 
-    public void Dispose() => fileLog.Dispose();
+    /// <summary>Gives saves that failed during the run a last chance, then closes the log.</summary>
+    public void Dispose()
+    {
+        Storage.SavePending();
+        fileLog?.Dispose();
+    }
 
     /// <summary>Member against member is never tested; only the pairs some rule listens to are.</summary>
     public static void ConfigureLayers(GameEngine engine)

@@ -214,8 +214,11 @@ public sealed class IntStorageTests : IDisposable
     {
         IntStorage store = Open();
         store.SetInt("Coins", 1);
-        // A folder where the temporary file must go makes every write fail, even for root.
-        Directory.CreateDirectory(mainPath + ".tmp");
+        string dataFolder = Path.GetDirectoryName(mainPath)!;
+        string keep = dataFolder + "-kept";
+        // A file where the data folder was makes every write fail, even for root.
+        Directory.Move(dataFolder, keep);
+        File.WriteAllText(dataFolder, "in the way");
 
         store.SetInt("Coins", 2);
         store.SetInt("Score", 9);
@@ -223,11 +226,75 @@ public sealed class IntStorageTests : IDisposable
         Assert.Equal((2, 9), (store.GetInt("Coins"), store.GetInt("Score")));
         string warning = Assert.Single(store.Warnings);
         Assert.StartsWith("could not save totals to " + mainPath, warning, StringComparison.Ordinal);
-        Assert.Equal(1, Open().GetInt("Coins"));
+        Assert.Equal((true, 2), (store.HasUnsavedChanges, store.FailedSaves));
 
-        Directory.Delete(mainPath + ".tmp");
+        File.Delete(dataFolder);
+        Directory.Move(keep, dataFolder);
+        Assert.Equal(1, Open().GetInt("Coins"));
         store.SetInt("Coins", 2); // unchanged, but the earlier change never reached the disk
         Assert.Equal((2, 9), (Open().GetInt("Coins"), Open().GetInt("Score")));
+        Assert.False(store.HasUnsavedChanges);
+    }
+
+    [Fact]
+    public void A_failed_save_is_written_by_SavePending_at_exit()
+    {
+        IntStorage store = Open();
+        string dataFolder = Path.GetDirectoryName(mainPath)!;
+        Directory.Delete(dataFolder, recursive: true);
+        File.WriteAllText(dataFolder, "in the way");
+        store.SetInt("Coins", 5);
+        File.Delete(dataFolder);
+
+        store.SavePending();
+
+        Assert.Equal(5, Open().GetInt("Coins"));
+    }
+
+    [Theory]
+    [InlineData(".tmp")]
+    [InlineData(".bak")]
+    [InlineData("")]
+    public void A_folder_named_like_one_of_the_store_files_is_moved_aside_and_saves_succeed(string suffix)
+    {
+        Directory.CreateDirectory(mainPath + suffix);
+        File.WriteAllText(Path.Combine(mainPath + suffix, "inside.txt"), "kept");
+
+        IntStorage store = Open();
+        store.SetInt("Coins", 1);
+        store.SetInt("Coins", 2);
+
+        Assert.Equal(2, Open().GetInt("Coins"));
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal("kept", File.ReadAllText(Path.Combine(mainPath + suffix + ".corrupt", "inside.txt")));
+        string warning = Assert.Single(store.Warnings);
+        Assert.Equal($"a folder {mainPath + suffix} stood in the way of the saved totals; moved it to {mainPath + suffix}.corrupt", warning);
+    }
+
+    [Fact]
+    public void SetInts_writes_every_value_in_one_write()
+    {
+        IntStorage store = Open();
+        store.SetInts(("Coins", 1), ("Score", 2));
+
+        store.SetInts(("Coins", 10), ("Score", 20));
+
+        Assert.Equal((10, 20), (Open().GetInt("Coins"), Open().GetInt("Score")));
+        string backup = File.ReadAllText(BackupPath);
+        Assert.Contains("\"Coins\": 1,", backup, StringComparison.Ordinal);
+        Assert.Contains("\"Score\": 2", backup, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void An_in_memory_store_keeps_values_and_touches_no_disk()
+    {
+        IntStorage store = IntStorage.InMemory(log);
+
+        store.SetInt("Coins", 3);
+        store.SavePending();
+
+        Assert.Equal((3, null, false), (store.GetInt("Coins"), store.FilePath, store.HasUnsavedChanges));
+        Assert.False(Directory.Exists(folder));
     }
 
     [Fact]

@@ -1,0 +1,134 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+using System.Globalization;
+
+namespace Throng.Desktop.Cli;
+
+/// <summary>
+/// The command line's one table: every option with its name, value and help line, the <c>validate</c>
+/// subcommand, and the checks between options. Help, version and typo suggestions come from the library.
+/// Adding an option is a field here, a line in <see cref="Read"/> and a property on <see cref="CommandLineOptions"/>.
+/// </summary>
+public sealed class CommandLineSyntax
+{
+    public const string Controls = """
+        Lead a running crowd along the track.
+
+        In the window: drag with the left mouse button (or hold the arrow keys, A or D) to steer;
+        Enter or Space presses the button on screen; Esc pauses, F11 toggles fullscreen, M mutes.
+        """;
+
+    public readonly Option<bool> Headless = Flag("--headless", "Run without a window, at a fixed frame time of 1/60 s");
+    public readonly Option<bool> Autoplay = Flag("--autoplay", "Let the built-in player press start, steer and restart");
+    public readonly Option<int?> Frames = Count("--frames", "N", "Stop after N frames");
+    public readonly Option<int?> Levels = Count("--levels", "N", "With --autoplay: stop after N finished attempts");
+    public readonly Option<int?> Seed = Count("--seed", "S", "Seed of the run's random numbers [default: 1]", int.MinValue);
+    public readonly Option<string?> Content = Text("--content", "DIR", "Content directory [default: the shipped content]", recursive: true);
+    public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "Where saves, analytics and the log go [default: $XDG_DATA_HOME/throng or ~/.local/share/throng]");
+    public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "Render --frames N frames at a fixed frame time, save the last as PNG, exit");
+    public readonly Option<int?> Bench = Count("--bench", "N", "Autoplay N frames in the window on a level that recruits --members M members; print frame-time figures as one JSON line (with --screenshot FILE the last measured frame is saved too)");
+    public readonly Option<int?> Members = Count("--members", "M", "Crowd size for --bench [default: 300]");
+    public readonly Option<int?> Width = Count("--width", "W", "Window width [default: 540]");
+    public readonly Option<int?> Height = Count("--height", "H", "Window height [default: 960]");
+
+    public readonly Argument<string?> ValidateDirectory = new("DIR")
+    {
+        Description = "The content to check [default: --content, else the shipped content]",
+        Arity = ArgumentArity.ZeroOrOne,
+    };
+
+    /// <param name="start">What a usable command line runs (the launcher starts the game; tests start nothing).</param>
+    public CommandLineSyntax(Func<CommandLineOptions, int>? start = null)
+    {
+        ValidateCommand = new Command("validate", "Check the content and exit with 1 on any problem") { ValidateDirectory };
+        ValidateDirectory.Validators.Add(r => RefuseEmptyOrOption(r, "validate"));
+        Root = new RootCommand(Controls)
+        {
+            Headless, Frames, Autoplay, Levels, Seed, Content, DataDir, Screenshot, Bench, Members, Width, Height,
+            ValidateCommand,
+        };
+        Root.Validators.Add(r =>
+        {
+            if (r.GetResult(Levels) != null && r.GetResult(Autoplay) == null)
+                r.AddError("--levels needs --autoplay: only the built-in player finishes attempts by itself");
+        });
+        Root.SetAction(r => start?.Invoke(Read(r)) ?? 0);
+        ValidateCommand.SetAction(r => start?.Invoke(Read(r)) ?? 0);
+    }
+
+    public RootCommand Root { get; }
+
+    public Command ValidateCommand { get; }
+
+    /// <summary>Parses without running anything (the table test and the launcher both start here).</summary>
+    public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
+
+    /// <summary>What a parse asked for; <see cref="CommandLineOptions.Error"/> holds the first problem, if any.</summary>
+    public CommandLineOptions Read(ParseResult r)
+    {
+        var defaults = new CommandLineOptions();
+        if (r.Errors.Count > 0)
+            return defaults with { Error = r.Errors[0].Message };
+        bool validate = r.CommandResult.Command == ValidateCommand;
+        return new CommandLineOptions
+        {
+            Validate = validate,
+            Headless = r.GetValue(Headless),
+            Autoplay = r.GetValue(Autoplay),
+            Frames = r.GetValue(Frames),
+            Levels = r.GetValue(Levels),
+            Seed = r.GetValue(Seed) ?? defaults.Seed,
+            ContentDirectory = (validate ? r.GetValue(ValidateDirectory) : null) ?? r.GetValue(Content),
+            DataDirectory = r.GetValue(DataDir),
+            Screenshot = r.GetValue(Screenshot),
+            BenchFrames = r.GetValue(Bench),
+            BenchMembers = r.GetValue(Members) ?? defaults.BenchMembers,
+            Width = r.GetValue(Width) ?? defaults.Width,
+            Height = r.GetValue(Height) ?? defaults.Height,
+        };
+    }
+
+    private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
+
+    /// <summary>A whole-number option of at least <paramref name="min"/>.</summary>
+    private static Option<int?> Count(string name, string valueName, string description, int min = 1) => new(name)
+    {
+        Description = description,
+        HelpName = valueName,
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (text.StartsWith("--", StringComparison.Ordinal))
+            {
+                r.AddError($"{name} needs a value, got the option {text}");
+                return null;
+            }
+
+            if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value) && value >= min)
+                return value;
+            r.AddError(min == int.MinValue
+                ? $"{name} needs a whole number, got '{text}'"
+                : string.Create(CultureInfo.InvariantCulture, $"{name} needs a whole number of at least {min}, got '{text}'"));
+            return null;
+        },
+    };
+
+    /// <summary>A text option; its value may be neither empty nor look like another option.</summary>
+    private static Option<string?> Text(string name, string valueName, string description, bool recursive = false)
+    {
+        var option = new Option<string?>(name) { Description = description, HelpName = valueName, Recursive = recursive };
+        option.Validators.Add(r => RefuseEmptyOrOption(r, name));
+        return option;
+    }
+
+    private static void RefuseEmptyOrOption(SymbolResult r, string name)
+    {
+        foreach (Token token in r.Tokens)
+        {
+            if (token.Value.Trim().Length == 0)
+                r.AddError($"{name} needs a value, got an empty one");
+            else if (token.Value.StartsWith("--", StringComparison.Ordinal))
+                r.AddError($"{name} needs a value, got the option {token.Value}");
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Throng.Engine.Logging;
+using Throng.Game.Autoplay;
+using Throng.Game.Session;
+using Xunit;
+
+namespace Throng.Game.Tests.Session;
+
+/// <summary>A data folder that cannot hold the saves costs the player the saving, never the game.</summary>
+public sealed class DataFolderTests : IDisposable
+{
+    private readonly string root = Path.Combine(Path.GetTempPath(), "throng-data-" + Guid.NewGuid().ToString("N"));
+
+    public DataFolderTests() => Directory.CreateDirectory(root);
+
+    public void Dispose() => Directory.Delete(root, recursive: true);
+
+    [Theory]
+    [InlineData("file", "it is a file, not a folder")]
+    [InlineData("file/below", "")] // cannot be created: a file stands where its parent must be
+    [InlineData("", "no folder was named")]
+    public void A_folder_that_cannot_be_used_is_said_once_and_the_game_plays_on_without_saving(string name, string reason)
+    {
+        File.WriteAllText(Path.Combine(root, "file"), "not a folder");
+        string folder = name.Length == 0 ? "" : Path.Combine(root, name);
+        var log = new MemoryLogSink();
+
+        using (var session = GameSession.Create(Options(folder, log)))
+        {
+            session.Start();
+            var autoplay = new AutoPlayer(session);
+            int finished = 0;
+            autoplay.AttemptFinished += _ => finished++;
+            for (int frame = 0; frame < 60 * 120 && finished == 0; frame++)
+            {
+                autoplay.BeforeFrame();
+                session.Engine.RunFrame(1f / 60f);
+            }
+
+            Assert.Equal(1, finished);
+            Assert.NotNull(session.DataFolderProblem);
+            Assert.Null(session.Storage.FilePath);
+        }
+
+        string warning = Assert.Single(log.Messages(LogLevel.Warning));
+        Assert.Contains("cannot be used (" + reason, warning, StringComparison.Ordinal);
+        Assert.EndsWith("playing on without saving", warning, StringComparison.Ordinal);
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(root, "file")));
+    }
+
+    private static SessionOptions Options(string folder, MemoryLogSink log) => new()
+    {
+        ContentDirectory = Throng.Game.Content.ContentFiles.DefaultDirectory(),
+        DataDirectory = folder,
+        Seed = 3,
+        EvaluatePoses = false,
+        LogSinks = [log],
+    };
+}
