@@ -18,7 +18,7 @@ internal static class BenchRun
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Game seconds the warm-up may take at most before measuring anyway.</summary>
-    public const float MaximumWarmUpSeconds = 60f;
+    public const float MaximumWarmUpSeconds = 120f;
 
     /// <summary>Frames of the bare drawing, at most.</summary>
     public const int LimitFrames = 600;

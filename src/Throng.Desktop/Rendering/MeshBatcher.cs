@@ -93,10 +93,7 @@ public sealed class MeshBatcher : IDisposable
 
         var stats = default(BatchStats);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Shader.Id);
-        Rlgl.SetUniformMatrix(shader.ViewProjectionLocation, Matrix4x4.Transpose(camera.ViewProjection));
-        Raylib.SetShaderValue(shader.Shader, shader.CameraPositionLocation, RenderSpace.ToRender(camera.Position), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader.Shader, shader.CameraForwardLocation, RenderSpace.ToRender(camera.Forward), ShaderUniformDataType.Vec3);
+        shader.SetCamera(camera);
 
         for (int k = 0; k < MeshKinds.Count; k++)
         {
@@ -112,10 +109,17 @@ public sealed class MeshBatcher : IDisposable
         }
 
         Rlgl.DisableDepthMask();
+        bool blob = false;
         for (int r = 0; r < transparent.RunCount; r++)
         {
             TransparentQueue.Run run = transparent.Runs[r];
             int baseIndex = opaqueCounts[run.Kind * 2] + opaqueCounts[run.Kind * 2 + 1];
+            if ((run.Kind == (int)MeshKind.ShadowDisc) != blob)
+            {
+                blob = !blob;
+                Rlgl.EnableShader(blob ? shader.BlobShader.Id : shader.Shader.Id);
+            }
+
             Draw(ref stats, run.Kind, baseIndex + run.FirstInKind, run.Count, run.Mirrored);
         }
 
