@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using Throng.Desktop.Rendering;
 using Throng.Game.Flow;
 
 namespace Throng.Desktop.Hosting;
@@ -8,13 +10,18 @@ namespace Throng.Desktop.Hosting;
 /// time), then the game plays without drawing until the crowd has recruited its members, then
 /// <c>frames</c> frames are drawn and timed, unpaced. Game time advances 1/60 s per frame so every
 /// run measures the same play. With a screenshot path the last measured frame is saved too.
+/// Last, the final frame's geometry (same meshes, same instances) is drawn again with a bare shader,
+/// one instanced draw per mesh, to give the machine's own limit and the game's share of it.
 /// </summary>
 internal static class BenchRun
 {
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Game seconds the warm-up may take at most before measuring anyway.</summary>
-    public const float MaximumWarmUpSeconds = 60f;
+    public const float MaximumWarmUpSeconds = 120f;
+
+    /// <summary>Frames of the bare drawing, at most.</summary>
+    public const int LimitFrames = 600;
 
     public static int Run(WindowGame game, int frames, int members, string? screenshot)
     {
@@ -33,18 +40,60 @@ internal static class BenchRun
         }
 
         var stats = new FrameStatistics(frames);
+        var queue = new FrameStatistics(frames);
+        var flush = new FrameStatistics(frames);
+        var present = new FrameStatistics(frames);
         screenshot = screenshot == null ? null : Path.GetFullPath(screenshot);
+        game.Renderer.MeasureSections = true;
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
             game.Frame(FrameTime, default, capturePath: i == frames - 1 ? screenshot : null);
             stats.Add(clock.Elapsed.TotalMilliseconds);
             clock.Restart();
+            FrameSections s = game.Renderer.LastSections;
+            queue.Add(s.QueueMs);
+            flush.Add(s.FlushMs);
+            present.Add(s.PresentMs);
+        }
+
+        game.Renderer.MeasureSections = false;
+        var limit = new FrameStatistics(Math.Min(frames, LimitFrames));
+        using (var bare = BareShader.Load())
+        {
+            clock.Restart();
+            for (int i = 0; i < limit.Capacity; i++)
+            {
+                game.Renderer.RenderLastFrameBare(bare);
+                limit.Add(clock.Elapsed.TotalMilliseconds);
+                clock.Restart();
+            }
         }
 
         int crowd = game.Session.Level?.Player.UnitCount ?? 0;
-        Console.Out.WriteLine(stats.ToJson(crowd, startupMs, ProcessStats.PeakResidentMegabytes()));
+        Console.Out.WriteLine(stats.ToJson(crowd, startupMs, ProcessStats.PeakResidentMegabytes(), limit));
         Console.Out.Flush();
+        Console.Error.WriteLine(string.Create(
+            CultureInfo.InvariantCulture,
+            $"throng: bench medians: queue {queue.Median:F2} ms, flush {flush.Median:F2} ms, labels, HUD and present {present.Median:F2} ms; {Geometry(game.Renderer)}"));
         return 0;
+    }
+
+    // Instances and vertices per mesh kind in the last frame, to see where the vertices go.
+    private static string Geometry(FrameRenderer renderer)
+    {
+        var parts = new List<string>();
+        long total = 0;
+        foreach (MeshKind kind in Enum.GetValues<MeshKind>())
+        {
+            int n = renderer.InstancesDrawn(kind);
+            if (n == 0)
+                continue;
+            long vertices = (long)n * renderer.VertexCount(kind);
+            total += vertices;
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"{kind} {n}x{renderer.VertexCount(kind)}"));
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"{total} vertices: {string.Join(", ", parts)}");
     }
 }

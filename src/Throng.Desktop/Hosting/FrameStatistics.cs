@@ -12,6 +12,9 @@ public sealed class FrameStatistics
 
     public int Count => count;
 
+    /// <summary>Frames it can hold.</summary>
+    public int Capacity => milliseconds.Length;
+
     public void Add(double frameMilliseconds)
     {
         if (count < milliseconds.Length)
@@ -31,14 +34,28 @@ public sealed class FrameStatistics
 
     public double Median => Percentile(0.5);
 
-    /// <summary>{"frames":..,"members":..,"medianMs":..,"p5FpsMs":..,"fps":..,"startupMs":..,"rssMb":..}, invariant.</summary>
-    public string ToJson(int members, double startupMs, double rssMb)
+    /// <summary>Frames per second at the median frame time (0 without frames).</summary>
+    public double MedianFps => Median > 0 ? 1000.0 / Median : 0;
+
+    /// <summary>
+    /// {"frames":..,"members":..,"medianMs":..,"p5FpsMs":..,"fps":..,"startupMs":..,"rssMb":..}, invariant; with
+    /// <paramref name="limit"/> (the same geometry drawn bare) also "limitFps" and "ratio", the game's fps over that.
+    /// </summary>
+    public string ToJson(int members, double startupMs, double rssMb, FrameStatistics? limit = null)
     {
         double median = Median;
         double slow = Percentile(0.95);
-        double fps = median > 0 ? 1000.0 / median : 0;
-        return string.Create(
+        double fps = MedianFps;
+        string json = string.Create(
             CultureInfo.InvariantCulture,
-            $"{{\"frames\":{count},\"members\":{members},\"medianMs\":{median:F2},\"p5FpsMs\":{slow:F2},\"fps\":{fps:F1},\"startupMs\":{startupMs:F0},\"rssMb\":{rssMb:F1}}}");
+            $"{{\"frames\":{count},\"members\":{members},\"medianMs\":{median:F2},\"p5FpsMs\":{slow:F2},\"fps\":{fps:F1},\"startupMs\":{startupMs:F0},\"rssMb\":{rssMb:F1}");
+        if (limit != null)
+        {
+            double limitFps = limit.MedianFps;
+            double ratio = limitFps > 0 ? fps / limitFps : 0;
+            json += string.Create(CultureInfo.InvariantCulture, $",\"limitFps\":{limitFps:F1},\"ratio\":{ratio:F2}");
+        }
+
+        return json + "}";
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Raylib_cs;
 using Throng.Engine.Frame;
 
@@ -38,6 +39,17 @@ public sealed class FrameRenderer : IDisposable
 
     public SceneDrawer Scene => scene;
 
+    /// <summary>Instances of a mesh kind the last frame drew.</summary>
+    public int InstancesDrawn(MeshKind mesh) => batcher.InstancesDrawn(mesh);
+
+    /// <summary>Vertex count of a mesh kind.</summary>
+    public int VertexCount(MeshKind mesh) => batcher.VertexCount(mesh);
+
+    /// <summary>When set (benchmarks only), each frame's queueing, submission and presenting times are kept in <see cref="LastSections"/>.</summary>
+    public bool MeasureSections { get; set; }
+
+    public FrameSections LastSections { get; private set; }
+
     /// <summary>
     /// Draws and presents a frame. With <paramref name="capturePath"/> the frame is also saved as a
     /// PNG before it is presented; returns false only when that save failed.
@@ -49,12 +61,15 @@ public sealed class FrameRenderer : IDisposable
         RigCamera.Apply(Camera, rig, Ui.Width, Ui.Height);
         FollowFraming(rig?.CurrentDistance ?? 0f);
         labels.Prepare(engine.Scene.Labels);
+        long start = MeasureSections ? Stopwatch.GetTimestamp() : 0;
         scene.Queue(engine, Camera);
+        long queued = MeasureSections ? Stopwatch.GetTimestamp() : 0;
 
         Raylib.BeginDrawing();
         SkyBackdrop.Draw(Camera, Zenith, lighting.FogColor);
         Camera.Begin();
         batcher.Flush(Camera);
+        long flushed = MeasureSections ? Stopwatch.GetTimestamp() : 0;
         labels.Draw(engine.Scene.Labels, Camera, lighting);
         Camera.End();
         hud.Draw(engine);
@@ -64,7 +79,30 @@ public sealed class FrameRenderer : IDisposable
             HostOverlays.Notice(Ui, notice, noticeOpacity);
         bool saved = capturePath == null || ScreenCapture.SavePng(capturePath);
         Raylib.EndDrawing();
+        if (MeasureSections)
+        {
+            long presented = Stopwatch.GetTimestamp();
+            LastSections = new FrameSections(
+                Stopwatch.GetElapsedTime(start, queued).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(queued, flushed).TotalMilliseconds,
+                Stopwatch.GetElapsedTime(flushed, presented).TotalMilliseconds);
+        }
+
         return saved;
+    }
+
+    /// <summary>
+    /// Draws the last frame's instances again with <paramref name="bare"/> and nothing else (no sky,
+    /// labels or HUD), and presents: the benchmark's measure of what this machine can draw.
+    /// </summary>
+    public void RenderLastFrameBare(BareShader bare)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(lighting.FogColor);
+        Camera.Begin();
+        batcher.DrawLastFrameBare(Camera, bare);
+        Camera.End();
+        Raylib.EndDrawing();
     }
 
     // The fog starts behind what the camera frames: a big crowd pulls the camera back, and a fixed

@@ -13,6 +13,9 @@ internal static class LitShaderSource
     //
     // The normal matrix of rotation times axis scale is the matrix with each column divided
     // by its squared length: no inverse per vertex.
+    //
+    // With BLOB defined the same shader draws blob shadows: a plain square whose fade from the
+    // centre to the rim is worked out per pixel, four vertices where a faded disc needed eleven.
     public const string Vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -29,6 +32,9 @@ internal static class LitShaderSource
         uniform vec3 groundAmbient;
         out vec4 fragColor;
         out float fragDepth;
+        #ifdef BLOB
+        out vec2 fragLocal;
+        #endif
         void main()
         {
             // The instance matrix carries the emission in its unused projective slot; clear it before use.
@@ -44,12 +50,16 @@ internal static class LitShaderSource
             vec3 toEye = normalize(cameraPos - world.xyz);
             float wrapped = clamp((dot(n, -sunDir) + 0.3) / 1.3, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
-            float rim = pow(1.0 - clamp(dot(n, toEye), 0.0, 1.0), 3.0) * 0.18;
+            float facing = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+            float rim = facing * facing * facing * 0.18;
             vec3 lit = instanceColor.rgb * (ambient + sunColor * wrapped) + rim * skyAmbient;
             lit = mix(lit, instanceColor.rgb, emission);
             fragColor = vec4(lit, instanceColor.a * vertexAlpha);
             fragDepth = dot(world.xyz - cameraPos, cameraForward);
             gl_Position = viewProj * world;
+        #ifdef BLOB
+            fragLocal = vertexPosition.xz;
+        #endif
         }
         """;
 
@@ -57,13 +67,27 @@ internal static class LitShaderSource
         #version 330
         in vec4 fragColor;
         in float fragDepth;
+        #ifdef BLOB
+        in vec2 fragLocal;
+        #endif
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
             float fog = smoothstep(fogRange.x, fogRange.y, fragDepth);
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), fragColor.a);
+            float alpha = fragColor.a;
+        #ifdef BLOB
+            alpha *= clamp(1.0 - 2.0 * length(fragLocal), 0.0, 1.0);
+        #endif
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), alpha);
         }
         """;
+
+    /// <summary>The blob shadow variant of a source: BLOB defined right after the version line.</summary>
+    public static string Blob(string source)
+    {
+        int endOfVersion = source.IndexOf('\n', StringComparison.Ordinal);
+        return source[..(endOfVersion + 1)] + "#define BLOB\n" + source[(endOfVersion + 1)..];
+    }
 }

@@ -18,7 +18,7 @@ public static class LowPolyMeshes
         MeshKind.Capsule => Capsule(8),
         MeshKind.Cone => Cone(8),
         MeshKind.Disc => Disc(12),
-        MeshKind.ShadowDisc => ShadowDisc(10),
+        MeshKind.ShadowDisc => ShadowSquare(),
         MeshKind.Quad => Quad(),
         MeshKind.Plane => Plane(),
         MeshKind.Coin => Cylinder(16),
@@ -211,17 +211,8 @@ public static class LowPolyMeshes
         return b.Build();
     }
 
-    /// <summary>Disc whose alpha falls linearly from 1 at the centre to 0 at the rim (blob shadows).</summary>
-    public static MeshData ShadowDisc(int segments)
-    {
-        CheckSides(segments);
-        var b = new MeshBuilder();
-        int centre = b.Vertex(Vector3.Zero, Vector3.UnitY);
-        int rim = AddRing(b, segments, 0.5f, 0f);
-        for (int i = 0; i < segments; i++)
-            b.Triangle(centre, rim + i, rim + (i + 1) % segments);
-        return b.Build();
-    }
+    /// <summary>Square of side 1 in the xz plane facing +y for blob shadows: their shader fades it to a round disc per pixel.</summary>
+    public static MeshData ShadowSquare() => Plane();
 
     /// <summary>Square of side 1 in the xy plane facing -z.</summary>
     public static MeshData Quad()

@@ -20,6 +20,8 @@ public sealed class MeshBatcher : IDisposable
     private readonly InstanceData[][] transparentByKind = new InstanceData[MeshKinds.Count][];
     private readonly int[] transparentCounts = new int[MeshKinds.Count];
     private readonly TransparentQueue transparent = new();
+    // Instances each mesh's buffer holds since the last flush, for drawing that frame again.
+    private readonly int[] uploaded = new int[MeshKinds.Count];
     private int verticesSinceFlush;
 
     /// <summary>Uploads every mesh kind; needs an open window.</summary>
@@ -91,10 +93,7 @@ public sealed class MeshBatcher : IDisposable
 
         var stats = default(BatchStats);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableShader(shader.Shader.Id);
-        Rlgl.SetUniformMatrix(shader.ViewProjectionLocation, Matrix4x4.Transpose(camera.ViewProjection));
-        Raylib.SetShaderValue(shader.Shader, shader.CameraPositionLocation, RenderSpace.ToRender(camera.Position), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader.Shader, shader.CameraForwardLocation, RenderSpace.ToRender(camera.Forward), ShaderUniformDataType.Vec3);
+        shader.SetCamera(camera);
 
         for (int k = 0; k < MeshKinds.Count; k++)
         {
@@ -104,15 +103,23 @@ public sealed class MeshBatcher : IDisposable
             mesh.UploadInstances(opaque[k * 2], 0, front, 0);
             mesh.UploadInstances(opaque[k * 2 + 1], 0, back, front);
             mesh.UploadInstances(transparentByKind[k], 0, blended, front + back);
+            uploaded[k] = front + back + blended;
             Draw(ref stats, k, 0, front, mirrored: false);
             Draw(ref stats, k, front, back, mirrored: true);
         }
 
         Rlgl.DisableDepthMask();
+        bool blob = false;
         for (int r = 0; r < transparent.RunCount; r++)
         {
             TransparentQueue.Run run = transparent.Runs[r];
             int baseIndex = opaqueCounts[run.Kind * 2] + opaqueCounts[run.Kind * 2 + 1];
+            if ((run.Kind == (int)MeshKind.ShadowDisc) != blob)
+            {
+                blob = !blob;
+                Rlgl.EnableShader(blob ? shader.BlobShader.Id : shader.Shader.Id);
+            }
+
             Draw(ref stats, run.Kind, baseIndex + run.FirstInKind, run.Count, run.Mirrored);
         }
 
@@ -124,6 +131,29 @@ public sealed class MeshBatcher : IDisposable
         LastFlush = stats;
         Array.Clear(opaqueCounts);
         transparent.Clear();
+    }
+
+    /// <summary>Instances of a mesh kind the last <see cref="Flush"/> drew.</summary>
+    public int InstancesDrawn(MeshKind mesh) => uploaded[(int)mesh];
+
+    /// <summary>
+    /// Draws the last flushed frame's instances again with <paramref name="bare"/>, one instanced
+    /// draw per mesh kind and no state changes between them: what this machine can draw at all.
+    /// </summary>
+    public void DrawLastFrameBare(SceneCamera camera, BareShader bare)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableShader(bare.Shader.Id);
+        Rlgl.SetUniformMatrix(bare.ViewProjectionLocation, Matrix4x4.Transpose(camera.ViewProjection));
+        for (int k = 0; k < MeshKinds.Count; k++)
+        {
+            if (uploaded[k] > 0)
+                meshes[k].Draw(0, uploaded[k]);
+        }
+
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
     }
 
     /// <summary>Releases the GPU buffers.</summary>

@@ -17,7 +17,7 @@ public enum MeshKind
     Cone,
     /// <summary>Flat disc of diameter 1 in the xz plane, facing +y.</summary>
     Disc,
-    /// <summary>Disc of diameter 1 facing +y whose alpha fades to zero at the rim (blob shadows).</summary>
+    /// <summary>Square of side 1 facing +y that the blob shadow program draws as a disc of diameter 1 fading to zero at the rim.</summary>
     ShadowDisc,
     /// <summary>Square of side 1 in the xy plane, facing -z (towards a camera that looks along +z).</summary>
     Quad,

@@ -24,6 +24,26 @@ public sealed class FrameStatisticsTests
         Assert.Equal(20, root.GetProperty("fps").GetDouble(), 1);
         Assert.Equal(512, root.GetProperty("startupMs").GetDouble(), 0);
         Assert.Equal(180.2, root.GetProperty("rssMb").GetDouble(), 1);
+        Assert.False(root.TryGetProperty("limitFps", out _));
+    }
+
+    // The game at 20 fps against a bare drawing of the same geometry at 25 fps: 0.8 of the limit.
+    [Fact]
+    public void The_ratio_is_the_game_fps_over_the_bare_drawing_fps()
+    {
+        var game = new FrameStatistics(3);
+        var bare = new FrameStatistics(3);
+        foreach (double ms in new[] { 50.0, 40.0, 60.0 })
+        {
+            game.Add(ms);
+            bare.Add(ms * 0.8);
+        }
+
+        using var json = JsonDocument.Parse(game.ToJson(members: 1000, startupMs: 400, rssMb: 200, limit: bare));
+        var root = json.RootElement;
+
+        Assert.Equal(25, root.GetProperty("limitFps").GetDouble(), 1);
+        Assert.Equal(0.8, root.GetProperty("ratio").GetDouble(), 2);
     }
 
     [Theory]

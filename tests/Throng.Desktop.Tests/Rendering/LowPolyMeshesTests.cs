@@ -80,18 +80,6 @@ public sealed class LowPolyMeshesTests
     }
 
     [Fact]
-    public void The_shadow_disc_is_opaque_in_the_middle_and_clear_at_the_rim()
-    {
-        MeshData mesh = LowPolyMeshes.Build(MeshKind.ShadowDisc);
-
-        Assert.All(mesh.Vertices, v =>
-        {
-            float r = new Vector2(v.Position.X, v.Position.Z).Length();
-            Assert.Equal(1f - r / 0.5f, v.Alpha, 3);
-        });
-    }
-
-    [Fact]
     public void Mesh_data_refuses_an_index_past_the_last_vertex()
     {
         var vertices = new MeshVertex[] { new(Vector3.Zero, Vector3.UnitY, 1), new(Vector3.UnitX, Vector3.UnitY, 1), new(Vector3.UnitZ, Vector3.UnitY, 1) };

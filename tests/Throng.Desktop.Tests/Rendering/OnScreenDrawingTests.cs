@@ -56,4 +56,51 @@ public sealed class OnScreenDrawingTests
             Raylib.CloseWindow();
         }
     }
+
+    // A shadow seen from above on white: darkest in the middle, lighter half-way out, and nothing
+    // left at the square's corners, which lie outside the disc.
+    [SkippableFact]
+    public void A_blob_shadow_is_a_disc_that_fades_to_nothing_at_its_rim()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Size, Size, "toolkit test");
+        try
+        {
+            using var shader = LitShader.Load();
+            using var batcher = new MeshBatcher(shader);
+            var camera = new SceneCamera();
+            camera.Set(new Vector3(0, 6, 0), -Vector3.UnitY, Vector3.UnitZ, 50, Size, Size);
+            BlobShadows.Add(batcher, Vector3.Zero, diameter: 4f, opacity: 0.9f);
+
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(Color.White);
+            camera.Begin();
+            batcher.Flush(camera);
+            camera.End();
+            Rlgl.DrawRenderBatchActive();
+            Image image = Raylib.LoadImageFromScreen();
+            int Brightness(Vector3 at)
+            {
+                Vector2 p = camera.WorldToScreen(at);
+                Color c = Raylib.GetImageColor(image, (int)p.X, (int)p.Y);
+                return c.R + c.G + c.B;
+            }
+
+            int middle = Brightness(new Vector3(0.05f, 0, 0.05f));
+            int halfway = Brightness(new Vector3(1f, 0, 0));
+            int corner = Brightness(new Vector3(1.9f, 0, 1.9f));
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+
+            Assert.True(middle < halfway - 60, $"middle {middle}, half-way {halfway}");
+            Assert.True(halfway < corner - 60, $"half-way {halfway}, corner {corner}");
+            Assert.True(corner >= 3 * 250, $"corner {corner}");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
 }
