@@ -55,9 +55,10 @@ public sealed class FrameRenderer : IDisposable
         SkyBackdrop.Draw(Camera, Zenith, lighting.FogColor);
         Camera.Begin();
         batcher.Flush(Camera);
+        hud.MaskPanels(engine, Camera);
         labels.Draw(engine.Scene.Labels, Camera, lighting);
         Camera.End();
-        hud.Draw(engine);
+        hud.Draw(engine, Camera);
         if (paused)
             HostOverlays.Pause(Ui);
         if (notice != null)

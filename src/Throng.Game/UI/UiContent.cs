@@ -21,7 +21,15 @@ public static class UiContent
             var stars = c.ObjectRefList(f, "levelProgressStars");
             var total = c.Ref<UiText>(f, "totalScoreText");
             var final = c.Ref<UiText>(f, "finalScoreText");
-            return new ComponentRecipe<LevelUIController>(resolve: (ui, i) =>
+            float winDelay = f.NonNegativeFloat("winPanelDelay", 0f);
+            float loseDelay = f.NonNegativeFloat("losePanelDelay", 0f);
+            float ease = f.NonNegativeFloat("panelEaseSeconds", 0f);
+            return new ComponentRecipe<LevelUIController>(ui =>
+            {
+                ui.WinPanelDelay = winDelay;
+                ui.LosePanelDelay = loseDelay;
+                ui.PanelEaseSeconds = ease;
+            }, (ui, i) =>
             {
                 ui.LevelController = controller!.Component<LevelController>(i);
                 ui.StartContainer = start!.Object(i);
