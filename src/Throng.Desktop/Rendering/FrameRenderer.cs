@@ -70,9 +70,10 @@ public sealed class FrameRenderer : IDisposable
         Camera.Begin();
         batcher.Flush(Camera);
         long flushed = MeasureSections ? Stopwatch.GetTimestamp() : 0;
+        hud.MaskPanels(engine, Camera);
         labels.Draw(engine.Scene.Labels, Camera, lighting);
         Camera.End();
-        hud.Draw(engine);
+        hud.Draw(engine, Camera);
         if (paused)
             HostOverlays.Pause(Ui);
         if (notice != null)

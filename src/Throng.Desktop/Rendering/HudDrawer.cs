@@ -17,15 +17,14 @@ public sealed class HudDrawer
     public HudDrawer(Ui ui) => this.ui = ui;
 
     /// <summary>Draws every shown HUD element; call after the 3D pass, in screen space.</summary>
-    public void Draw(GameEngine engine)
+    public void Draw(GameEngine engine, SceneCamera? camera = null)
     {
         order.Collect(engine.Scene.All<UiRect>());
         List<UiRect> shown = order.Shown;
         for (int i = 0; i < shown.Count; i++)
         {
             UiRect rect = shown[i];
-            Rectangle box = Layout(rect, ui.Width, ui.Height);
-            if (box.Width < 0.5f || box.Height < 0.5f)
+            if (!TryLayout(rect, camera, ui.Width, ui.Height, out Rectangle box) || box.Width < 0.5f || box.Height < 0.5f)
                 continue;
             UiButton? button = rect.GameObject.GetComponent<UiButton>();
             UiPanel? panel = rect.GameObject.GetComponent<UiPanel>();
@@ -43,6 +42,104 @@ public sealed class HudDrawer
         (Vector2 min, Vector2 size) = rect.Layout(width, height);
         return new Rectangle(min.X, min.Y, size.X, size.Y);
     }
+
+    /// <summary>
+    /// The element's rectangle; one that follows a world point is placed where the camera sees that point, and
+    /// is not shown (false) while the point is behind the camera or there is no camera.
+    /// </summary>
+    public static bool TryLayout(UiRect rect, SceneCamera? camera, float width, float height, out Rectangle box)
+    {
+        if (rect.WorldAnchor == null)
+        {
+            box = Layout(rect, width, height);
+            return true;
+        }
+
+        if (camera == null || !camera.TryWorldToScreen(rect.WorldAnchor.Position + rect.WorldOffset, out Vector2 at))
+        {
+            box = default;
+            return false;
+        }
+
+        (Vector2 min, Vector2 size) = rect.Layout(width, height, at);
+        box = new Rectangle(min.X, min.Y, size.X, size.Y);
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the shown panels into the depth buffer just behind the camera's near plane, leaving every colour as
+    /// it is: world labels drawn after this fail the depth test there, so they pass under the HUD and never show
+    /// through a see-through pill. Call inside the 3D pass, between the scene's meshes and its labels.
+    /// </summary>
+    public void MaskPanels(GameEngine engine, SceneCamera camera)
+    {
+        if (!Matrix4x4.Invert(camera.ViewProjection, out Matrix4x4 unproject))
+            return;
+        order.Collect(engine.Scene.All<UiRect>());
+        List<UiRect> shown = order.Shown;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(0, 0, 0, 0);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            UiRect rect = shown[i];
+            UiPanel? panel = rect.GameObject.GetComponent<UiPanel>();
+            if (panel == null || !panel.IsActiveAndEnabled || panel.Color.W <= 0.01f)
+                continue;
+            if (!TryLayout(rect, camera, ui.Width, ui.Height, out Rectangle box) || box.Width < 0.5f || box.Height < 0.5f)
+                continue;
+            if (panel.Shape == UiShape.Rectangle && rect.GameObject.GetComponent<UiButton>() != null)
+                box.Height += Lip(box);
+            float radius = panel.Shape == UiShape.Rectangle ? MathF.Min(box.Width, box.Height) * 0.5f * panel.Roundness : MathF.Min(box.Width, box.Height) * 0.5f;
+            MaskRounded(box, radius, unproject);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private const int CornerSteps = 6;
+
+    // A convex rounded box as a fan about its centre, each screen point put on the near plane in render space.
+    private void MaskRounded(Rectangle box, float radius, in Matrix4x4 unproject)
+    {
+        Vector2 centre = new(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+        Vector2 half = new(box.Width * 0.5f - radius, box.Height * 0.5f - radius);
+        Vector3 middle = Unproject(centre, unproject);
+        Vector3 previous = default;
+        for (int corner = 0; corner <= 4; corner++)
+        {
+            for (int step = 0; step <= CornerSteps; step++)
+            {
+                if (corner == 4 && step > 0)
+                    break;
+                float angle = (corner + step / (float)CornerSteps) * MathF.PI * 0.5f;
+                int c = corner % 4;
+                var inner = new Vector2(c is 0 or 3 ? half.X : -half.X, c is 0 or 1 ? half.Y : -half.Y);
+                var p = Unproject(centre + inner + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius, unproject);
+                if (corner > 0 || step > 0)
+                {
+                    Vertex(middle);
+                    Vertex(previous);
+                    Vertex(p);
+                }
+
+                previous = p;
+            }
+        }
+    }
+
+    private Vector3 Unproject(Vector2 pixel, in Matrix4x4 unproject)
+    {
+        var ndc = new Vector4(pixel.X / ui.Width * 2f - 1f, 1f - pixel.Y / ui.Height * 2f, -0.98f, 1f);
+        Vector4 p = Vector4.Transform(ndc, unproject);
+        return new Vector3(p.X, p.Y, p.Z) / p.W;
+    }
+
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
 
     /// <summary>Depth of a button's lip: its face sits this far above its base.</summary>
     public static float Lip(Rectangle box) => MathF.Max(2f, box.Height * 0.08f);

@@ -19,6 +19,7 @@ public sealed class CameraRig : Component
     private float fieldOfView = 60f;
     private float near = 0.1f;
     private float far = 500f;
+    private float targetWeight = 1f;
     private bool placed;
     private float distance;
     private float yaw;
@@ -26,6 +27,22 @@ public sealed class CameraRig : Component
 
     /// <summary>What the camera follows; the rig's own object when null.</summary>
     public Transform? Target { get; set; }
+
+    /// <summary>
+    /// Whose heading the camera keeps behind, when it is not the target's own: a crowd that leans into a steer
+    /// is followed sideways without the view swinging with the lean.
+    /// </summary>
+    public Transform? HeadingTarget { get; set; }
+
+    /// <summary>
+    /// With a <see cref="HeadingTarget"/>, how much of the target's offset from it the focus follows: 1 follows the
+    /// target, 0.5 stays halfway, so a crowd steered to the side is seen going there yet stays in view.
+    /// </summary>
+    public float TargetWeight
+    {
+        get => targetWeight;
+        set => targetWeight = Check(value, value is >= 0f and <= 1f, nameof(TargetWeight), "between 0 and 1");
+    }
 
     /// <summary>Wanted distance from the focus point along the view direction, scene units.</summary>
     public float FramingDistance
@@ -130,8 +147,10 @@ public sealed class CameraRig : Component
     private void Want(out float wantedYaw, out Vector3 wantedFocus)
     {
         var target = Target != null && Target.GameObject.IsAlive ? Target : Transform;
-        wantedYaw = YawMode == CameraYawMode.Fixed ? FixedYaw : Heading(target.Forward, yaw);
-        wantedFocus = target.Position + Vector3.Transform(LookOffset, Rotations.Euler(0f, wantedYaw, 0f));
+        var heading = HeadingTarget != null && HeadingTarget.GameObject.IsAlive ? HeadingTarget : target;
+        wantedYaw = YawMode == CameraYawMode.Fixed ? FixedYaw : Heading(heading.Forward, yaw);
+        var followed = heading == target ? target.Position : Vector3.Lerp(heading.Position, target.Position, targetWeight);
+        wantedFocus = followed + Vector3.Transform(LookOffset, Rotations.Euler(0f, wantedYaw, 0f));
     }
 
     private void Output()

@@ -24,13 +24,26 @@ public sealed class UiRect : Component
     /// <summary>Draw order among siblings and screens; higher draws later (on top).</summary>
     public int Order { get; set; }
 
+    /// <summary>
+    /// When set, the element follows this object on screen: the host projects its position plus
+    /// <see cref="WorldOffset"/> through the camera and uses that point in place of <see cref="Anchor"/>.
+    /// </summary>
+    public Transform? WorldAnchor { get; set; }
+
+    /// <summary>Lift of the followed point above <see cref="WorldAnchor"/>, scene units.</summary>
+    public Vector3 WorldOffset { get; set; }
+
     /// <summary>Screen rectangle in pixels (top-left origin) for a screen of the given size.</summary>
-    public (Vector2 Min, Vector2 Size) Layout(float screenWidth, float screenHeight)
+    public (Vector2 Min, Vector2 Size) Layout(float screenWidth, float screenHeight) =>
+        Layout(screenWidth, screenHeight, new Vector2(Anchor.X * screenWidth, Anchor.Y * screenHeight));
+
+    /// <summary>The rectangle with its anchor at <paramref name="anchorPixels"/> (a followed world point, projected).</summary>
+    public (Vector2 Min, Vector2 Size) Layout(float screenWidth, float screenHeight, Vector2 anchorPixels)
     {
         float scale = screenHeight / ReferenceHeight;
         var s = Transform.LossyScale;
         var size = new Vector2(Size.X * s.X, Size.Y * s.Y) * scale;
-        var at = new Vector2(Anchor.X * screenWidth, Anchor.Y * screenHeight) + Offset * scale;
+        var at = anchorPixels + Offset * scale;
         return (at - size * Pivot, size);
     }
 

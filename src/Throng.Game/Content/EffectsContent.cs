@@ -58,6 +58,8 @@ public static class EffectsContent
         registry.Add(new ComponentParser<CameraRig>("CameraRig", (f, c) =>
         {
             var target = c.ObjectRef(f, "target");
+            var headingTarget = c.ObjectRef(f, "headingTarget", required: false);
+            float targetWeight = f.FloatInRange("targetWeight", 0f, 1f, 1f);
             float distance = f.PositiveFloat("framingDistance");
             float pitch = f.FloatInRange("pitch", -89f, 89f, 30f);
             var yawMode = f.Enum("yawMode", CameraYawMode.FollowTarget);
@@ -81,8 +83,13 @@ public static class EffectsContent
                     r.Near = near;
                     r.Far = far;
                     r.LookOffset = look;
+                    r.TargetWeight = targetWeight;
                 },
-                (r, i) => r.Target = target!.Transform(i));
+                (r, i) =>
+                {
+                    r.Target = target!.Transform(i);
+                    r.HeadingTarget = headingTarget?.Transform(i);
+                });
         }));
         registry.Add(new ComponentParser<CoinPickup>("CoinPickup", (f, c) =>
         {

@@ -135,8 +135,10 @@ public static class EngineComponentsContent
 
     private static void RegisterUi(ComponentParserRegistry registry)
     {
-        registry.Add(new ComponentParser<UiRect>("UiRect", (f, _) =>
+        registry.Add(new ComponentParser<UiRect>("UiRect", (f, c) =>
         {
+            var follow = c.ObjectRef(f, "worldAnchor", required: false);
+            var lift = f.Vector3("worldOffset", Vector3.Zero);
             var anchor = f.Vector2("anchor", new Vector2(0.5f, 0.5f));
             var offset = f.Vector2("offset", Vector2.Zero);
             var size = f.Vector2("size");
@@ -149,7 +151,8 @@ public static class EngineComponentsContent
                 r.Size = size;
                 r.Pivot = pivot;
                 r.Order = order;
-            });
+                r.WorldOffset = lift;
+            }, (r, i) => r.WorldAnchor = follow?.Object(i).Transform);
         }));
         registry.Add(new ComponentParser<UiPanel>("UiPanel", (f, _) =>
         {

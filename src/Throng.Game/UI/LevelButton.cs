@@ -20,9 +20,11 @@ public sealed class LevelButton : Component
 
     public UiButton Button { get; set; } = null!;
 
-    /// <summary>Presses the control as a click would (the autoplayer uses this).</summary>
+    /// <summary>Presses the control as a click would (the autoplayer and Enter use this); a control still easing in ignores it.</summary>
     public void Press()
     {
+        if (Button is { Interactable: false })
+            return;
         if (Command == LevelCommand.StartLevel)
             LevelController.StartLevel();
         else

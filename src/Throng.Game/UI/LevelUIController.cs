@@ -19,6 +19,7 @@ public sealed class LevelUIController : Component
     private ValueObserver<int>? coinsObserver;
     private ValueObserver<int>? finishObserver;
     private ValueObserver<int>? progressObserver;
+    private readonly List<UiButton> panelButtons = [];
 
     public LevelController LevelController { get; set; } = null!;
 
@@ -38,6 +39,18 @@ public sealed class LevelUIController : Component
 
     public UiText FinalScoreText { get; set; } = null!;
 
+    /// <summary>Seconds the win panel waits after the level is won, so the finish show plays uncovered.</summary>
+    public float WinPanelDelay { get; set; }
+
+    /// <summary>Seconds the lose panel waits, so the player sees what hit the crowd.</summary>
+    public float LosePanelDelay { get; set; }
+
+    /// <summary>Seconds a panel takes to ease in once its wait is over; its buttons act only after that.</summary>
+    public float PanelEaseSeconds { get; set; }
+
+    /// <summary>Scale a panel starts its ease-in from.</summary>
+    public const float PanelEaseFromScale = 0.6f;
+
     public void ChangeActiveContainer(GameStates gameState)
     {
         switch (gameState)
@@ -48,13 +61,44 @@ public sealed class LevelUIController : Component
                 break;
             case GameStates.Win:
                 GameContainer.SetActive(false);
-                WinContainer.SetActive(true);
+                ShowPanel(WinContainer, WinPanelDelay);
                 break;
             case GameStates.Lose:
                 GameContainer.SetActive(false);
-                LoseContainer.SetActive(true);
+                ShowPanel(LoseContainer, LosePanelDelay);
                 break;
         }
+    }
+
+    // The state has already changed; only the panel waits, then grows in. Its buttons stay inert until it is whole,
+    // so a click meant for the track cannot land on a control the player has not seen.
+    private void ShowPanel(GameObject panel, float delay)
+    {
+        if (delay <= 0f && PanelEaseSeconds <= 0f)
+        {
+            panel.SetActive(true);
+            return;
+        }
+
+        panelButtons.Clear();
+        panel.GetComponentsInChildren(panelButtons);
+        SetInteractable(false);
+        var transform = panel.Transform;
+        Engine.Tweens.Sequence()
+            .AppendInterval(delay)
+            .AppendCallback(() =>
+            {
+                transform.LocalScale = new Vector3(PanelEaseFromScale);
+                panel.SetActive(true);
+            })
+            .Append(Engine.Tweens.ScaleLocal(transform, Vector3.One, MathF.Max(PanelEaseSeconds, 1e-3f)).SetEase(Ease.OutBack))
+            .OnComplete(() => SetInteractable(true));
+    }
+
+    private void SetInteractable(bool interactable)
+    {
+        for (int i = 0; i < panelButtons.Count; i++)
+            panelButtons[i].Interactable = interactable;
     }
 
     public void SetTotalScore(int score) => TotalScoreText.Text = Format(score);

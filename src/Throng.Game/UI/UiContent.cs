@@ -1,6 +1,9 @@
+using System.Numerics;
+using Throng.Engine.Effects;
 using Throng.Engine.Templates;
 using Throng.Engine.Ui;
 using Throng.Game.Content;
+using Throng.Game.Crowd;
 using Throng.Game.Flow;
 
 namespace Throng.Game.UI;
@@ -21,7 +24,15 @@ public static class UiContent
             var stars = c.ObjectRefList(f, "levelProgressStars");
             var total = c.Ref<UiText>(f, "totalScoreText");
             var final = c.Ref<UiText>(f, "finalScoreText");
-            return new ComponentRecipe<LevelUIController>(resolve: (ui, i) =>
+            float winDelay = f.NonNegativeFloat("winPanelDelay", 0f);
+            float loseDelay = f.NonNegativeFloat("losePanelDelay", 0f);
+            float ease = f.NonNegativeFloat("panelEaseSeconds", 0f);
+            return new ComponentRecipe<LevelUIController>(ui =>
+            {
+                ui.WinPanelDelay = winDelay;
+                ui.LosePanelDelay = loseDelay;
+                ui.PanelEaseSeconds = ease;
+            }, (ui, i) =>
             {
                 ui.LevelController = controller!.Component<LevelController>(i);
                 ui.StartContainer = start!.Object(i);
@@ -46,6 +57,32 @@ public static class UiContent
         {
             string format = f.String("format", "Level {0}");
             return new ComponentRecipe<LevelNumberText>(t => t.Format = format);
+        }));
+        registry.Add(new ComponentParser<CrowdCounter>("CrowdCounter", (f, c) =>
+        {
+            var crowd = c.Ref<PlayerMovement>(f, "crowd");
+            var count = c.Ref<UiText>(f, "countText");
+            var pop = c.Ref<UiText>(f, "popText");
+            var particles = c.Ref<ParticleSystem>(f, "joinParticles", required: false);
+            float seconds = f.PositiveFloat("popSeconds", 0.9f);
+            float rise = f.Float("popRise", 70f);
+            var join = f.Color("joinColor", new Vector4(0.45f, 1f, 0.5f, 1f));
+            var loss = f.Color("lossColor", new Vector4(1f, 0.42f, 0.42f, 1f));
+            return new ComponentRecipe<CrowdCounter>(
+                k =>
+                {
+                    k.PopSeconds = seconds;
+                    k.PopRise = rise;
+                    k.JoinColor = join;
+                    k.LossColor = loss;
+                },
+                (k, i) =>
+                {
+                    k.Crowd = crowd!.Component<PlayerMovement>(i);
+                    k.CountText = count!.Component<UiText>(i);
+                    k.PopText = pop!.Component<UiText>(i);
+                    k.JoinParticles = particles?.Component<ParticleSystem>(i);
+                });
         }));
         registry.Add(new ComponentParser<LevelSounds>("LevelSounds", (f, c) =>
         {

@@ -115,6 +115,60 @@ public sealed class WindowFrameTests
         Assert.True(total > 0 && changed > total / 10, $"{changed} of {total} pixels around the crowd ({min} to {max}) show it");
     }
 
+    [SkippableFact]
+    public void A_world_label_behind_a_hud_pill_leaves_the_pill_unchanged()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        var engine = new GameEngine(new EngineOptions { Seed = 1 });
+        var rig = engine.CreateObject("Camera").AddComponent<CameraRig>();
+        rig.Pitch = 0;
+        rig.FramingDistance = 5;
+        rig.YawMode = CameraYawMode.Fixed;
+        var labelObject = engine.CreateObject("Label");
+        labelObject.Transform.Position = new Vector3(0, 1, 5);
+        var label = labelObject.AddComponent<TextLabel>();
+        label.Text = "+10 x2 -10";
+        label.Height = 1.2f;
+        // A see-through pill, as the coin and level pills are: without the rule the label shows through it.
+        var pill = engine.CreateObject("Pill");
+        var rect = pill.AddComponent<UiRect>();
+        rect.Size = new Vector2(160, 90);
+        pill.AddComponent<UiPanel>().Color = new Vector4(0, 0, 0, 0.35f);
+        engine.RunFrame(Dt);
+
+        var frames = InWindow(renderer =>
+        {
+            RigCamera.Apply(renderer.Camera, rig, Width, Height);
+            rect.Anchor = renderer.Camera.WorldToScreen(labelObject.Transform.Position) / new Vector2(Width, Height);
+            string withLabel = TempPng(), without = TempPng();
+            Assert.True(renderer.Render(engine, capturePath: withLabel));
+            label.Enabled = false;
+            Assert.True(renderer.Render(engine, capturePath: without));
+            return (With: new Shot(withLabel, renderer.Camera), Without: new Shot(without, renderer.Camera));
+        });
+        using var with = frames.With;
+        using var hidden = frames.Without;
+
+        var box = HudDrawer.Layout(rect, Width, Height);
+        int changedInside = 0, changedOutside = 0;
+        for (int y = (int)box.Y - 60; y < box.Y + box.Height + 60; y += 2)
+        {
+            for (int x = 0; x < Width; x += 2)
+            {
+                var p = new Vector2(x, y);
+                bool inside = x > box.X + 3 && x < box.X + box.Width - 3 && y > box.Y + 3 && y < box.Y + box.Height - 3;
+                bool changed = !Close(with.At(p), hidden.At(p), 6);
+                if (changed && inside)
+                    changedInside++;
+                else if (changed && (x < box.X - 3 || x > box.X + box.Width + 3))
+                    changedOutside++;
+            }
+        }
+
+        Assert.True(changedOutside > 50, $"the label drew only {changedOutside} pixels beside the pill: the fixture shows nothing");
+        Assert.Equal(0, changedInside);
+    }
+
     private static void AddGlowingBox(GameEngine engine, Vector3 at, Vector4 colour)
     {
         var box = engine.CreateObject("Box");

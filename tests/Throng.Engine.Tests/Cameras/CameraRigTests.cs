@@ -90,6 +90,25 @@ public sealed class CameraRigTests
         Assert.Equal(expectedTurn, turned, 1);
     }
 
+    [Theory]
+    [InlineData(1f, 3f)]
+    [InlineData(0.5f, 1.5f)]
+    [InlineData(0f, 0f)]
+    public void A_heading_target_keeps_the_view_straight_while_the_focus_follows_a_leaning_target(float weight, float cameraX)
+    {
+        var track = engine.CreateObject("track").Transform;
+        rig.HeadingTarget = track;
+        rig.TargetWeight = weight;
+        crowd.Position = new Vector3(3f, 0f, 0f);
+        crowd.Rotation = Rotations.Euler(0f, 45f, 0f);
+
+        for (int i = 0; i < 120; i++)
+            engine.RunFrame(Frame);
+
+        Assert.True(Rotations.Angle(Rotations.Euler(35f, 0f, 0f), rig.Rotation) < 0.01f);
+        Assert.Equal(cameraX, rig.Position.X, 3);
+    }
+
     [Fact]
     public void A_fixed_heading_ignores_the_target_turning()
     {

@@ -1,5 +1,6 @@
 using Throng.Game.Flow;
 using Throng.Game.Tests.Support;
+using Throng.Game.UI;
 using Xunit;
 
 namespace Throng.Game.Tests.UI;
@@ -83,6 +84,54 @@ public sealed class HudTests : IDisposable
         Assert.Equal("4", world.Hud.FinalScoreText.Text);
     }
 
+    [Theory]
+    [InlineData(true, 1.5f)]
+    [InlineData(false, 0.6f)]
+    public void A_panel_waits_for_the_show_then_eases_in_and_its_button_acts_only_once_whole(bool win, float delay)
+    {
+        const float ease = 0.3f;
+        world.Hud.WinPanelDelay = 1.5f;
+        world.Hud.LosePanelDelay = 0.6f;
+        world.Hud.PanelEaseSeconds = ease;
+        var panel = win ? world.Hud.WinContainer : world.Hud.LoseContainer;
+        var button = AddRetryButton(panel);
+        var level = world.Controller;
+        world.Play();
+
+        if (win)
+            world.Controller.FinishLevel();
+        else
+            world.Controller.LoseLevel();
+        Assert.Equal(win ? GameStates.Win : GameStates.Lose, world.State); // the state changes at once
+        Assert.Equal((false, false, false, false), Screens());
+
+        world.Advance(delay - 0.1f);
+        Assert.False(panel.ActiveSelf, "the panel covers the show");
+        world.Advance(0.15f);
+        Assert.True(panel.ActiveSelf);
+        Assert.InRange(panel.Transform.LocalScale.X, LevelUIController.PanelEaseFromScale, 0.999f);
+        button.Press();
+        button.Button.Click();
+        world.RunFrames(1);
+        Assert.Same(level, world.Controller); // a press during the ease-in did nothing
+
+        world.Advance(ease);
+        Assert.Equal(1f, panel.Transform.LocalScale.X, 3);
+        button.Button.Click();
+        world.RunFrames(1);
+        Assert.NotSame(level, world.Controller); // now it restarts the level
+    }
+
     private (bool Start, bool Game, bool Win, bool Lose) Screens() =>
         (world.Hud.StartContainer.ActiveSelf, world.Hud.GameContainer.ActiveSelf, world.Hud.WinContainer.ActiveSelf, world.Hud.LoseContainer.ActiveSelf);
+
+    private LevelButton AddRetryButton(Throng.Engine.Objects.GameObject panel)
+    {
+        var obj = world.Engine.CreateObject("Retry", panel.Transform);
+        obj.AddComponent<Throng.Engine.Ui.UiButton>();
+        var button = obj.AddComponent<LevelButton>();
+        button.LevelController = world.Controller;
+        button.Command = LevelCommand.RestartLevel;
+        return button;
+    }
 }
