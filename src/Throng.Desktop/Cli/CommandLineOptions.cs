@@ -1,4 +1,5 @@
 using System.Globalization;
+using Throng.Game.Autoplay;
 
 namespace Throng.Desktop.Cli;
 
@@ -34,6 +35,21 @@ public sealed record CommandLineOptions
     public int Height { get; init; } = 960;
 
     public string? Error { get; init; }
+
+    /// <summary>The balance subcommand: play every level per skill and print the table.</summary>
+    public bool Balance { get; init; }
+
+    /// <summary>Runs per level and skill for the balance subcommand.</summary>
+    public int Runs { get; init; } = 20;
+
+    /// <summary>Where the balance subcommand also writes its figures as JSON; null for nowhere.</summary>
+    public string? JsonFile { get; init; }
+
+    /// <summary>With balance: exit 1 when the figures miss the difficulty curve.</summary>
+    public bool Check { get; init; }
+
+    /// <summary>How well the built-in player plays (--autoplay, --bench).</summary>
+    public AutoSkill Skill { get; init; } = AutoSkill.Expert;
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
@@ -107,6 +123,29 @@ public sealed record CommandLineOptions
                     if (!TryText(args, ref i, out string? shot, out string? e10))
                         return o with { Error = e10 };
                     o = o with { Screenshot = shot };
+                    break;
+                case "balance":
+                    o = o with { Balance = true };
+                    break;
+                case "--check":
+                    o = o with { Check = true };
+                    break;
+                case "--runs":
+                    if (!TryInt(args, ref i, 1, out int runs, out string? e11))
+                        return o with { Error = e11 };
+                    o = o with { Runs = runs };
+                    break;
+                case "--json":
+                    if (!TryText(args, ref i, out string? json, out string? e12))
+                        return o with { Error = e12 };
+                    o = o with { JsonFile = json };
+                    break;
+                case "--skill":
+                    if (!TryText(args, ref i, out string? skillText, out string? e13))
+                        return o with { Error = e13 };
+                    if (!SkillProfile.TryParse(skillText!, out var skill))
+                        return o with { Error = $"--skill needs none, novice or expert, got '{skillText}'" };
+                    o = o with { Skill = skill };
                     break;
                 default:
                     return o with { Error = $"unknown argument '{a}' (see --help)" };

@@ -8,11 +8,19 @@ internal static class HelpText
         Usage:
           throng [options]            play in a window (540x960, resizable)
           throng validate [DIR]       check the content in DIR (default: the shipped content); exit 1 on any problem
+          throng balance [options]    play every level --runs N times (default 20) per skill (none, novice, expert),
+                                      headless on all cores, and print wins, members, finish score and seconds;
+                                      takes --seed S, --content DIR, --json FILE (the figures as JSON) and --check
+                                      (exit 1 naming each level and rule that misses the difficulty curve; shares
+                                      round in the level's favour, so at --runs 5 expert needs 4 wins, novice 4 on
+                                      level 1 and at most 3 on each of the last three)
 
         Options:
           --headless                  run without a window, at a fixed frame time of 1/60 s
           --frames N                  stop after N frames
           --autoplay                  let the built-in player press start, steer and restart
+          --skill none|novice|expert  with --autoplay: how well the built-in player plays (default expert);
+                                      none never steers, novice reacts late and wobbles
           --levels N                  with --autoplay: stop after N finished attempts
           --seed S                    seed of the run's random numbers (default 1)
           --content DIR               content directory (default: the shipped content)

@@ -17,7 +17,7 @@ public static class HeadlessRunner
     {
         using var session = GameSession.Create(sessionOptions, content);
         session.Start();
-        var autoplay = options.Autoplay ? new AutoPlayer(session) : null;
+        var autoplay = options.Autoplay ? new AutoPlayer(session, options.Skill) : null;
         if (autoplay != null)
             autoplay.AttemptFinished += r => Console.Out.WriteLine(r.ToJson());
         int limit = options.Frames ?? (options.Levels.HasValue ? SafetyFrameLimit : 600);

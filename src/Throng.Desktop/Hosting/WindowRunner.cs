@@ -54,7 +54,7 @@ public static class WindowRunner
             session.Engine.Log.Warning(message);
         }
 
-        var game = new WindowGame(session, renderer, sounds, autoplay: options.Autoplay || bench) { FrameHost = frameHost };
+        var game = new WindowGame(session, renderer, sounds, autoplay: options.Autoplay || bench, options.Skill) { FrameHost = frameHost };
         if (game.AutoPlayer != null && !bench)
             game.AutoPlayer.AttemptFinished += r => Console.Out.WriteLine(r.ToJson());
 
