@@ -31,7 +31,8 @@ public static class BalanceCommand
         var progress = new ProgressLine(clock);
         var rows = BalanceRunner.Run(() => ContentLoader.Load(contentDir), options.Runs, options.Seed, scratch, progress.Report);
         clock.Stop();
-        Console.Error.WriteLine();
+        if (!Console.IsErrorRedirected)
+            Console.Error.WriteLine();
 
         var misses = CurveCheck.Misses(rows);
         Console.Out.Write(BalanceReport.Table(rows));
@@ -65,21 +66,39 @@ public static class BalanceCommand
         return 1;
     }
 
-    /// <summary>Rewrites one progress line on standard error, at most a few times a second.</summary>
+    /// <summary>
+    /// Rewrites one progress line on standard error at most a few times a second; into a file or pipe (a CI log)
+    /// it writes a line at each tenth of the runs instead.
+    /// </summary>
     private sealed class ProgressLine(Stopwatch clock)
     {
         private readonly Lock gate = new();
+        private readonly bool redirected = Console.IsErrorRedirected;
         private long lastMs = -1000;
+        private int lastTenth;
 
         public void Report(int done, int total)
         {
             lock (gate)
             {
                 long now = clock.ElapsedMilliseconds;
+                string line = string.Create(CultureInfo.InvariantCulture, $"balance: {done}/{total} runs, {now / 1000.0:0.0} s");
+                if (redirected)
+                {
+                    int tenth = done * 10 / total;
+                    if (tenth > lastTenth)
+                    {
+                        lastTenth = tenth;
+                        Console.Error.WriteLine(line);
+                    }
+
+                    return;
+                }
+
                 if (done < total && now - lastMs < 250)
                     return;
                 lastMs = now;
-                Console.Error.Write(string.Create(CultureInfo.InvariantCulture, $"\rbalance: {done}/{total} runs, {now / 1000.0:0.0} s"));
+                Console.Error.Write("\r" + line);
             }
         }
     }

@@ -18,7 +18,9 @@ public sealed class AutoPlayer(GameSession session, AutoSkill skill = AutoSkill.
     /// <summary>Seconds the start and result screens stay before the autoplayer presses on.</summary>
     public const float ScreenPause = 1.0f;
 
-    private readonly SteeringPlanner planner = new(SkillProfile.For(skill), session.Options.Seed);
+    private readonly IPlanner planner = skill == AutoSkill.Expert
+        ? new PrecisePlanner(SkillProfile.For(skill))
+        : new SteeringPlanner(SkillProfile.For(skill), session.Options.Seed);
     private LevelController? controller;
     private double screenSince;
     private double playSince;

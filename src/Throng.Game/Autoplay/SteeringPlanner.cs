@@ -13,7 +13,7 @@ namespace Throng.Game.Autoplay;
 /// A late player acts on what it chose <see cref="SkillProfile.ReactionDelay"/> seconds ago; a shaky one adds a
 /// wobble; a greedy spell weighs coins up and hazards down. All chance comes from the planner's own seeded source.
 /// </summary>
-internal sealed class SteeringPlanner(SkillProfile profile, int seed)
+internal sealed class SteeringPlanner(SkillProfile profile, int seed) : IPlanner
 {
     private const int Samples = 29;
     private const int DelaySlots = 128;
