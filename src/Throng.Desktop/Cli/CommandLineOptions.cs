@@ -1,3 +1,5 @@
+using Throng.Game.Autoplay;
+
 namespace Throng.Desktop.Cli;
 
 /// <summary>What the command line asked for. Parsing never throws: a bad argument becomes <see cref="Error"/>.</summary>
@@ -28,6 +30,21 @@ public sealed record CommandLineOptions
     public int Width { get; init; } = 540;
 
     public int Height { get; init; } = 960;
+
+    /// <summary>The balance subcommand: play every level per skill and print the table.</summary>
+    public bool Balance { get; init; }
+
+    /// <summary>Runs per level and skill for the balance subcommand.</summary>
+    public int Runs { get; init; } = 20;
+
+    /// <summary>Where the balance subcommand also writes its figures as JSON; null for nowhere.</summary>
+    public string? JsonFile { get; init; }
+
+    /// <summary>With balance: exit 1 when the figures miss the difficulty curve.</summary>
+    public bool Check { get; init; }
+
+    /// <summary>How well the built-in player plays (--autoplay, --bench).</summary>
+    public AutoSkill Skill { get; init; } = AutoSkill.Expert;
 
     public string? Error { get; init; }
 

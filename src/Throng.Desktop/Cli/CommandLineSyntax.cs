@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using Throng.Game.Autoplay;
 
 namespace Throng.Desktop.Cli;
 
@@ -22,7 +23,8 @@ public sealed class CommandLineSyntax
     public readonly Option<bool> Autoplay = Flag("--autoplay", "Let the built-in player press start, steer and restart");
     public readonly Option<int?> Frames = Count("--frames", "N", "Stop after N frames");
     public readonly Option<int?> Levels = Count("--levels", "N", "With --autoplay: stop after N finished attempts");
-    public readonly Option<int?> Seed = Count("--seed", "S", "Seed of the run's random numbers [default: 1]", int.MinValue);
+    public readonly Option<AutoSkill?> Skill = SkillOption();
+    public readonly Option<int?> Seed = Count("--seed", "S", "Seed of the run's random numbers [default: 1]", int.MinValue, recursive: true);
     public readonly Option<string?> Content = Text("--content", "DIR", "Content directory [default: the shipped content]", recursive: true);
     public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "Where saves, analytics and the log go [default: $XDG_DATA_HOME/throng or ~/.local/share/throng]");
     public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "Render --frames N frames at a fixed frame time, save the last as PNG, exit");
@@ -30,6 +32,12 @@ public sealed class CommandLineSyntax
     public readonly Option<int?> Members = Count("--members", "M", "Crowd size for --bench [default: 300]");
     public readonly Option<int?> Width = Count("--width", "W", "Window width [default: 540]");
     public readonly Option<int?> Height = Count("--height", "H", "Window height [default: 960]");
+
+    public readonly Option<int?> Runs = Count("--runs", "N", "Runs per level and skill [default: 20]");
+    public readonly Option<string?> Json = Text("--json", "FILE", "Also write the figures as JSON to FILE");
+    public readonly Option<bool> Check = Flag(
+        "--check",
+        "Exit 1 naming each level and rule that misses the difficulty curve; shares round in the level's favour, so at --runs 5 expert needs 4 wins, novice 4 on level 1 and at most 3 on each of the last three");
 
     public readonly Argument<string?> ValidateDirectory = new("DIR")
     {
@@ -42,10 +50,16 @@ public sealed class CommandLineSyntax
     {
         ValidateCommand = new Command("validate", "Check the content and exit with 1 on any problem") { ValidateDirectory };
         ValidateDirectory.Validators.Add(r => RefuseEmptyOrOption(r, "validate"));
+        BalanceCommand = new Command(
+            "balance",
+            "Play every level --runs N times per skill (none, novice, expert), headless on all cores, and print wins, members, finish score and seconds")
+        {
+            Runs, Json, Check,
+        };
         Root = new RootCommand(Controls)
         {
-            Headless, Frames, Autoplay, Levels, Seed, Content, DataDir, Screenshot, Bench, Members, Width, Height,
-            ValidateCommand,
+            Headless, Frames, Autoplay, Skill, Levels, Seed, Content, DataDir, Screenshot, Bench, Members, Width, Height,
+            ValidateCommand, BalanceCommand,
         };
         Root.Validators.Add(r =>
         {
@@ -54,11 +68,14 @@ public sealed class CommandLineSyntax
         });
         Root.SetAction(r => start?.Invoke(Read(r)) ?? 0);
         ValidateCommand.SetAction(r => start?.Invoke(Read(r)) ?? 0);
+        BalanceCommand.SetAction(r => start?.Invoke(Read(r)) ?? 0);
     }
 
     public RootCommand Root { get; }
 
     public Command ValidateCommand { get; }
+
+    public Command BalanceCommand { get; }
 
     /// <summary>Parses without running anything (the table test and the launcher both start here).</summary>
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
@@ -73,6 +90,11 @@ public sealed class CommandLineSyntax
         return new CommandLineOptions
         {
             Validate = validate,
+            Balance = r.CommandResult.Command == BalanceCommand,
+            Runs = r.GetValue(Runs) ?? defaults.Runs,
+            JsonFile = r.GetValue(Json),
+            Check = r.GetValue(Check),
+            Skill = r.GetValue(Skill) ?? defaults.Skill,
             Headless = r.GetValue(Headless),
             Autoplay = r.GetValue(Autoplay),
             Frames = r.GetValue(Frames),
@@ -91,10 +113,11 @@ public sealed class CommandLineSyntax
     private static Option<bool> Flag(string name, string description) => new(name) { Description = description };
 
     /// <summary>A whole-number option of at least <paramref name="min"/>.</summary>
-    private static Option<int?> Count(string name, string valueName, string description, int min = 1) => new(name)
+    private static Option<int?> Count(string name, string valueName, string description, int min = 1, bool recursive = false) => new(name)
     {
         Description = description,
         HelpName = valueName,
+        Recursive = recursive,
         CustomParser = r =>
         {
             string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
@@ -109,6 +132,20 @@ public sealed class CommandLineSyntax
             r.AddError(min == int.MinValue
                 ? $"{name} needs a whole number, got '{text}'"
                 : string.Create(CultureInfo.InvariantCulture, $"{name} needs a whole number of at least {min}, got '{text}'"));
+            return null;
+        },
+    };
+
+    private static Option<AutoSkill?> SkillOption() => new("--skill")
+    {
+        Description = "With --autoplay: how well the built-in player plays; none never steers, novice reacts late and wobbles [default: expert]",
+        HelpName = "none|novice|expert",
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (SkillProfile.TryParse(text, out var skill))
+                return skill;
+            r.AddError($"--skill needs none, novice or expert, got '{text}'");
             return null;
         },
     };

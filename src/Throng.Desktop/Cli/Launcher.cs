@@ -34,6 +34,8 @@ public static class Launcher
         string contentDir = options.ContentDirectory ?? ContentFiles.DefaultDirectory();
         if (options.Validate)
             return Validate(contentDir);
+        if (options.Balance)
+            return BalanceCommand.Run(options, contentDir);
 
         var sessionOptions = new SessionOptions
         {

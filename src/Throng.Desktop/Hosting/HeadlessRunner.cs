@@ -20,7 +20,7 @@ public static class HeadlessRunner
     {
         using var session = GameSession.Create(sessionOptions, content);
         session.Start();
-        var autoplay = options.Autoplay ? new AutoPlayer(session) : null;
+        var autoplay = options.Autoplay ? new AutoPlayer(session, options.Skill) : null;
         if (autoplay != null)
             autoplay.AttemptFinished += r => Console.Out.WriteLine(r.ToJson());
         long limit = options.Frames ?? (options.Levels.HasValue ? long.MaxValue : 600);

@@ -16,12 +16,12 @@ public sealed class WindowGame
 {
     private readonly SoundRouter sounds;
 
-    public WindowGame(GameSession session, FrameRenderer renderer, SoundBank soundBank, bool autoplay)
+    public WindowGame(GameSession session, FrameRenderer renderer, SoundBank soundBank, bool autoplay, AutoSkill skill = AutoSkill.Expert)
     {
         Session = session;
         Renderer = renderer;
         sounds = new SoundRouter(soundBank, message => session.Engine.Log.Warning(message));
-        AutoPlayer = autoplay ? new AutoPlayer(session) : null;
+        AutoPlayer = autoplay ? new AutoPlayer(session, skill) : null;
         Input.ButtonClicked += _ => sounds.Click();
     }
 

@@ -52,7 +52,7 @@ public static class WindowRunner
         foreach (string message in early)
             session.Engine.Log.Warning(message);
 
-        var game = new WindowGame(session, renderer, sounds, autoplay: options.Autoplay || bench) { FrameHost = frameHost };
+        var game = new WindowGame(session, renderer, sounds, autoplay: options.Autoplay || bench, options.Skill) { FrameHost = frameHost };
         if (game.AutoPlayer != null && !bench)
             game.AutoPlayer.AttemptFinished += r => Console.Out.WriteLine(r.ToJson());
 

@@ -13,8 +13,10 @@ namespace Throng.Engine.Pickups;
 /// </summary>
 public sealed class CoinPickup : Component, IUpdatable
 {
-    // Shared scratch: collecting a coin must not allocate, and everything runs on the main thread.
-    private static readonly List<Renderer> Scratch = new(16);
+    // Scratch shared by the coins of one thread: collecting a coin must not allocate, and engines on other
+    // threads (the balance runs) must not share it.
+    [ThreadStatic]
+    private static List<Renderer>? scratch;
 
     /// <summary>The burst played on collection, usually a child; null for none.</summary>
     public ParticleSystem? Effect { get; set; }
@@ -34,11 +36,12 @@ public sealed class CoinPickup : Component, IUpdatable
             return;
         IsCollected = true;
 
-        Scratch.Clear();
-        GameObject.GetComponentsInChildren(Scratch);
-        for (int i = 0; i < Scratch.Count; i++)
-            Scratch[i].Enabled = false;
-        Scratch.Clear();
+        var renderers = scratch ??= new List<Renderer>(16);
+        renderers.Clear();
+        GameObject.GetComponentsInChildren(renderers);
+        for (int i = 0; i < renderers.Count; i++)
+            renderers[i].Enabled = false;
+        renderers.Clear();
 
         Engine.Audio.Play(SoundName);
         var effect = Effect != null && Effect.IsAlive ? Effect : null;

@@ -90,7 +90,7 @@ public sealed class CommandLineTests
     [Fact]
     public void Every_option_of_the_old_help_is_still_accepted()
     {
-        string[] names = ["--headless", "--frames", "--autoplay", "--levels", "--seed", "--content", "--data-dir", "--screenshot", "--bench", "--members", "--width", "--height", "--help", "-h"];
+        string[] names = ["--headless", "--frames", "--autoplay", "--skill", "--levels", "--seed", "--content", "--data-dir", "--screenshot", "--bench", "--members", "--width", "--height", "--help", "-h"];
         var syntax = new CommandLineSyntax();
         var known = syntax.Root.Options.SelectMany(o => o.Aliases.Append(o.Name)).ToHashSet(StringComparer.Ordinal);
 
