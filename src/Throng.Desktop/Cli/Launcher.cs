@@ -16,7 +16,7 @@ public static class Launcher
 
     public static int Run(string[] args)
     {
-        var syntax = new CommandLineSyntax(Start);
+        var syntax = new CommandLineSyntax(StartSafely);
         ParseResult parsed = syntax.Parse(args);
         if (parsed.Errors.Count == 0)
             return parsed.Invoke();
@@ -27,6 +27,20 @@ public static class Launcher
         parsed.Invoke(new InvocationConfiguration { Output = Console.Error, Error = Console.Error });
         Console.Error.WriteLine("See throng --help.");
         return UsageError;
+    }
+
+    /// <summary>A path the system refuses (a screenshot in a folder that cannot exist) is a line, not a stack trace.</summary>
+    private static int StartSafely(CommandLineOptions options)
+    {
+        try
+        {
+            return Start(options);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            Console.Error.WriteLine($"throng: {e.Message}");
+            return 1;
+        }
     }
 
     private static int Start(CommandLineOptions options)

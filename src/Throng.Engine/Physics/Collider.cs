@@ -61,6 +61,11 @@ public abstract class Collider : Component, IWorldSlot
     /// <summary>Set once a warning about this collider was logged, so it is logged only once.</summary>
     internal bool Warned { get; set; }
 
+    /// <summary>Where a sphere's centre was at the last step, for sweeping; unset until its first step.</summary>
+    internal Vector3 LastCenter { get; set; }
+
+    internal bool HasLastCenter { get; set; }
+
     internal abstract void ComputeShape(out ColliderShape shape);
 
     protected sealed override void OnEnable() => Engine.Physics.Register(this);

@@ -79,6 +79,24 @@ internal struct ColliderShape
         };
     }
 
+    /// <summary>The capsule a sphere of <paramref name="radius"/> sweeps moving from <paramref name="from"/> to <paramref name="to"/> along the unit <paramref name="axis"/>.</summary>
+    public static ColliderShape Swept(Vector3 from, Vector3 to, Vector3 axis, float radius)
+    {
+        var reach = new Vector3(radius);
+        var side = MathF.Abs(axis.Y) < 0.9f ? Vector3.Normalize(Vector3.Cross(axis, Vector3.UnitY)) : Vector3.UnitX;
+        return new ColliderShape
+        {
+            Kind = ShapeKind.Capsule,
+            Center = (from + to) * 0.5f,
+            AxisX = side,
+            AxisY = axis,
+            AxisZ = Vector3.Cross(side, axis),
+            Radius = radius,
+            HalfSegment = Vector3.Distance(from, to) * 0.5f,
+            Bounds = new Bounds(Vector3.Min(from, to) - reach, Vector3.Max(from, to) + reach),
+        };
+    }
+
     /// <summary>A point in the box's own frame (box shapes only).</summary>
     public readonly Vector3 ToBoxLocal(Vector3 world)
     {

@@ -5,6 +5,13 @@ namespace Throng.Engine.Physics;
 // Overlap search and trigger-enter delivery.
 public sealed partial class PhysicsWorld
 {
+    /// <summary>
+    /// A sphere that moved at most this far since the last step is swept along the way it came: it touches what it
+    /// passed between two steps, so a fast crowd cannot run through a thin trigger. A longer move is a placement,
+    /// not a run, and is not swept.
+    /// </summary>
+    public const float MaxSweepDistance = 60f;
+
     private PairSet previous = new();
     private PairSet current = new();
     private ColliderShape[] shapes = new ColliderShape[256];
@@ -26,6 +33,8 @@ public sealed partial class PhysicsWorld
         {
             var c = colliders[i]!;
             c.ComputeShape(out shapes[i]);
+            if (shapes[i].Kind == ShapeKind.Sphere)
+                Sweep(c, ref shapes[i]);
             bounds[i] = shapes[i].Bounds;
             triggers[i] = c.IsTrigger;
             layers[i] = c.GameObject.Layer;
@@ -61,6 +70,23 @@ public sealed partial class PhysicsWorld
 
         // Lower contact id first: the order of registration, whatever the grid's order of cells.
         Array.Sort(newKeys, newOrder, 0, newCount);
+    }
+
+    /// <summary>Turns a moving sphere into the capsule it swept since the last step (a swept sphere is exactly that).</summary>
+    private static void Sweep(Collider c, ref ColliderShape shape)
+    {
+        var now = shape.Center;
+        var was = c.LastCenter;
+        bool swept = c.HasLastCenter;
+        c.LastCenter = now;
+        c.HasLastCenter = true;
+        if (!swept || was == now || !float.IsFinite(now.X + now.Y + now.Z))
+            return;
+        var way = now - was;
+        float length = way.Length();
+        if (length > MaxSweepDistance || length < 1e-5f)
+            return;
+        shape = ColliderShape.Swept(was, now, way / length, shape.Radius);
     }
 
     private void DeliverNewContacts()

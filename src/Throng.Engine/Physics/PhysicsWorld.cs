@@ -127,6 +127,7 @@ public sealed partial class PhysicsWorld
         // A fresh id per registration: a collider re-enabled inside a trigger is a new contact. Zero marks an
         // empty slot of the pair set, so the counter skips it when it wraps.
         collider.ContactId = nextContactId++;
+        collider.HasLastCenter = false;
         if (nextContactId == 0)
             nextContactId = 1;
     }

@@ -104,7 +104,24 @@ public static class ContentLoader
             levels.Add(level);
         }
 
+        // Building copies to walk them is only safe once every reference has been found sound.
+        if (!errors.HasAny)
+            CheckRoutes(scene, levels, levelSources, errors);
+
         return new ContentPack(library, scene, levels, root);
+    }
+
+    private static void CheckRoutes(ObjectTemplate scene, List<ObjectTemplate> levels, List<(TemplateSource Source, JsonNode At)> sources, ContentErrors errors)
+    {
+        var routes = RouteCheck.FromScene(scene);
+        if (routes == null)
+            return;
+        for (int i = 0; i < levels.Count; i++)
+        {
+            string? problem = routes.Check(levels[i]);
+            if (problem != null)
+                errors.Add(sources[i].Source.Root, $"level \"{sources[i].Source.Name}\" can softlock: {problem}");
+        }
     }
 
     private static JsonObject? ReadFile(string path, ContentErrors errors, JsonNode? referencedAt = null)

@@ -17,7 +17,7 @@ public static class EngineComponentsContent
         registry.Add(new ComponentParser<SphereCollider>("SphereCollider", (f, _) =>
         {
             var (center, trigger) = ColliderCommon(f);
-            float radius = f.PositiveFloat("radius");
+            float radius = ColliderSize(f, "radius");
             return new ComponentRecipe<SphereCollider>(s =>
             {
                 s.Center = center;
@@ -31,6 +31,8 @@ public static class EngineComponentsContent
             var size = f.Vector3("size");
             if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
                 f.Errors.Add(f.Node, "field \"size\" must be greater than 0 on every axis");
+            else if (Math.Max(size.X, Math.Max(size.Y, size.Z)) > PlayLimits.MaxColliderSize)
+                f.Errors.Add(f.Node.TryGet("size", out var at) ? at : f.Node, FormattableString.Invariant($"field \"size\" must be at most {PlayLimits.MaxColliderSize} on every axis"));
             return new ComponentRecipe<BoxCollider>(b =>
             {
                 b.Center = center;
@@ -41,8 +43,8 @@ public static class EngineComponentsContent
         registry.Add(new ComponentParser<CapsuleCollider>("CapsuleCollider", (f, _) =>
         {
             var (center, trigger) = ColliderCommon(f);
-            float radius = f.PositiveFloat("radius");
-            float height = f.PositiveFloat("height");
+            float radius = ColliderSize(f, "radius");
+            float height = ColliderSize(f, "height");
             return new ComponentRecipe<CapsuleCollider>(k =>
             {
                 k.Center = center;
@@ -191,8 +193,16 @@ public static class EngineComponentsContent
         }));
     }
 
-    private static (Vector3 Center, bool Trigger) ColliderCommon(ObjectReader f) =>
-        (f.Vector3("center", Vector3.Zero), f.Bool("isTrigger", false));
+    private static (Vector3 Center, bool Trigger) ColliderCommon(ObjectReader f)
+    {
+        var center = f.Vector3("center", Vector3.Zero);
+        if (MathF.Max(MathF.Abs(center.X), MathF.Max(MathF.Abs(center.Y), MathF.Abs(center.Z))) > PlayLimits.MaxColliderCenter)
+            f.Errors.Add(f.Node.TryGet("center", out var at) ? at : f.Node, FormattableString.Invariant($"field \"center\" must be within {PlayLimits.MaxColliderCenter} of the object on every axis"));
+        return (center, f.Bool("isTrigger", false));
+    }
+
+    // Larger colliders stall the broad phase, which then tests them against everything.
+    private static float ColliderSize(ObjectReader f, string name) => f.AtMost(name, f.PositiveFloat(name), PlayLimits.MaxColliderSize);
 
     private static Material? ReadMaterial(ObjectReader f, string name)
     {

@@ -19,6 +19,8 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     private readonly Stack<string> nesting = new();
     private readonly List<Action<RecipeLookup>> checks = [];
     private int autoIds;
+    private int objectCount;
+    private JsonObject? outermost;
 
     public ContentLibrary Library { get; } = library;
 
@@ -32,6 +34,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     public ObjectTemplate Expand(TemplateSource source)
     {
         nesting.Push(source.Name);
+        outermost ??= source.Root;
         var root = ExpandNode(source.Root, [string.Empty], [], source.Name);
         nesting.Pop();
         Settle();
@@ -40,6 +43,14 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
 
     private TemplateNode ExpandNode(JsonObject json, List<string> scopes, List<OverrideLayer> overrides, string templateName)
     {
+        // Counted while expanding, so copies of copies cannot build an endless tree before anything notices.
+        if (++objectCount > PlayLimits.MaxObjectsPerTemplate)
+        {
+            if (objectCount == PlayLimits.MaxObjectsPerTemplate + 1)
+                Errors.Add(outermost ?? json, FormattableString.Invariant($"template \"{nesting.Last()}\" builds more than {PlayLimits.MaxObjectsPerTemplate} objects (counting every copy it holds)"));
+            return new TemplateNode { Name = "Object" };
+        }
+
         var fields = new ObjectReader(json, Errors);
         if (fields.Has("template"))
             return ExpandCopy(fields, scopes, overrides);
@@ -152,15 +163,25 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
             types.Add(parser.ComponentType);
             reader.RejectUnknown();
         }
+
+        int colliders = types.Count(t => t.IsAssignableTo(typeof(Throng.Engine.Physics.Collider)));
+        if (colliders > PlayLimits.MaxCollidersPerObject)
+            Errors.Add(array, FormattableString.Invariant($"an object holds at most {PlayLimits.MaxCollidersPerObject} colliders, got {colliders}"));
     }
 
     private void ReadPlacement(ObjectReader fields, TemplateNode node, TemplateNode? copyOf = null)
     {
         var start = copyOf;
         node.LocalPosition = fields.Vector3("position", start?.LocalPosition ?? Vector3.Zero);
+        if (Largest(node.LocalPosition) > PlayLimits.MaxPosition)
+            Errors.Add(fields.Node.TryGet("position", out var at) ? at : fields.Node, FormattableString.Invariant($"field \"position\" must be within {PlayLimits.MaxPosition} of the parent on every axis"));
         node.LocalRotation = fields.Has("rotation") ? Rotations.Euler(fields.Vector3("rotation")) : start?.LocalRotation ?? Quaternion.Identity;
         if (fields.Has("scale"))
+        {
             node.LocalScale = ReadScale(fields);
+            if (Largest(node.LocalScale) > PlayLimits.MaxScale)
+                Errors.Add(fields.Node.TryGet("scale", out var at) ? at : fields.Node, FormattableString.Invariant($"field \"scale\" must be at most {PlayLimits.MaxScale} on every axis"));
+        }
         node.Active = fields.Bool("active", start?.Active ?? true);
         if (fields.Has("tag"))
             node.Tag = fields.String("tag");
@@ -173,6 +194,8 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
                 Errors.Add(fields.Node, $"unknown layer \"{layer}\" (layers: {string.Join(", ", GameLayers.ByName.Keys)})");
         }
     }
+
+    private static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     private static Vector3 ReadScale(ObjectReader fields)
     {

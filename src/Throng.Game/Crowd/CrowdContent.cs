@@ -13,18 +13,19 @@ public static class CrowdContent
     public static void Register(ComponentParserRegistry registry) =>
         registry.Add(new ComponentParser<PlayerMovement>("PlayerMovement", (f, c) =>
         {
-            float forward = f.NonNegativeFloat("forwardSpeed");
-            float sensitivity = f.PositiveFloat("sensitivity");
-            float rotateSpeed = f.PositiveFloat("rotateSpeed");
-            float maxOffset = f.PositiveFloat("maxOffset");
-            float radius = f.PositiveFloat("radius");
-            float spawnSpeed = f.PositiveFloat("onSpawnSpeed");
+            // A crowd that stands still never reaches the finish; one faster than the bound cannot turn at a fork.
+            float forward = f.AtMost("forwardSpeed", f.PositiveFloat("forwardSpeed"), PlayLimits.MaxForwardSpeed);
+            float sensitivity = f.AtMost("sensitivity", f.PositiveFloat("sensitivity"), PlayLimits.MaxRate);
+            float rotateSpeed = f.AtMost("rotateSpeed", f.PositiveFloat("rotateSpeed"), PlayLimits.MaxRate);
+            float maxOffset = f.AtMost("maxOffset", f.AtLeast("maxOffset", f.PositiveFloat("maxOffset"), PlayLimits.MinMaxOffset), PlayLimits.MaxMaxOffset);
+            float radius = f.AtMost("radius", f.PositiveFloat("radius"), PlayLimits.MaxFormationRadius);
+            float spawnSpeed = f.AtMost("onSpawnSpeed", f.PositiveFloat("onSpawnSpeed"), PlayLimits.MaxRate);
             var container = c.ObjectRef(f, "unitsContainer");
             var move = c.ObjectRef(f, "moveTransform");
             var prefab = c.Template(f, "unitPrefab", required: false);
             var first = c.Ref<Unit>(f, "firstUnit");
             var level = c.Ref<LevelController>(f, "levelController");
-            float circle = f.PositiveFloat("circleLenghtForUnit");
+            float circle = f.AtMost("circleLenghtForUnit", f.AtLeast("circleLenghtForUnit", f.PositiveFloat("circleLenghtForUnit"), PlayLimits.MinCircleLength), PlayLimits.MaxCircleLength);
             var camera = c.Ref<CameraRig>(f, "virtualCamera");
             float zoom = f.NonNegativeFloat("zoomPerUnit");
             float angle = f.FloatInRange("angleRotate", 0f, 180f, PlayerMovement.DefaultAngleRotate);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Throng.Engine.Physics;
 using Throng.Engine.Routines;
 
 namespace Throng.Game.Flow;
@@ -15,8 +16,34 @@ public sealed partial class LevelController
         PlayerTransform.Position = CurrentLevel.PlayerStartPoint.Position;
     }
 
+    /// <summary>The box around every collider of the scene and the crowd, widened by <see cref="BoundsMargin"/>.</summary>
+    private Bounds MeasureBounds()
+    {
+        var colliders = new List<Collider>();
+        Vector3 min = PlayerTransform.Position, max = min;
+        foreach (var obj in Engine.Objects)
+        {
+            if (!obj.IsAlive || obj.Transform.Parent != null)
+                continue;
+            colliders.Clear();
+            obj.GetComponentsInChildren(colliders);
+            foreach (var c in colliders)
+            {
+                var b = c.Bounds;
+                if (!float.IsFinite(b.Min.X + b.Min.Y + b.Min.Z + b.Max.X + b.Max.Y + b.Max.Z))
+                    continue;
+                min = Vector3.Min(min, b.Min);
+                max = Vector3.Max(max, b.Max);
+            }
+        }
+
+        var margin = new Vector3(BoundsMargin);
+        return new Bounds(min - margin, max + margin);
+    }
+
     private void Play_Enter()
     {
+        PlayBounds = MeasureBounds();
         levelProgressAdd = StartRoutine(AddProgress());
         services.Analytics.LevelStart(levelDataManager.CurrentLevel, levelDataManager.CurrentAttempt);
     }

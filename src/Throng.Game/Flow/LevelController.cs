@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Throng.Engine.Physics;
 using Throng.Engine.Objects;
 using Throng.Engine.Reactive;
 using Throng.Engine.Routines;
@@ -35,6 +37,12 @@ public sealed partial class LevelController : Component, IUpdatable
 
     public StateMachine<GameStates> Fsm { get; private set; } = null!;
 
+    /// <summary>How far beyond the scene's outermost collider the crowd may run before the attempt counts as lost.</summary>
+    public float BoundsMargin { get; set; } = 40f;
+
+    /// <summary>The box the crowd must stay in during play, measured when play starts.</summary>
+    public Bounds PlayBounds { get; private set; }
+
     /// <summary>Seconds between two progress ticks (content: greater than 0).</summary>
     public float AddProgressEverySeconds { get; set; }
 
@@ -68,7 +76,31 @@ public sealed partial class LevelController : Component, IUpdatable
             units[i].Freeze([target], false);
     }
 
-    public void Update() => Fsm.Driver.Update();
+    public void Update()
+    {
+        Fsm.Driver.Update();
+        GuardBounds();
+    }
+
+    /// <summary>
+    /// The last guard against a softlock that validation missed: a crowd that runs out of the level without finishing
+    /// loses the attempt, so the player always gets the lose screen instead of running on for ever.
+    /// </summary>
+    private void GuardBounds()
+    {
+        if (Fsm.State != GameStates.Play || Player == null)
+            return;
+        var at = Player.MoveTransform.Position;
+        if (PlayBounds.Contains(at))
+            return;
+        Engine.Log.Info(string.Format(
+            CultureInfo.InvariantCulture,
+            "The crowd left the level's bounds at ({0:0.#}, {1:0.#}, {2:0.#}) without finishing; the attempt is lost.",
+            at.X,
+            at.Y,
+            at.Z));
+        LoseLevel();
+    }
 
     protected override void OnCreate()
     {

@@ -14,8 +14,8 @@ public static class UnitsContent
     {
         registry.Add(new ComponentParser<Unit>("Unit", (f, c) =>
         {
-            float walk = f.PositiveFloat("walkSpeed");
-            float fixRun = f.PositiveFloat("fixRunSpeed");
+            float walk = f.AtMost("walkSpeed", f.PositiveFloat("walkSpeed"), PlayLimits.MaxSpeed);
+            float fixRun = f.AtMost("fixRunSpeed", f.PositiveFloat("fixRunSpeed"), PlayLimits.MaxSpeed);
             var animators = c.RefList<Animator>(f, "animators");
             var places = new List<(ObjectRef? Place, System.Numerics.Vector3 Left, System.Numerics.Vector3 Right)>();
             foreach (var p in f.ReadObjects("stuffPlaces"))

@@ -57,6 +57,22 @@ public sealed class StateGuardTests : IDisposable
         Assert.False(world.Crowd.IsCanMove);
     }
 
+    [Theory]
+    [InlineData(20f, 3f, true)]
+    [InlineData(20f, 2f, false)]
+    [InlineData(5f, 1f, true)]
+    public void A_crowd_that_runs_out_of_the_level_loses_the_attempt_with_a_log_line(float margin, float seconds, bool lost)
+    {
+        using var w = new TestWorld(tune: t => t.Controller.BoundsMargin = margin);
+        w.Play();
+
+        w.Advance(seconds); // 7 units a second from z = 3
+
+        Assert.Equal(lost ? GameStates.Lose : GameStates.Play, w.State);
+        Assert.Equal(lost, w.Log.Messages(Engine.Logging.LogLevel.Info).Any(m => m.StartsWith("The crowd left the level's bounds at (0, 0, ", StringComparison.Ordinal)));
+        Assert.Equal(lost ? 1 : 0, w.Analytics.Events.Count(e => e.Name == "LevelFail"));
+    }
+
     private Collider Gate(Vector3 at)
     {
         var box = TriggerBox(at);

@@ -213,6 +213,8 @@ internal sealed class TestWorld : IDisposable
         Hud = hudObj.AddComponent<LevelUIController>();
         Controller = levelObj.AddComponent<LevelController>();
         Controller.AddProgressEverySeconds = 2f;
+        // The test level is empty, so its bounds would end just past the start; the guard has tests of its own.
+        Controller.BoundsMargin = 10_000f;
         Controller.PlayerTransform = player.Transform;
         Controller.LevelUIController = Hud;
 

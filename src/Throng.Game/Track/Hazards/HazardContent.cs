@@ -15,7 +15,7 @@ public static class HazardContent
         {
             var animator = c.Ref<Animator>(f, "animator", required: false);
             float delay = f.NonNegativeFloat("attackDelay");
-            float speed = f.NonNegativeFloat("moveSpeed", 0f);
+            float speed = f.AtMost("moveSpeed", f.NonNegativeFloat("moveSpeed", 0f), PlayLimits.MaxSpeed);
             bool needMove = f.Bool("isNeedMove", false);
             bool moving = f.Bool("IsCanMove", false);
             c.AfterSettle(l =>
@@ -43,7 +43,7 @@ public static class HazardContent
             bool moving = f.Bool("isMoving");
             var start = c.ObjectRef(f, "startMovePoint");
             var finish = c.ObjectRef(f, "finishMovePoint");
-            float speed = f.PositiveFloat("speed");
+            float speed = f.AtMost("speed", f.PositiveFloat("speed"), PlayLimits.MaxSpeed);
             float stop = f.NonNegativeFloat("distanceToStop");
             var body = c.Ref<Rigidbody>(f, "movableRigidbody");
             c.AfterSettle(lookup =>

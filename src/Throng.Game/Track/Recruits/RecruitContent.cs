@@ -13,7 +13,9 @@ public static class RecruitContent
         registry.Add(new ComponentParser<CollectUnitsTrigger>("CollectUnitsTrigger", (f, c) =>
         {
             var members = c.RefList<Unit>(f, "units");
-            float speed = f.NonNegativeFloat("moveSpeed", 0f);
+            if (members.Items.Count > PlayLimits.MaxMembersPerGroup)
+                c.Problem(f, "units", FormattableString.Invariant($"a recruit group holds at most {PlayLimits.MaxMembersPerGroup} members, got {members.Items.Count}"));
+            float speed = f.AtMost("moveSpeed", f.NonNegativeFloat("moveSpeed", 0f), PlayLimits.MaxSpeed);
             return new ComponentRecipe<CollectUnitsTrigger>(
                 g => g.MoveSpeed = speed,
                 (g, i) => g.Units = members.Components<Unit>(i));
@@ -28,7 +30,7 @@ public static class RecruitContent
         }));
         registry.Add(new ComponentParser<NPCMove>("NPCMove", (f, c) =>
         {
-            float speed = f.NonNegativeFloat("moveSpeed", 0f);
+            float speed = f.AtMost("moveSpeed", f.NonNegativeFloat("moveSpeed", 0f), PlayLimits.MaxSpeed);
             bool move = f.Bool("isMove");
             var animator = c.Ref<Animator>(f, "animator");
             c.AfterSettle(l => AnimatorRecipe.RequireParameter(l, animator, c, f, "animator", NPCMove.MoveParameter, AnimatorParameterKind.Bool));

@@ -1,0 +1,49 @@
+namespace Throng.Game.Content;
+
+/// <summary>
+/// The bounds content must keep so that play stays playable: beyond them a number crashes, freezes or softlocks the
+/// game (a ring too wide for its members, a collider larger than the grid can hold, a crowd too fast to turn, a
+/// group so large the frame rate collapses). docs/content-formats.md lists them for authors.
+/// </summary>
+public static class PlayLimits
+{
+    /// <summary>Fastest forward speed of the crowd, units per second (the trigger sweep handles any speed; forks need time to turn).</summary>
+    public const float MaxForwardSpeed = 100f;
+
+    /// <summary>Fastest speed of anything else that moves (members, cops, obstacles, recruits), units per second.</summary>
+    public const float MaxSpeed = 200f;
+
+    /// <summary>Largest steering rate, rotation rate or spawn glide rate.</summary>
+    public const float MaxRate = 1000f;
+
+    /// <summary>Narrowest and widest steering range of the crowd, units each side of the centre.</summary>
+    public const float MinMaxOffset = 0.1f;
+
+    public const float MaxMaxOffset = 50f;
+
+    /// <summary>Widest spacing of the crowd's rings and shortest arc per member: together they set the ring sizes.</summary>
+    public const float MaxFormationRadius = 10f;
+
+    public const float MinCircleLength = 0.05f;
+
+    public const float MaxCircleLength = 10f;
+
+    /// <summary>Largest collider radius, height or box side; largest distance of a collider's centre from its object.</summary>
+    public const float MaxColliderSize = 500f;
+
+    public const float MaxColliderCenter = 1000f;
+
+    /// <summary>Farthest an object may sit from its parent on any axis, and the largest scale.</summary>
+    public const float MaxPosition = 100_000f;
+
+    public const float MaxScale = 1000f;
+
+    /// <summary>Most members one recruit group may hold.</summary>
+    public const int MaxMembersPerGroup = 300;
+
+    /// <summary>Most colliders on one object.</summary>
+    public const int MaxCollidersPerObject = 32;
+
+    /// <summary>Most objects one template (a level with everything it copies) may build.</summary>
+    public const int MaxObjectsPerTemplate = 20_000;
+}
