@@ -18,6 +18,9 @@ internal sealed class DetailCulling
     /// <summary>Round parts smaller than this on screen use the coarse mesh.</summary>
     public const float CoarseBelowPixels = 16f;
 
+    /// <summary>Parts smaller than this on screen use the tiniest mesh of their outline.</summary>
+    public const float TinyBelowPixels = 6f;
+
     private Vector3 eye;
     private Vector3 forward;
     private float pixelsPerUnitAtDepthOne;
@@ -28,6 +31,7 @@ internal sealed class DetailCulling
     {
         Full,
         Coarse,
+        Tiny,
         Skip,
     }
 
@@ -67,6 +71,7 @@ internal sealed class DetailCulling
         float middle = x + y + z - longest - MathF.Min(x, MathF.Min(y, z));
         if (longest * middle * pixelsPerUnit * pixelsPerUnit < MinCoveredPixels)
             return Verdict.Skip;
-        return longest * pixelsPerUnit < CoarseBelowPixels ? Verdict.Coarse : Verdict.Full;
+        float pixels = longest * pixelsPerUnit;
+        return pixels < TinyBelowPixels ? Verdict.Tiny : pixels < CoarseBelowPixels ? Verdict.Coarse : Verdict.Full;
     }
 }

@@ -86,6 +86,9 @@ public sealed class SceneDrawer
             case DetailCulling.Verdict.Coarse:
                 kind = ShapeMeshes.Coarser(kind);
                 break;
+            case DetailCulling.Verdict.Tiny:
+                kind = ShapeMeshes.Tiniest(kind);
+                break;
         }
 
         batcher.Add(kind, world, MeshBatcher.ToColor(color), material.Emission);

@@ -34,7 +34,8 @@ public sealed class SceneDrawerMathTests
     // Camera at the origin looking along +z, 540x960, 52 degrees.
     [Theory]
     [InlineData(0, 0, 10, 1, 1, 1, "Full")]      // a figure-sized box close by
-    [InlineData(0, 0, 60, 0.3f, 0.3f, 0.3f, "Coarse")]
+    [InlineData(0, 0, 30, 0.3f, 0.3f, 0.3f, "Coarse")]  // a head about 10 pixels across
+    [InlineData(0, 0, 60, 0.3f, 0.3f, 0.3f, "Tiny")]    // about 5 pixels
     [InlineData(0, 0, 60, 0.04f, 0.04f, 0.16f, "Skip")] // eyes far away
     [InlineData(0, 0, -5, 1, 1, 1, "Skip")]      // behind the camera
     [InlineData(0, -1, -4, 9, 0.2f, 20, "Full")]  // road piece whose centre is behind but which runs under the camera
