@@ -21,6 +21,9 @@ public sealed class AutoPlayer(GameSession session)
     private const float Horizon = 26f;
     private const int Samples = 29;
     private readonly LookAhead lookAhead = new();
+    // Ahead distance and sideways offset of every gathered object, in gathering order, worked out once a frame
+    // rather than once for each of the samples.
+    private Vector2[] spots = new Vector2[64];
     private LevelController? controller;
     private double screenSince;
     private double playSince;
@@ -163,6 +166,7 @@ public sealed class AutoPlayer(GameSession session)
         float spread = 0.6f + MathF.Sqrt(crowd.UnitCount) * crowd.Radius * 0.6f;
         float bestX = crowd.UnitsContainer.LocalPosition.X;
         float bestScore = float.NegativeInfinity;
+        Locate(root);
         for (int s = 0; s < Samples; s++)
         {
             float x = -limit + 2f * limit * s / (Samples - 1);
@@ -181,63 +185,98 @@ public sealed class AutoPlayer(GameSession session)
     private float Weigh(Engine.Objects.Transform root, float x, float spread, PlayerMovement crowd)
     {
         float score = 0f;
+        int i = 0;
         foreach (var g in lookAhead.Groups)
         {
+            Vector2 at = spots[i++];
             if (g.IsAlive && !g.IsCollected)
-                score += Kernel(root, g.Transform.Position, x, 1.2f) * 4f * g.Units.Length;
+                score += Kernel(at, x, 1.2f) * 4f * g.Units.Length;
         }
 
         foreach (var c in lookAhead.Coins)
         {
+            Vector2 at = spots[i++];
             if (c.IsAlive && !c.IsCollected)
-                score += Kernel(root, c.Transform.Position, x, spread) * 1f;
+                score += Kernel(at, x, spread) * 1f;
         }
 
         foreach (var cop in lookAhead.Cops)
         {
+            Vector2 at = spots[i++];
             if (cop.IsAlive)
-                score -= Kernel(root, cop.Transform.Position, x, spread + 0.5f) * 8f;
+                score -= Kernel(at, x, spread + 0.5f) * 8f;
         }
 
         foreach (var o in lookAhead.Obstacles)
         {
+            Vector2 at = spots[i++];
             if (o.IsAlive)
-                score -= Kernel(root, o.Transform.Position, x, spread + 0.8f) * 10f;
+                score -= Kernel(at, x, spread + 0.8f) * 10f;
         }
 
         foreach (var shop in lookAhead.Shops)
         {
+            Vector2 at = spots[i++];
             if (shop.IsAlive)
-                score += Kernel(root, shop.Transform.Position, x, 1.5f) * ShopValue(shop, crowd);
+                score += Kernel(at, x, 1.5f) * ShopValue(shop, crowd);
         }
 
         foreach (var fork in lookAhead.Forks)
         {
+            Vector2 at = spots[i++];
             if (!fork.IsAlive || fork.IsReached || fork.AnotherSelectPath == fork)
                 continue;
             // Commit early to one branch: the one whose side of the track holds more of value.
-            score += Kernel(root, fork.Transform.Position, x, 1.5f) * (2f + BranchValue(root, fork));
+            score += Kernel(at, x, 1.5f) * (2f + BranchValue(at));
         }
 
         return score;
     }
 
-    private float BranchValue(Engine.Objects.Transform root, Track.Forks.SelectPath fork)
+    private void Locate(Engine.Objects.Transform root)
     {
-        var (ahead, side) = LookAhead.Relative(root, fork.Transform.Position);
-        float sign = MathF.Sign(side);
+        int count = lookAhead.Groups.Count + lookAhead.Coins.Count + lookAhead.Cops.Count
+                  + lookAhead.Obstacles.Count + lookAhead.Shops.Count + lookAhead.Forks.Count;
+        if (spots.Length < count)
+            spots = new Vector2[Math.Max(count, spots.Length * 2)];
+        int i = 0;
+        foreach (var g in lookAhead.Groups)
+            spots[i++] = Spot(root, g.Transform.Position);
+        foreach (var c in lookAhead.Coins)
+            spots[i++] = Spot(root, c.Transform.Position);
+        foreach (var cop in lookAhead.Cops)
+            spots[i++] = Spot(root, cop.Transform.Position);
+        foreach (var o in lookAhead.Obstacles)
+            spots[i++] = Spot(root, o.Transform.Position);
+        foreach (var shop in lookAhead.Shops)
+            spots[i++] = Spot(root, shop.Transform.Position);
+        foreach (var fork in lookAhead.Forks)
+            spots[i++] = Spot(root, fork.Transform.Position);
+    }
+
+    private static Vector2 Spot(Engine.Objects.Transform root, Vector3 point)
+    {
+        var (ahead, side) = LookAhead.Relative(root, point);
+        return new Vector2(ahead, side);
+    }
+
+    // Groups and cops come first in the spots, in their lists' order.
+    private float BranchValue(Vector2 fork)
+    {
+        float sign = MathF.Sign(fork.Y);
         float value = 0f;
+        int i = 0;
         foreach (var g in lookAhead.Groups)
         {
-            var (a, s) = LookAhead.Relative(root, g.Transform.Position);
-            if (a > ahead && a < ahead + 70f && MathF.Sign(s) == sign)
+            Vector2 at = spots[i++];
+            if (at.X > fork.X && at.X < fork.X + 70f && MathF.Sign(at.Y) == sign)
                 value += 3f * g.Units.Length;
         }
 
-        foreach (var cop in lookAhead.Cops)
+        foreach (var _ in lookAhead.Cops)
         {
-            var (a, s) = LookAhead.Relative(root, cop.Transform.Position);
-            if (a > ahead && a < ahead + 70f && MathF.Sign(s) == sign)
+            Vector2 at = spots[i++];
+            if (at.X > fork.X && at.X < fork.X + 70f && MathF.Sign(at.Y) == sign)
                 value -= 2f;
         }
 
@@ -253,10 +292,10 @@ public sealed class AutoPlayer(GameSession session)
         _ => 0f,
     };
 
-    /// <summary>How much an object at <paramref name="point"/> matters to a crowd steered to offset x.</summary>
-    private static float Kernel(Engine.Objects.Transform root, Vector3 point, float x, float sigma)
+    /// <summary>How much an object at <paramref name="spot"/> (ahead, side) matters to a crowd steered to offset x.</summary>
+    private static float Kernel(Vector2 spot, float x, float sigma)
     {
-        var (ahead, side) = LookAhead.Relative(root, point);
+        float ahead = spot.X, side = spot.Y;
         if (ahead < -1f || ahead > Horizon)
             return 0f;
         float near = 1f - Math.Clamp(ahead / Horizon, 0f, 1f) * 0.7f;
