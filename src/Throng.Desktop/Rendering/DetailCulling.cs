@@ -51,6 +51,20 @@ internal sealed class DetailCulling
         return depth + radius > near && depth - radius < far;
     }
 
+    /// <summary>
+    /// True when every part no longer than <paramref name="longest"/> lying within <paramref name="reach"/> of
+    /// <paramref name="centre"/> would be judged too small to draw: a far crowd's parts are dropped from their
+    /// figure's position alone, before any part's own matrix is worked out.
+    /// </summary>
+    public bool IsSurelyTooSmall(Vector3 centre, float reach, float longest)
+    {
+        float nearest = Vector3.Dot(centre - eye, forward) - reach - longest;
+        if (nearest <= near)
+            return false;
+        float pixels = longest * pixelsPerUnitAtDepthOne / nearest;
+        return pixels * pixels < MinCoveredPixels;
+    }
+
     /// <summary>Judges a unit mesh placed by <paramref name="world"/> (scale in its rows).</summary>
     public Verdict Judge(in Matrix4x4 world, MeshKind kind)
     {
