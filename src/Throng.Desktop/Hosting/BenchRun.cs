@@ -45,6 +45,7 @@ internal static class BenchRun
         var present = new FrameStatistics(frames);
         screenshot = screenshot == null ? null : Path.GetFullPath(screenshot);
         game.Renderer.MeasureSections = true;
+        int collectionsBefore = GC.CollectionCount(0);
         var clock = Stopwatch.StartNew();
         for (int i = 0; i < frames; i++)
         {
@@ -57,6 +58,7 @@ internal static class BenchRun
             present.Add(s.PresentMs);
         }
 
+        int collections = GC.CollectionCount(0) - collectionsBefore;
         game.Renderer.MeasureSections = false;
         var limit = new FrameStatistics(Math.Min(frames, LimitFrames));
         using (var bare = BareShader.Load())
@@ -71,7 +73,7 @@ internal static class BenchRun
         }
 
         int crowd = game.Session.Level?.Player.UnitCount ?? 0;
-        Console.Out.WriteLine(stats.ToJson(crowd, startupMs, ProcessStats.PeakResidentMegabytes(), limit));
+        Console.Out.WriteLine(stats.ToJson(crowd, startupMs, ProcessStats.PeakResidentMegabytes(), limit, collections));
         Console.Out.Flush();
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,

@@ -39,9 +39,10 @@ public sealed class FrameStatistics
 
     /// <summary>
     /// {"frames":..,"members":..,"medianMs":..,"p5FpsMs":..,"fps":..,"startupMs":..,"rssMb":..}, invariant; with
-    /// <paramref name="limit"/> (the same geometry drawn bare) also "limitFps" and "ratio", the game's fps over that.
+    /// <paramref name="limit"/> (the same geometry drawn bare) also "limitFps" and "ratio", the game's fps over that;
+    /// with <paramref name="collections"/> also "collections", the garbage collections during the measured frames.
     /// </summary>
-    public string ToJson(int members, double startupMs, double rssMb, FrameStatistics? limit = null)
+    public string ToJson(int members, double startupMs, double rssMb, FrameStatistics? limit = null, int? collections = null)
     {
         double median = Median;
         double slow = Percentile(0.95);
@@ -56,6 +57,8 @@ public sealed class FrameStatistics
             json += string.Create(CultureInfo.InvariantCulture, $",\"limitFps\":{limitFps:F1},\"ratio\":{ratio:F2}");
         }
 
+        if (collections.HasValue)
+            json += string.Create(CultureInfo.InvariantCulture, $",\"collections\":{collections.Value}");
         return json + "}";
     }
 }

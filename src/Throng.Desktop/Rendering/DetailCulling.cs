@@ -18,6 +18,9 @@ internal sealed class DetailCulling
     /// <summary>Round parts smaller than this on screen use the coarse mesh.</summary>
     public const float CoarseBelowPixels = 16f;
 
+    /// <summary>Parts smaller than this on screen use the tiniest mesh of their outline.</summary>
+    public const float TinyBelowPixels = 6f;
+
     private Vector3 eye;
     private Vector3 forward;
     private float pixelsPerUnitAtDepthOne;
@@ -28,6 +31,7 @@ internal sealed class DetailCulling
     {
         Full,
         Coarse,
+        Tiny,
         Skip,
     }
 
@@ -45,6 +49,20 @@ internal sealed class DetailCulling
     {
         float depth = Vector3.Dot(centre - eye, forward);
         return depth + radius > near && depth - radius < far;
+    }
+
+    /// <summary>
+    /// True when every part no longer than <paramref name="longest"/> lying within <paramref name="reach"/> of
+    /// <paramref name="centre"/> would be judged too small to draw: a far crowd's parts are dropped from their
+    /// figure's position alone, before any part's own matrix is worked out.
+    /// </summary>
+    public bool IsSurelyTooSmall(Vector3 centre, float reach, float longest)
+    {
+        float nearest = Vector3.Dot(centre - eye, forward) - reach - longest;
+        if (nearest <= near)
+            return false;
+        float pixels = longest * pixelsPerUnitAtDepthOne / nearest;
+        return pixels * pixels < MinCoveredPixels;
     }
 
     /// <summary>Judges a unit mesh placed by <paramref name="world"/> (scale in its rows).</summary>
@@ -67,6 +85,7 @@ internal sealed class DetailCulling
         float middle = x + y + z - longest - MathF.Min(x, MathF.Min(y, z));
         if (longest * middle * pixelsPerUnit * pixelsPerUnit < MinCoveredPixels)
             return Verdict.Skip;
-        return longest * pixelsPerUnit < CoarseBelowPixels ? Verdict.Coarse : Verdict.Full;
+        float pixels = longest * pixelsPerUnit;
+        return pixels < TinyBelowPixels ? Verdict.Tiny : pixels < CoarseBelowPixels ? Verdict.Coarse : Verdict.Full;
     }
 }

@@ -25,6 +25,7 @@ public static class LowPolyMeshes
         MeshKind.Star => Star(5, 0.45f),
         MeshKind.BoxLow => BoxLow(),
         MeshKind.CylinderLow => CylinderLow(6),
+        MeshKind.SphereTiny => Octahedron(),
         _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "unknown mesh kind"),
     };
 
@@ -91,6 +92,26 @@ public static class LowPolyMeshes
         {
             b.Triangle(0, 2 * i, 2 * (i + 1));
             b.Triangle(1, 2 * i + 1, 2 * (i + 1) + 1);
+        }
+
+        return b.Build();
+    }
+
+    /// <summary>Octahedron of diameter 1 with smooth normals (6 vertices, 8 triangles): a sphere for things a few pixels across.</summary>
+    public static MeshData Octahedron()
+    {
+        var b = new MeshBuilder();
+        Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
+        foreach (Vector3 axis in axes)
+            b.Vertex(axis * 0.5f, axis);
+        for (int octant = 0; octant < 8; octant++)
+        {
+            int x = octant & 1, y = 2 + ((octant >> 1) & 1), z = 4 + ((octant >> 2) & 1);
+            // (+x, +y, +z) winds outwards; each mirrored axis turns the winding round.
+            if (((x + y + z) & 1) == 0)
+                b.Triangle(x, y, z);
+            else
+                b.Triangle(x, z, y);
         }
 
         return b.Build();

@@ -31,11 +31,13 @@ public enum MeshKind
     BoxLow,
     /// <summary>Six-sided cylinder of diameter 1 and height 1 whose caps share the side vertices (12 vertices).</summary>
     CylinderLow,
+    /// <summary>Sphere of diameter 1 as an octahedron (6 vertices), for heads and hands a few pixels across.</summary>
+    SphereTiny,
 }
 
 /// <summary>Helpers over <see cref="MeshKind"/>.</summary>
 public static class MeshKinds
 {
     /// <summary>Number of mesh kinds; kinds are 0..Count-1.</summary>
-    public const int Count = (int)MeshKind.CylinderLow + 1;
+    public const int Count = (int)MeshKind.SphereTiny + 1;
 }

@@ -18,6 +18,9 @@ public sealed class SceneDrawer
     public const float GrassHeight = -0.06f;
 
     private const float ShadowOpacity = 0.4f;
+
+    // How far a figure's parts may lie from its root, and how much its bones may scale them, in the root's scale.
+    private const float FigureReach = 2f, FigureBoneScale = 2f;
     private static readonly Color GrassLight = new(136, 214, 104, 255);
     private static readonly Color GrassDark = new(124, 202, 96, 255);
 
@@ -69,6 +72,12 @@ public sealed class SceneDrawer
         if (!(color.W > 0.002f))
             return;
 
+        if (mesh.Skin != null && !(mesh.ShadowRadius > 0f) && IsFarFigurePart(mesh, mesh.Skin))
+        {
+            PartsSkipped++;
+            return;
+        }
+
         Matrix4x4 world = PartMatrix(mesh.Transform.LocalToWorld, mesh.Size, mesh.Offset);
         if (mesh.ShadowRadius > 0f)
         {
@@ -86,10 +95,23 @@ public sealed class SceneDrawer
             case DetailCulling.Verdict.Coarse:
                 kind = ShapeMeshes.Coarser(kind);
                 break;
+            case DetailCulling.Verdict.Tiny:
+                kind = ShapeMeshes.Tiniest(kind);
+                break;
         }
 
         batcher.Add(kind, world, MeshBatcher.ToColor(color), material.Emission);
         PartsQueued++;
+    }
+
+    private bool IsFarFigurePart(MeshRenderer part, SkinnedMeshRenderer figure)
+    {
+        var root = figure.Transform;
+        Vector3 scale = Vector3.Abs(root.LossyScale);
+        float s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        Vector3 size = Vector3.Abs(part.Size);
+        float longest = FigureBoneScale * s * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        return detail.IsSurelyTooSmall(root.Position, FigureReach * s + FigureBoneScale * s * part.Offset.Length(), longest);
     }
 
     // A shadow fades as its caster rises off the ground, and with the caster's own opacity.

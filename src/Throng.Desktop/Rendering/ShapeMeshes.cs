@@ -20,6 +20,18 @@ public static class ShapeMeshes
         _ => MeshKind.Box,
     };
 
+    /// <summary>
+    /// The cheapest mesh that still reads as the shape when it is only a few pixels across: round parts
+    /// become an octahedron, cylinders a box.
+    /// </summary>
+    public static MeshKind Tiniest(MeshKind kind) => kind switch
+    {
+        MeshKind.Sphere or MeshKind.SphereLow => MeshKind.SphereTiny,
+        MeshKind.Box or MeshKind.Cylinder or MeshKind.CylinderLow => MeshKind.BoxLow,
+        MeshKind.Coin => MeshKind.CylinderLow,
+        _ => kind,
+    };
+
     /// <summary>A cheaper mesh of the same outline for things that cover only a few pixels.</summary>
     public static MeshKind Coarser(MeshKind kind) => kind switch
     {

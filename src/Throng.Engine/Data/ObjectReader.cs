@@ -11,7 +11,10 @@ public sealed partial class ObjectReader
 {
     private readonly JsonObject obj;
     private readonly ContentErrors errors;
-    private readonly HashSet<string> asked = new(StringComparer.Ordinal);
+    // Names asked for, in a plain array: an object has a handful of fields, and content loading makes
+    // tens of thousands of readers, for which hash sets cost more than the whole JSON text.
+    private string[] asked = [];
+    private int askedCount;
 
     public ObjectReader(JsonObject obj, ContentErrors errors)
     {
@@ -36,7 +39,7 @@ public sealed partial class ObjectReader
     /// <summary>Whether the field is present. Counts as asked for, so <see cref="RejectUnknown"/> accepts it.</summary>
     public bool Has(string name)
     {
-        asked.Add(name);
+        Ask(name);
         return obj.TryGet(name, out _);
     }
 
@@ -80,9 +83,9 @@ public sealed partial class ObjectReader
     {
         foreach (JsonMember member in obj.Members)
         {
-            if (asked.Contains(member.Name))
+            if (WasAsked(member.Name))
                 continue;
-            string? close = FieldNameSuggestion.Closest(member.Name, asked);
+            string? close = FieldNameSuggestion.Closest(member.Name, asked.Take(askedCount));
             string hint = close == null ? "" : $" (did you mean \"{close}\"?)";
             errors.Add(new ContentProblem(obj.File, member.Value.Path, member.Line,
                 $"unknown field \"{member.Name}\"{hint}", member.Column));
@@ -92,12 +95,32 @@ public sealed partial class ObjectReader
     /// <summary>Looks a field up and marks it as asked for. A missing required field is recorded here.</summary>
     private JsonNode? Field(string name, bool required)
     {
-        asked.Add(name);
+        Ask(name);
         if (obj.TryGet(name, out JsonNode? node))
             return node;
         if (required)
             errors.Add(obj, $"missing field \"{name}\"");
         return null;
+    }
+
+    private void Ask(string name)
+    {
+        if (WasAsked(name))
+            return;
+        if (askedCount == asked.Length)
+            System.Array.Resize(ref asked, Math.Max(8, asked.Length * 2));
+        asked[askedCount++] = name;
+    }
+
+    private bool WasAsked(string name)
+    {
+        for (int i = 0; i < askedCount; i++)
+        {
+            if (string.Equals(asked[i], name, StringComparison.Ordinal))
+                return true;
+        }
+
+        return false;
     }
 
     private void WrongType(string name, string expected, JsonNode node) =>

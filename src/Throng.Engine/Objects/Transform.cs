@@ -123,7 +123,15 @@ public sealed class Transform
         get
         {
             Refresh();
-            return Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
+            // Scale, rotation and translation without the two full products: the same numbers, since the
+            // products only scale the rotation's rows and append the translation.
+            Matrix4x4 m = Matrix4x4.CreateFromQuaternion(worldRotation);
+            Vector3 s = worldScale;
+            return new Matrix4x4(
+                m.M11 * s.X, m.M12 * s.X, m.M13 * s.X, 0f,
+                m.M21 * s.Y, m.M22 * s.Y, m.M23 * s.Y, 0f,
+                m.M31 * s.Z, m.M32 * s.Z, m.M33 * s.Z, 0f,
+                worldPosition.X, worldPosition.Y, worldPosition.Z, 1f);
         }
     }
 

@@ -167,7 +167,10 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
         foreach (var entry in units)
         {
             var point = entry.Value;
-            point.LocalRotation = Rotations.Blend(point.LocalRotation, target, t);
+            // A settled point keeps its rotation untouched: writing it would mark the member's whole body stale.
+            Quaternion blended = Rotations.Blend(point.LocalRotation, target, t);
+            if (Quaternion.Normalize(blended) != point.LocalRotation)
+                point.LocalRotation = blended;
         }
     }
 

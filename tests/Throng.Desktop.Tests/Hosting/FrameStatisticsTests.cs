@@ -39,9 +39,10 @@ public sealed class FrameStatisticsTests
             bare.Add(ms * 0.8);
         }
 
-        using var json = JsonDocument.Parse(game.ToJson(members: 1000, startupMs: 400, rssMb: 200, limit: bare));
+        using var json = JsonDocument.Parse(game.ToJson(members: 1000, startupMs: 400, rssMb: 200, limit: bare, collections: 2));
         var root = json.RootElement;
 
+        Assert.Equal(2, root.GetProperty("collections").GetInt32());
         Assert.Equal(25, root.GetProperty("limitFps").GetDouble(), 1);
         Assert.Equal(0.8, root.GetProperty("ratio").GetDouble(), 2);
     }

@@ -127,4 +127,27 @@ public sealed class SteeringTests : IDisposable
             return e.Value;
         throw new InvalidOperationException();
     }
+
+    // On the start screen the crowd stands still: settled follow points are not written again, so
+    // nothing under them is marked for recomputation. Steering still turns them.
+    [Fact]
+    public void Settled_follow_points_are_left_untouched_and_a_drag_turns_them_again()
+    {
+        world.AddMembers(4);
+        world.Advance(3f);
+        var container = world.Crowd.UnitsContainer;
+        var points = Enumerable.Range(0, container.ChildCount).Select(container.GetChild).Where(c => c.Name == "FollowPoint").ToList();
+        int[] settled = points.Select(p => p.Version).ToArray();
+
+        world.RunFrames(30);
+        Assert.Equal(5, points.Count);
+        Assert.Equal(settled, points.Select(p => p.Version).ToArray());
+
+        world.Play();
+        world.Press(270);
+        world.RunFrames(1);
+        world.Drag(330);
+        world.RunFrames(3);
+        Assert.All(points, p => Assert.NotEqual(Quaternion.Identity, p.LocalRotation));
+    }
 }
