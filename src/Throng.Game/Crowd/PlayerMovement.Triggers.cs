@@ -66,6 +66,7 @@ public sealed partial class PlayerMovement
                 return;
         }
 
+        Engine.Audio.Play("turn");
         StartRoutine(PlayerRotateAnimation(changeY));
     }
 
