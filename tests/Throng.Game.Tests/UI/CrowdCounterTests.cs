@@ -63,13 +63,13 @@ public sealed class CrowdCounterTests : IDisposable
         world.AddMembers(2);
         world.RunFrames(1);
         float startAlpha = counter.PopText.Color.W;
-        world.Advance(0.45f);
+        world.Advance(0.65f);
 
         Assert.Equal("+2", counter.PopText.Text);
         Assert.True(popRect.Offset.Y < -50f - 20f, $"the pop rose only to {popRect.Offset.Y}");
         Assert.True(counter.PopText.Color.W < startAlpha, "the pop does not fade");
 
-        world.Advance(0.5f);
+        world.Advance(0.3f);
         Assert.Equal(string.Empty, counter.PopText.Text);
         Assert.Equal(0, counter.PopDelta);
     }
