@@ -42,8 +42,7 @@ public sealed unsafe class SoundBank : IDisposable
     /// <summary>Opens the audio device and builds the sounds; logs through <paramref name="log"/> if there is no device.</summary>
     public static SoundBank Open(Action<string> log)
     {
-        Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady())
+        if (QuietAudioProbe.Open(TraceLogLevel.Warning))
             return new SoundBank(true);
         log("audio: no sound device could be opened; the game runs silently");
         return new SoundBank(false);

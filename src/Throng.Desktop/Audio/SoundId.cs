@@ -15,4 +15,16 @@ public enum SoundId
     Lose,
     /// <summary>Tiny tick: UI press.</summary>
     Click,
+    /// <summary>Quick rising bloop: members joined the crowd.</summary>
+    Join,
+    /// <summary>Soft upward sweep: the crowd passed a zone gate.</summary>
+    Zone,
+    /// <summary>Short downward swish: the crowd turned at a fork.</summary>
+    Turn,
+    /// <summary>Two-tone honk: the bus at the finish.</summary>
+    Horn,
+    /// <summary>Low rising rumble: the bus drives off.</summary>
+    Depart,
+    /// <summary>Bell sparkle: a progress star lit.</summary>
+    Star,
 }

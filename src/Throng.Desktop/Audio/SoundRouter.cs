@@ -37,6 +37,12 @@ public sealed class SoundRouter
             case "win": id = SoundId.Win; return true;
             case "lose": id = SoundId.Lose; return true;
             case "click": id = SoundId.Click; return true;
+            case "join": id = SoundId.Join; return true;
+            case "zone": id = SoundId.Zone; return true;
+            case "turn": id = SoundId.Turn; return true;
+            case "horn": id = SoundId.Horn; return true;
+            case "depart": id = SoundId.Depart; return true;
+            case "star": id = SoundId.Star; return true;
             default: id = default; return false;
         }
     }
@@ -49,7 +55,7 @@ public sealed class SoundRouter
     }
 
     /// <summary>The tick of a HUD button.</summary>
-    public void Click() => sounds.Play(SoundId.Click, 1f, 0.6f);
+    public void Click() => sounds.Play(SoundId.Click, 1f, SoundMix.Volume(SoundId.Click));
 
     private void Play(string name)
     {
@@ -62,12 +68,12 @@ public sealed class SoundRouter
 
         if (id != SoundId.Coin)
         {
-            sounds.Play(id);
+            sounds.Play(id, 1f, SoundMix.Volume(id));
             return;
         }
 
         coinStreak = frame - lastCoinFrame <= StreakFrames ? Math.Min(coinStreak + 1, StreakSteps) : 0;
         lastCoinFrame = frame;
-        sounds.Play(SoundId.Coin, 1f + 0.04f * coinStreak, 0.8f);
+        sounds.Play(SoundId.Coin, 1f + 0.04f * coinStreak, SoundMix.Volume(SoundId.Coin));
     }
 }

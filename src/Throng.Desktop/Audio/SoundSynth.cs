@@ -22,6 +22,12 @@ public static class SoundSynth
             SoundId.Win => Win(),
             SoundId.Lose => Lose(),
             SoundId.Click => Click(),
+            SoundId.Join => Join(),
+            SoundId.Zone => Zone(),
+            SoundId.Turn => Turn(),
+            SoundId.Horn => Horn(),
+            SoundId.Depart => Depart(),
+            SoundId.Star => Star(),
             _ => throw new ArgumentOutOfRangeException(nameof(id), id, "unknown sound"),
         };
         return ToPcm(buffer);
@@ -85,6 +91,59 @@ public static class SoundSynth
     {
         float[] b = Buffer(0.025f);
         Note(b, 0, 0.025f, 1800f, 1f, Voice.Soft, decay: 180f);
+        return b;
+    }
+
+    private static float[] Join()
+    {
+        float[] b = Buffer(0.24f);
+        Note(b, 0.00f, 0.09f, 659.25f, 0.8f, Voice.Bright, decay: 14f, bendTo: 1.12f);
+        Note(b, 0.06f, 0.18f, 987.77f, 1.0f, Voice.Bright, decay: 12f, bendTo: 1.06f);
+        return b;
+    }
+
+    private static float[] Zone()
+    {
+        float[] b = Buffer(0.32f);
+        Note(b, 0.00f, 0.32f, 392f, 1f, Voice.Soft, decay: 7f, bendTo: 2f);
+        Note(b, 0.04f, 0.26f, 784f, 0.35f, Voice.Bell, decay: 9f, bendTo: 1.5f);
+        return b;
+    }
+
+    private static float[] Turn()
+    {
+        float[] b = Buffer(0.16f);
+        Note(b, 0.00f, 0.16f, 520f, 1f, Voice.Soft, decay: 16f, bendTo: 0.6f);
+        return b;
+    }
+
+    private static float[] Horn()
+    {
+        float[] b = Buffer(0.62f);
+        // Two honks of a slightly sour major third, as a toy bus would sound.
+        for (int honk = 0; honk < 2; honk++)
+        {
+            float at = honk * 0.26f;
+            Note(b, at, 0.22f, 349.23f, 0.8f, Voice.Bright, decay: 2f);
+            Note(b, at, 0.22f, 440f, 0.6f, Voice.Bright, decay: 2f);
+        }
+
+        return b;
+    }
+
+    private static float[] Depart()
+    {
+        float[] b = Buffer(0.9f);
+        Note(b, 0.00f, 0.9f, 98f, 1f, Voice.Bright, decay: 2.5f, bendTo: 1.7f);
+        Note(b, 0.00f, 0.9f, 147f, 0.4f, Voice.Soft, decay: 3f, bendTo: 1.7f);
+        return b;
+    }
+
+    private static float[] Star()
+    {
+        float[] b = Buffer(0.42f);
+        Note(b, 0.00f, 0.40f, 1760f, 0.8f, Voice.Bell, decay: 8f);
+        Note(b, 0.07f, 0.35f, 2637f, 0.5f, Voice.Bell, decay: 9f);
         return b;
     }
 

@@ -67,13 +67,13 @@ public sealed class WindowGame
         return saved;
     }
 
-    /// <summary>Presses the start, next or retry control on screen, if one shows.</summary>
+    /// <summary>Presses the start, next or retry control on screen, if one shows and has finished easing in.</summary>
     public bool PressShownButton()
     {
         var buttons = Session.Engine.Scene.All<LevelButton>();
         for (int i = 0; i < buttons.Count; i++)
         {
-            if (buttons[i].IsActiveAndEnabled)
+            if (buttons[i].IsActiveAndEnabled && buttons[i].Button.Interactable)
             {
                 sounds.Click();
                 buttons[i].Press();

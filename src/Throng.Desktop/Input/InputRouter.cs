@@ -15,8 +15,12 @@ public sealed class InputRouter
 {
     private readonly KeyboardSteering keys = new();
     private UiButton? captured;
+    private readonly PointerEdge[] edges = new PointerEdge[8];
+    private int edgeStart;
+    private int edgeCount;
     private bool steering;
-    private bool wasDown;
+    private bool rawDown;
+    private bool down;
 
     /// <summary>Raised when a HUD button is clicked (the host plays its click).</summary>
     public event Action<UiButton>? ButtonClicked;
@@ -24,31 +28,68 @@ public sealed class InputRouter
     /// <summary>True while a press is steering the crowd.</summary>
     public bool IsSteering => steering || keys.IsHolding;
 
-    /// <summary>Applies one frame of window input; sizes are the window's in pixels.</summary>
+    /// <summary>
+    /// Applies one frame of window input; sizes are the window's in pixels. The pointer's presses and releases
+    /// are queued and handed on one per frame, so a press and release that fell inside one frame (a quick click,
+    /// a touchpad tap) still reach a button, or the crowd, as a press on one frame and a release on the next.
+    /// </summary>
     public void Apply(GameEngine engine, PointerSample pointer, SteerKeys steer, float deltaSeconds, int width, int height)
     {
         var input = engine.Input;
         input.SetScreenSize(width, height);
-        Vector2 ours = new(pointer.Position.X, height - pointer.Position.Y);
+        Queue(pointer);
 
-        if (pointer.Down && !wasDown)
-            Press(engine, input, pointer.Position, ours, width, height);
-        else if (pointer.Down)
-            Hold(input, pointer.Position, ours, width, height);
-        else if (wasDown)
-            Release(input, pointer.Position, ours, width, height);
-        else if (pointer.ClickedWithinFrame)
+        if (edgeCount > 0)
         {
-            // Down and up between two frames: still a click, or a tap that steers by nothing.
-            Press(engine, input, pointer.Position, ours, width, height);
-            Release(input, pointer.Position, ours, width, height);
+            PointerEdge edge = edges[edgeStart];
+            edgeStart = (edgeStart + 1) % edges.Length;
+            edgeCount--;
+            Vector2 ours = new(edge.Position.X, height - edge.Position.Y);
+            if (edge.Down)
+                Press(engine, input, edge.Position, ours, width, height);
+            else
+                Release(input, edge.Position, ours, width, height);
+            down = edge.Down;
+        }
+        else if (down)
+        {
+            Hold(input, pointer.Position, new Vector2(pointer.Position.X, height - pointer.Position.Y), width, height);
         }
 
-        wasDown = pointer.Down;
-        if (!pointer.Down && !steering && captured == null)
+        if (!down && edgeCount == 0 && !steering && captured == null)
             keys.Update(steer, deltaSeconds, input);
         else
             keys.Release(input);
+    }
+
+    private void Queue(PointerSample pointer)
+    {
+        if (pointer.Down != rawDown)
+        {
+            Push(pointer.Down, pointer.Position);
+        }
+        else if (!pointer.Down && pointer.ClickedWithinFrame)
+        {
+            // Down and up between two frames: still a click, or a tap that steers by nothing.
+            Push(true, pointer.Position);
+            Push(false, pointer.Position);
+        }
+
+        rawDown = pointer.Down;
+    }
+
+    // A full queue means the game has stalled for many frames: the oldest edges matter least, and a press
+    // whose release was dropped would hold for ever, so the newest pair replaces the oldest.
+    private void Push(bool isDown, Vector2 position)
+    {
+        if (edgeCount == edges.Length)
+        {
+            edgeStart = (edgeStart + 1) % edges.Length;
+            edgeCount--;
+        }
+
+        edges[(edgeStart + edgeCount) % edges.Length] = new PointerEdge(isDown, position);
+        edgeCount++;
     }
 
     /// <summary>Lets go of everything held (pause, focus loss): the engine sees a release, no button clicks.</summary>
@@ -61,7 +102,8 @@ public sealed class InputRouter
         if (captured != null)
             captured.IsPressed = false;
         captured = null;
-        wasDown = false;
+        down = false;
+        edgeCount = 0;
     }
 
     private void Press(GameEngine engine, InputState input, Vector2 screen, Vector2 ours, int width, int height)
@@ -113,4 +155,6 @@ public sealed class InputRouter
             input.PointerUp(ours);
         steering = false;
     }
+
+    private readonly record struct PointerEdge(bool Down, Vector2 Position);
 }

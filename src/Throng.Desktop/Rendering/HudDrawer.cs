@@ -92,8 +92,11 @@ public sealed class HudDrawer
                 continue;
             if (panel.Shape == UiShape.Rectangle && rect.GameObject.GetComponent<UiButton>() != null)
                 box.Height += Lip(box);
-            float radius = panel.Shape == UiShape.Rectangle ? MathF.Min(box.Width, box.Height) * 0.5f * panel.Roundness : MathF.Min(box.Width, box.Height) * 0.5f;
-            MaskRounded(box, radius, unproject);
+            float half = MathF.Min(box.Width, box.Height) * 0.5f;
+            if (panel.Shape == UiShape.Star)
+                MaskStar(box, half + (panel.OutlineColor.W > 0 ? MathF.Max(2f, ui.Px(3.5f)) * 1.6f : 0f), unproject);
+            else
+                MaskRounded(box, panel.Shape == UiShape.Rectangle ? half * panel.Roundness : half, unproject);
         }
 
         Rlgl.End();
@@ -129,6 +132,21 @@ public sealed class HudDrawer
 
                 previous = p;
             }
+        }
+    }
+
+    private void MaskStar(Rectangle box, float outer, in Matrix4x4 unproject)
+    {
+        Vector2 centre = new(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+        Vector3 middle = Unproject(centre, unproject);
+        Vector3 previous = Unproject(UiShapes.StarCorner(centre, 0, outer, outer * 0.46f), unproject);
+        for (int i = 1; i <= 10; i++)
+        {
+            Vector3 next = Unproject(UiShapes.StarCorner(centre, i, outer, outer * 0.46f), unproject);
+            Vertex(middle);
+            Vertex(previous);
+            Vertex(next);
+            previous = next;
         }
     }
 

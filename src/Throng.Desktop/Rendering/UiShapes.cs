@@ -57,7 +57,7 @@ internal static class UiShapes
     public static Color Shade(Color c, float factor) =>
         new((byte)Math.Clamp(c.R * factor, 0, 255), (byte)Math.Clamp(c.G * factor, 0, 255), (byte)Math.Clamp(c.B * factor, 0, 255), c.A);
 
-    private static Vector2 StarCorner(Vector2 centre, int i, float outer, float inner)
+    internal static Vector2 StarCorner(Vector2 centre, int i, float outer, float inner)
     {
         float angle = -MathF.PI / 2 + i * MathF.PI / 5;
         float r = (i & 1) == 0 ? outer : inner;

@@ -20,6 +20,7 @@ public sealed class CameraRig : Component
     private float near = 0.1f;
     private float far = 500f;
     private float targetWeight = 1f;
+    private float? followDamping;
     private bool placed;
     private float distance;
     private float yaw;
@@ -64,6 +65,16 @@ public sealed class CameraRig : Component
     {
         get => damping;
         set => damping = Check(value, value >= 0f, nameof(Damping), "0 or more seconds");
+    }
+
+    /// <summary>
+    /// Time constant of the focus point's easing alone, seconds; null uses <see cref="Damping"/>. A quick steer
+    /// needs a focus that keeps up, while the distance and the heading ease more gently.
+    /// </summary>
+    public float? FollowDamping
+    {
+        get => followDamping;
+        set => followDamping = value is { } v ? Check(v, v >= 0f, nameof(FollowDamping), "0 or more seconds") : null;
     }
 
     /// <summary>Vertical field of view, degrees.</summary>
@@ -125,10 +136,10 @@ public sealed class CameraRig : Component
 
         // Exponential approach: each frame closes the same fraction of the gap, whatever the frame rate,
         // and never passes the wanted value.
-        float k = damping <= 0f ? 1f : 1f - MathF.Exp(-Math.Max(dt, 0f) / damping);
+        float k = Approach(damping, dt);
         distance += (framingDistance - distance) * k;
         yaw = Rotations.Wrap360(yaw + DeltaAngle(yaw, wantedYaw) * k);
-        focus += (wantedFocus - focus) * k;
+        focus += (wantedFocus - focus) * Approach(followDamping ?? damping, dt);
         Output();
     }
 
@@ -158,6 +169,9 @@ public sealed class CameraRig : Component
         Rotation = Rotations.Euler(Pitch, yaw, 0f);
         Position = focus - Forward * distance;
     }
+
+    private static float Approach(float timeConstant, float dt) =>
+        timeConstant <= 0f ? 1f : 1f - MathF.Exp(-Math.Max(dt, 0f) / timeConstant);
 
     // The heading of a forward vector; a target looking straight up or down keeps the current heading.
     private static float Heading(Vector3 forward, float current)

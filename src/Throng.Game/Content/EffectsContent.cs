@@ -60,6 +60,7 @@ public static class EffectsContent
             var target = c.ObjectRef(f, "target");
             var headingTarget = c.ObjectRef(f, "headingTarget", required: false);
             float targetWeight = f.FloatInRange("targetWeight", 0f, 1f, 1f);
+            float? followDamping = f.Has("followDamping") ? f.NonNegativeFloat("followDamping") : null;
             float distance = f.PositiveFloat("framingDistance");
             float pitch = f.FloatInRange("pitch", -89f, 89f, 30f);
             var yawMode = f.Enum("yawMode", CameraYawMode.FollowTarget);
@@ -84,6 +85,7 @@ public static class EffectsContent
                     r.Far = far;
                     r.LookOffset = look;
                     r.TargetWeight = targetWeight;
+                    r.FollowDamping = followDamping;
                 },
                 (r, i) =>
                 {

@@ -70,6 +70,7 @@ public sealed partial class PlayerMovement
                 return;
         }
 
+        Engine.Audio.Play("turn");
         StartRoutine(PlayerRotateAnimation(changeY));
     }
 

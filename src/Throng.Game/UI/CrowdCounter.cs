@@ -93,7 +93,9 @@ public sealed class CrowdCounter : Component, IUpdatable
         if (popRect != null)
             popRect.Offset = popRest - new Vector2(0f, PopRise * (1f - (1f - t) * (1f - t)));
         Vector4 colour = popDelta > 0 ? JoinColor : LossColor;
-        PopText.Color = colour with { W = colour.W * (1f - t * t) };
+        // Whole for most of its rise, so it reads, then gone quickly.
+        float fade = t < 0.6f ? 1f : 1f - (t - 0.6f) / 0.4f;
+        PopText.Color = colour with { W = colour.W * fade };
         popAge += dt;
     }
 }

@@ -118,6 +118,7 @@ public sealed class LevelUIController : Component
             return;
         var star = LevelProgressStars[progress - 1].Transform;
         star.LocalScale = Vector3.Zero;
+        Engine.Audio.Play("star");
         Engine.Tweens.ScaleLocal(star, Vector3.One, StarPopSeconds).SetEase(Ease.OutElastic);
     }
 

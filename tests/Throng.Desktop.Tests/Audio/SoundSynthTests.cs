@@ -40,11 +40,38 @@ public sealed class SoundSynthTests
     [InlineData(SoundId.Chime, 0.3, 1.0)]
     [InlineData(SoundId.Win, 0.5, 1.5)]
     [InlineData(SoundId.Lose, 0.5, 1.5)]
+    [InlineData(SoundId.Join, 0.1, 0.4)]
+    [InlineData(SoundId.Turn, 0.05, 0.3)]
+    [InlineData(SoundId.Star, 0.2, 0.6)]
+    [InlineData(SoundId.Horn, 0.3, 1.0)]
     public void Sounds_last_as_long_as_their_use_allows(SoundId id, double minSeconds, double maxSeconds)
     {
         double seconds = SoundSynth.Render(id).Length / (double)SoundSynth.SampleRate;
 
         Assert.InRange(seconds, minSeconds, maxSeconds);
+    }
+
+    // The busiest moments: everything that can start in one frame, all at once and at the mix's levels. Starting
+    // together is the worst case, since each sound's loudest part is near its start.
+    [Theory]
+    [InlineData(new[] { SoundId.Zone, SoundId.Join, SoundId.Coin, SoundId.Coin, SoundId.Coin, SoundId.Star, SoundId.Pop, SoundId.Pop, SoundId.Pop })]
+    [InlineData(new[] { SoundId.Win, SoundId.Horn, SoundId.Chime, SoundId.Star, SoundId.Pop, SoundId.Pop })]
+    [InlineData(new[] { SoundId.Lose, SoundId.Pop, SoundId.Pop, SoundId.Pop, SoundId.Coin, SoundId.Turn })]
+    [InlineData(new[] { SoundId.Depart, SoundId.Chime, SoundId.Join, SoundId.Click, SoundId.Turn })]
+    public void The_busiest_moments_mix_without_clipping(SoundId[] together)
+    {
+        int length = together.Max(id => SoundSynth.Render(id).Length);
+        var mix = new float[length];
+        foreach (SoundId id in together)
+        {
+            short[] samples = SoundSynth.Render(id);
+            float volume = SoundMix.Volume(id);
+            for (int i = 0; i < samples.Length; i++)
+                mix[i] += samples[i] * volume;
+        }
+
+        float peak = mix.Max(MathF.Abs);
+        Assert.True(peak < short.MaxValue, $"the mix peaks at {peak / short.MaxValue:P0} of full scale");
     }
 
     [Theory]

@@ -40,6 +40,42 @@ public sealed class InputRouterTests
         Assert.Equal(starts ? GameStates.Play : GameStates.Init, test.Session.Level!.Fsm.State);
     }
 
+    [Fact]
+    public void An_instant_click_on_play_starts_the_level()
+    {
+        using var test = new TestSession();
+        var router = new InputRouter();
+        Idle(test, router, 3);
+        Vector2 button = Centre(PlayButton(test));
+
+        // Pressed and released between two frames: the window reports it as up, with a click inside the frame.
+        Frame(test, router, new PointerSample(false, button, ClickedWithinFrame: true));
+        bool engineSawPress = test.Session.Engine.Input.Pointer.Held;
+        Frame(test, router, PointerSample.Up(button));
+
+        Assert.False(engineSawPress, "a press on a button never steers");
+        Assert.Equal(GameStates.Play, test.Session.Level!.Fsm.State);
+    }
+
+    [Fact]
+    public void A_tap_on_the_road_reaches_the_crowd_as_a_press_and_then_a_release()
+    {
+        using var test = new TestSession();
+        var router = new InputRouter();
+        StartLevel(test, router);
+        var road = new Vector2(Width * 0.5f, Height * 0.6f);
+
+        Frame(test, router, new PointerSample(false, road, ClickedWithinFrame: true));
+        var first = test.Session.Engine.Input.Pointer;
+        Frame(test, router, PointerSample.Up(road));
+        var second = test.Session.Engine.Input.Pointer;
+        Frame(test, router, PointerSample.Up(road));
+
+        Assert.True(first.Held && !first.Released, "the press has its own frame");
+        Assert.True(second.Released && !second.Held, "the release comes on the next");
+        Assert.False(test.Session.Engine.Input.Pointer.Held);
+    }
+
     [Theory]
     [InlineData(false, 1)]
     [InlineData(false, -1)]

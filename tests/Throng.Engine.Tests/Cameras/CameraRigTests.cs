@@ -110,6 +110,22 @@ public sealed class CameraRigTests
     }
 
     [Fact]
+    public void The_focus_can_keep_up_while_the_distance_eases_gently()
+    {
+        rig.Damping = 0.5f;
+        rig.FollowDamping = 0.02f;
+        engine.RunFrame(Frame);
+        crowd.Position = new Vector3(4f, 0f, 0f);
+        rig.FramingDistance = 20f;
+
+        for (int i = 0; i < 6; i++)
+            engine.RunFrame(Frame);
+
+        Assert.True(rig.Position.X > 3.9f, $"after 0.1 s the camera is only at x = {rig.Position.X}");
+        Assert.InRange(rig.CurrentDistance, 11f, 15f);
+    }
+
+    [Fact]
     public void A_fixed_heading_ignores_the_target_turning()
     {
         rig.YawMode = CameraYawMode.Fixed;

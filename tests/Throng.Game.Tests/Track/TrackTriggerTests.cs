@@ -8,6 +8,7 @@ using Throng.Game.Track.FinishGate;
 using Throng.Game.Track.Forks;
 using Throng.Game.Track.Recruits;
 using Throng.Game.Units;
+using Throng.Game.Track.Zones;
 using Xunit;
 
 namespace Throng.Game.Tests.Track;
@@ -135,6 +136,36 @@ public sealed class TrackTriggerTests : IDisposable
         world.Advance(5f);
 
         Assert.All(world.Crowd.Units, u => Assert.False(u.GameObject.ActiveSelf));
+    }
+
+    // Each crossing is heard once, in the order the crowd meets it; the bus leaves after its wait.
+    [Theory]
+    [InlineData("fork", new[] { "turn" })]
+    [InlineData("zone", new[] { "zone" })]
+    [InlineData("finish", new[] { "horn" })]
+    public void Each_track_event_is_heard_once(string what, string[] sounds)
+    {
+        const float busWait = 1.5f;
+        switch (what)
+        {
+            case "fork":
+                Fork(Direction.Right, new Vector3(0, 0, 6));
+                break;
+            case "zone":
+                TriggerBox(new Vector3(0, 0, 6)).GameObject.AddComponent<CrowdPassSound>();
+                break;
+            case "finish":
+                Gate(new Vector3(0, 0, 6), tagged: true, component: true).DelayBeforeBusMove = busWait;
+                break;
+        }
+
+        world.Play();
+        world.Advance(1.2f);
+        Assert.Equal(sounds, world.Engine.Audio.History.Where(s => s != "pop").ToArray());
+        if (what != "finish")
+            return;
+        world.Advance(busWait);
+        Assert.Equal("depart", world.Engine.Audio.History[^1]);
     }
 
     private (SelectPath Branch, SelectPath Partner) Fork(Direction direction, Vector3 at)

@@ -73,6 +73,8 @@ public sealed class Finish : Component
     {
         for (int i = 0; i < Particles.Length; i++)
             Particles[i].Play();
+        Engine.Audio.Play("horn");
+        Engine.Tweens.Sequence().AppendInterval(DelayBeforeBusMove).AppendCallback(() => Engine.Audio.Play("depart"));
         Engine.Tweens.MoveLocal(BusMoveTransform, BusMoveTransform.LocalPosition + MoveBusPosition, MoveBusTime)
             .SetDelay(DelayBeforeBusMove);
     }

@@ -10,6 +10,11 @@ public static class ZoneContent
 {
     public static void Register(ComponentParserRegistry registry)
     {
+        registry.Add(new ComponentParser<CrowdPassSound>("CrowdPassSound", (f, _) =>
+        {
+            string sound = f.String("sound", "zone");
+            return new ComponentRecipe<CrowdPassSound>(p => p.Sound = sound);
+        }));
         registry.Add(new ComponentParser<MultiplicatorZone>("MultiplicatorZone", (f, c) =>
         {
             var text = c.Ref<TextLabel>(f, "countText");
