@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throng.Engine.Frame;
 using Throng.Engine.Objects;
+using Throng.Engine.Physics;
 using Throng.Engine.Pickups;
 using Throng.Game.Track.Forks;
 using Throng.Game.Track.Hazards;
@@ -22,6 +23,12 @@ internal sealed class LookAhead
 
     public List<Shop> Shops { get; } = [];
 
+    /// <summary>The box of each obstacle, in the order of <see cref="Obstacles"/> (null where it has none).</summary>
+    public List<BoxCollider?> ObstacleBoxes { get; } = [];
+
+    /// <summary>The touching radius of each cop, in the order of <see cref="Cops"/>.</summary>
+    public List<float> CopRadii { get; } = [];
+
     public List<SelectPath> Forks { get; } = [];
 
     public void Gather(GameEngine engine)
@@ -32,6 +39,8 @@ internal sealed class LookAhead
         Obstacles.Clear();
         Shops.Clear();
         Forks.Clear();
+        ObstacleBoxes.Clear();
+        CopRadii.Clear();
         foreach (var obj in engine.Objects)
         {
             if (!obj.IsAlive)
@@ -43,6 +52,12 @@ internal sealed class LookAhead
             Add(obj, Shops);
             Add(obj, Forks);
         }
+
+        // Looked up once here: a first lookup of a component type may allocate, and steering must not.
+        foreach (var o in Obstacles)
+            ObstacleBoxes.Add(o.GetComponent<BoxCollider>());
+        foreach (var cop in Cops)
+            CopRadii.Add(cop.GetComponent<CapsuleCollider>()?.Radius ?? 0.35f);
     }
 
     /// <summary>Ahead distance and sideways offset of a point, in the frame of the crowd's root.</summary>

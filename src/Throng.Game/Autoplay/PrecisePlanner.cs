@@ -16,10 +16,17 @@ namespace Throng.Game.Autoplay;
 internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
 {
     private const int Samples = 49;
+
+    /// <summary>How far past a hazard's box a member still touches it, scene units.</summary>
     private const float MemberReach = 0.3f;
+
+    // Weights in coins: a member lost costs more than the coins it would carry through a coin row, a recruit is
+    // worth most since it carries coins and items for the rest of the level.
     private const float KillCost = 12f;
     private const float RecruitValue = 8f;
     private const float CoinValue = 1f;
+
+    /// <summary>How far past a fork its branches are weighed: to their finish on any level we ship.</summary>
     private const float BranchReach = 400f;
     private float[] offsets = new float[64];
     private int count;
@@ -31,6 +38,7 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
 
     public SkillProfile Profile => profile;
 
+    /// <summary>Nothing carries over between attempts: every frame reads the track afresh.</summary>
     public void Reset(double now)
     {
     }
@@ -49,7 +57,7 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
         for (int s = 0; s < Samples; s++)
         {
             float x = -limit + 2f * limit * s / (Samples - 1);
-            float score = Score(root, x, speed, crowd) - 0.05f * MathF.Abs(x - container);
+            float score = Score(root, x, crowd) - 0.05f * MathF.Abs(x - container);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -72,7 +80,19 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
             offsets[count++] = side - container;
         }
 
-        Array.Sort(offsets, 0, count);
+        // Insertion sort: a few dozen values, nearly in order already, and no comparer to create.
+        for (int i = 1; i < count; i++)
+        {
+            float v = offsets[i];
+            int j = i - 1;
+            while (j >= 0 && offsets[j] > v)
+            {
+                offsets[j + 1] = offsets[j];
+                j--;
+            }
+
+            offsets[j + 1] = v;
+        }
     }
 
     /// <summary>Members whose sideways position, with the crowd at x, falls within [lo, hi].</summary>
@@ -105,7 +125,7 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
         return ahead < 6f ? 1f : MathF.Exp(-(ahead - 6f) / 10f);
     }
 
-    private float Score(Transform root, float x, float speed, PlayerMovement crowd)
+    private float Score(Transform root, float x, PlayerMovement crowd)
     {
         float score = 0f;
         for (int i = 0; i < hazardCount; i++)
@@ -168,12 +188,11 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
         int most = Track.Obstacles.Count + Track.Cops.Count;
         if (hazards.Length < most)
             hazards = new Hazard[most * 2];
-        foreach (var o in Track.Obstacles)
+        for (int i = 0; i < Track.Obstacles.Count; i++)
         {
-            if (!o.IsAlive)
-                continue;
-            var box = o.GetComponent<BoxCollider>();
-            if (box == null)
+            var o = Track.Obstacles[i];
+            var box = Track.ObstacleBoxes[i];
+            if (!o.IsAlive || box == null || !box.IsAlive)
                 continue;
             var (ahead, side, half) = Extent(root, box.Bounds);
             if (ahead < -back || ahead > profile.Horizon)
@@ -188,12 +207,12 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
             hazards[hazardCount++] = new Hazard(side - half - MemberReach, side + half + MemberReach, Weight(Math.Max(0f, ahead)));
         }
 
-        foreach (var cop in Track.Cops)
+        for (int i = 0; i < Track.Cops.Count; i++)
         {
+            var cop = Track.Cops[i];
             if (!cop.IsAlive)
                 continue;
-            var cap = cop.GetComponent<CapsuleCollider>();
-            float r = (cap?.Radius ?? 0.35f) + MemberReach + (cop.IsCanMove ? 0.4f : 0f);
+            float r = Track.CopRadii[i] + MemberReach + (cop.IsCanMove ? 0.4f : 0f);
             var (ahead, side) = LookAhead.Relative(root, cop.Transform.Position);
             if (ahead < -back || ahead > profile.Horizon)
                 continue;

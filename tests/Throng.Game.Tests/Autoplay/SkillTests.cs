@@ -1,4 +1,5 @@
 using Throng.Game.Autoplay;
+using Throng.Game.Flow;
 using Throng.Game.Session;
 using Throng.Game.Tests.Support;
 using Xunit;
@@ -48,6 +49,28 @@ public sealed class SkillTests : IDisposable
         var b = Play(AutoSkill.Novice, seed: 2);
 
         Assert.NotEqual(a.Path, b.Path);
+    }
+
+    [Theory]
+    [InlineData(AutoSkill.Novice)]
+    [InlineData(AutoSkill.Expert)]
+    public void Steering_allocates_nothing_once_play_is_under_way(AutoSkill skill)
+    {
+        using var session = GameSession.Create(new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data, Seed = 1, EvaluatePoses = false });
+        session.Start();
+        var player = new AutoPlayer(session, skill);
+        long steering = 0;
+        for (int frame = 0; frame < 60 * 8; frame++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            player.BeforeFrame();
+            if (frame >= 60 * 4)
+                steering += GC.GetAllocatedBytesForCurrentThread() - before;
+            session.Engine.RunFrame(1f / 60f);
+        }
+
+        Assert.Equal(GameStates.Play, session.Level!.Fsm.State);
+        Assert.Equal(0, steering);
     }
 
     [Theory]

@@ -1,0 +1,65 @@
+using Throng.Game.Autoplay;
+using Throng.Game.Balance;
+using Throng.Game.Content;
+using Throng.Game.Tests.Support;
+using Xunit;
+
+namespace Throng.Game.Tests.Balance;
+
+public sealed class BalanceRunnerTests : IDisposable
+{
+    private readonly ContentFixture content = new();
+    private readonly string scratch = Path.Combine(Path.GetTempPath(), "throng-balance-test-" + Guid.NewGuid().ToString("N"));
+
+    public BalanceRunnerTests()
+    {
+        // Two short levels: the open first level and one whose road a wall closes, so every skill loses it.
+        content.Write("levels/wall.json", """
+            {
+              "version": 1,
+              "name": "wall",
+              "root": {
+                "name": "Wall",
+                "components": [{ "type": "LevelDataContainer", "PlayerStartPoint": "#start" }],
+                "children": [
+                  { "name": "Start", "id": "start" },
+                  { "template": "road-straight" },
+                  { "name": "Wall", "id": "wall", "layer": "Hazard", "position": [0, 0, 14], "components": [
+                    { "type": "MovableObstacle", "isMoving": false, "startMovePoint": "#wall", "finishMovePoint": "#start", "speed": 1, "distanceToStop": 0.1, "movableRigidbody": "#wall" },
+                    { "type": "Rigidbody", "isKinematic": true },
+                    { "type": "BoxCollider", "size": [12, 3, 1], "center": [0, 1.5, 0], "isTrigger": true } ] },
+                  { "template": "finish-gate", "position": [0, 0, 40] }
+                ]
+              }
+            }
+            """);
+        content.Write("catalogue.json", """{ "version": 1, "levels": ["levels/first-steps.json", "levels/wall.json"] }""");
+    }
+
+    public void Dispose()
+    {
+        content.Dispose();
+        if (Directory.Exists(scratch))
+            Directory.Delete(scratch, recursive: true);
+    }
+
+    [Fact]
+    public void Every_level_and_skill_gets_a_row_and_parallel_runs_repeat_exactly()
+    {
+        int reported = 0;
+        var first = BalanceRunner.Run(Load, runs: 2, seed: 4, scratch, (done, _) => Interlocked.Exchange(ref reported, done));
+        var again = BalanceRunner.Run(Load, runs: 2, seed: 4, scratch);
+
+        Assert.Equal(again, first);
+        Assert.Equal(2 * 3 * 2, reported);
+        Assert.Equal(["first-steps/None", "first-steps/Novice", "first-steps/Expert", "wall/None", "wall/Novice", "wall/Expert"], first.Select(r => $"{r.LevelName}/{r.Skill}"));
+        Assert.All(first, r => Assert.Equal(2, r.Runs));
+        Assert.All(first.Where(r => r.LevelName == "wall"), r => Assert.Equal((0, 0.0), (r.Wins, r.MeanFinishScore)));
+        var expert = first.Single(r => r.LevelName == "first-steps" && r.Skill == AutoSkill.Expert);
+        Assert.Equal(2, expert.Wins);
+        Assert.True(expert.MeanMembers > 1 && expert.MeanFinishScore > 0, $"{expert}");
+        Assert.False(Directory.Exists(scratch), "the runs' data folders are left behind");
+    }
+
+    private ContentPack Load() => ContentLoader.Load(content.Directory);
+}
