@@ -45,6 +45,8 @@ public sealed class InputRouterTests
     {
         using var test = new TestSession();
         var router = new InputRouter();
+        int clicks = 0;
+        router.ButtonClicked += _ => clicks++;
         Idle(test, router, 3);
         Vector2 button = Centre(PlayButton(test));
 
@@ -52,7 +54,9 @@ public sealed class InputRouterTests
         Frame(test, router, new PointerSample(false, button, ClickedWithinFrame: true));
         bool engineSawPress = test.Session.Engine.Input.Pointer.Held;
         Frame(test, router, PointerSample.Up(button));
+        Idle(test, router, 3);
 
+        Assert.Equal(1, clicks);
         Assert.False(engineSawPress, "a press on a button never steers");
         Assert.Equal(GameStates.Play, test.Session.Level!.Fsm.State);
     }
