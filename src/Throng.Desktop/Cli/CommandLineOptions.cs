@@ -35,6 +35,20 @@ public sealed record CommandLineOptions
 
     public string? Error { get; init; }
 
+    /// <summary>True when --width or --height was given: it then wins over the remembered window size.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    public bool ResetSaves { get; init; }
+
+    /// <summary>Catalogue index to start at (authors); null starts at 0.</summary>
+    public int? StartLevel { get; init; }
+
+    public string? RecordFile { get; init; }
+
+    public string? ReplayFile { get; init; }
+
+    public bool Watch { get; init; }
+
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         var o = new CommandLineOptions();
@@ -86,12 +100,12 @@ public sealed record CommandLineOptions
                 case "--width":
                     if (!TryInt(args, ref i, 1, out int w, out string? e6))
                         return o with { Error = e6 };
-                    o = o with { Width = w };
+                    o = o with { Width = w, WindowSizeGiven = true };
                     break;
                 case "--height":
                     if (!TryInt(args, ref i, 1, out int h, out string? e7))
                         return o with { Error = e7 };
-                    o = o with { Height = h };
+                    o = o with { Height = h, WindowSizeGiven = true };
                     break;
                 case "--content":
                     if (!TryText(args, ref i, out string? content, out string? e8))
@@ -107,6 +121,27 @@ public sealed record CommandLineOptions
                     if (!TryText(args, ref i, out string? shot, out string? e10))
                         return o with { Error = e10 };
                     o = o with { Screenshot = shot };
+                    break;
+                case "--reset-saves":
+                    o = o with { ResetSaves = true };
+                    break;
+                case "--watch":
+                    o = o with { Watch = true };
+                    break;
+                case "--level":
+                    if (!TryInt(args, ref i, 0, out int level, out string? e11))
+                        return o with { Error = e11 };
+                    o = o with { StartLevel = level };
+                    break;
+                case "--record":
+                    if (!TryText(args, ref i, out string? record, out string? e12))
+                        return o with { Error = e12 };
+                    o = o with { RecordFile = record };
+                    break;
+                case "--replay":
+                    if (!TryText(args, ref i, out string? replay, out string? e13))
+                        return o with { Error = e13 };
+                    o = o with { ReplayFile = replay };
                     break;
                 default:
                     return o with { Error = $"unknown argument '{a}' (see --help)" };

@@ -24,9 +24,12 @@ internal static class HelpText
                                       (with --screenshot FILE the last measured frame is saved too)
           --members M                 crowd size for --bench
           --width W, --height H       window size (default 540x960)
+          --reset-saves               say which saved totals there are, delete them, exit
           -h, --help                  show this text
 
         In the window: drag with the left mouse button (or hold the arrow keys, A or D) to steer;
-        Enter or Space presses the button on screen; Esc pauses, F11 toggles fullscreen, M mutes.
+        Enter or Space presses the button on screen; Esc pauses, F11 toggles fullscreen, M mutes,
+        - and + set the volume. Mute, volume, fullscreen and the window's size and place are remembered
+        in settings.json in the data folder.
         """;
 }

@@ -24,6 +24,9 @@ public static class Launcher
             return 0;
         }
 
+        if (options.ResetSaves)
+            return SaveReset.Run(options.DataDirectory ?? DataDirectories.Default(), Console.Out, Console.Error);
+
         string contentDir = options.ContentDirectory ?? ContentFiles.DefaultDirectory();
         if (options.Validate)
             return Validate(contentDir);

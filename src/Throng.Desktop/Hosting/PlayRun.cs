@@ -1,6 +1,7 @@
 using Raylib_cs;
 using Throng.Desktop.Audio;
 using Throng.Desktop.Input;
+using Throng.Desktop.Settings;
 
 namespace Throng.Desktop.Hosting;
 
@@ -14,6 +15,9 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
     /// <summary>Largest frame time fed to the game; a longer stall (a dragged window) is played as this.</summary>
     public const float MaximumFrameSeconds = 1f / 3f;
 
+    /// <summary>Step of the volume keys (- and +).</summary>
+    public const float VolumeStep = 0.1f;
+
     private const float NoticeSeconds = 1.6f;
 
     private bool paused;
@@ -21,6 +25,10 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
     private bool swallowPress;
     private string? notice;
     private float noticeLeft;
+    private float volume = DesktopSettings.DefaultVolume;
+
+    /// <summary>Where mute, volume, fullscreen and the window's placement are remembered; null remembers nothing.</summary>
+    public SettingsKeeper? Settings { get; init; }
 
     public int Run()
     {
@@ -46,6 +54,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
                 break;
         }
 
+        Settings?.Update(WindowPlacement.Capture);
         Console.Out.Flush();
         return 0;
     }
@@ -53,9 +62,24 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
     private void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            // The windowed size and place are taken before they become the screen's.
+            Settings?.Update(WindowPlacement.Capture);
             Raylib.ToggleBorderlessWindowed();
+            Settings?.Update(s => s with { Fullscreen = WindowPlacement.IsFullscreen });
+        }
+
         if (Raylib.IsKeyPressed(KeyboardKey.M))
-            Notify(sounds.ToggleMute() ? "Sound off" : "Sound on");
+        {
+            bool muted = sounds.ToggleMute();
+            Notify(muted ? "Sound off" : "Sound on");
+            Settings?.Update(s => s with { Muted = muted });
+        }
+
+        int volumeKey = (Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd) ? 1 : 0)
+            - (Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract) ? 1 : 0);
+        if (volumeKey != 0)
+            ChangeVolume(volumeKey);
         if (Raylib.IsKeyPressed(KeyboardKey.Escape))
             SetPaused(!paused);
 
@@ -98,6 +122,16 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         paused = value;
         if (paused)
             game.Input.Cancel(game.Session.Engine);
+    }
+
+    private void ChangeVolume(int direction)
+    {
+        float current = Settings?.Current.Volume ?? volume;
+        // Whole steps, so ten presses always reach silence or full volume exactly.
+        volume = Math.Clamp(MathF.Round(current / VolumeStep + direction) * VolumeStep, 0f, 1f);
+        WindowPlacement.SetVolume(sounds, volume);
+        Settings?.Update(s => s with { Volume = volume });
+        Notify(FormattableString.Invariant($"Volume {volume * 100f:F0} %"));
     }
 
     private void Notify(string text)

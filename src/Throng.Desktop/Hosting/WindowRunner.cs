@@ -1,6 +1,7 @@
 using Throng.Desktop.Audio;
 using Throng.Desktop.Cli;
 using Throng.Desktop.Rendering;
+using Throng.Desktop.Settings;
 using Throng.Engine.Data;
 using Throng.Game.Content;
 using Throng.Game.Session;
@@ -27,7 +28,13 @@ public static class WindowRunner
         // opens and the renderer loads, which roughly halves the time to the first frame.
         var preparing = Task.Run(() => Prepare(sessionOptions with { FrameHost = frameHost }, bench ? options.BenchMembers : null));
 
-        using var window = GameWindow.TryOpen(options.Width, options.Height, hidden: capture, out string? error);
+        // Captures and measurements keep the asked size and leave the player's settings alone.
+        var early = new List<string>();
+        SettingsKeeper? settings = bench || capture ? null : SettingsKeeper.Open(sessionOptions.DataDirectory, early.Add);
+        var (width, height) = settings == null
+            ? (options.Width, options.Height)
+            : WindowPlacement.OpeningSize(options.WindowSizeGiven, options.Width, options.Height, settings.Current);
+        using var window = GameWindow.TryOpen(width, height, hidden: capture, out string? error);
         frameHost.PublishRefreshRate(window != null);
         if (window == null)
         {
@@ -35,10 +42,11 @@ public static class WindowRunner
             return 3;
         }
 
-        var early = new List<string>();
         using var renderer = new FrameRenderer(early.Add);
         // Sound only where someone listens: a capture or a measurement stays quiet.
         using var sounds = bench || capture ? SoundBank.Silent() : SoundBank.Open(early.Add);
+        if (settings != null)
+            WindowPlacement.Apply(settings.Current, sounds);
 
         var (session, problems) = preparing.GetAwaiter().GetResult();
         if (session == null)
@@ -53,6 +61,8 @@ public static class WindowRunner
             Console.Error.WriteLine($"throng: {message}");
             session.Engine.Log.Warning(message);
         }
+        if (settings != null)
+            session.Engine.Log.Info($"Settings from {settings.FilePath}: {SettingsFile.Describe(settings.Current)}.");
 
         var game = new WindowGame(session, renderer, sounds, autoplay: options.Autoplay || bench) { FrameHost = frameHost };
         if (game.AutoPlayer != null && !bench)
@@ -62,7 +72,7 @@ public static class WindowRunner
             return BenchRun.Run(game, options.BenchFrames!.Value, options.BenchMembers, options.Screenshot);
         if (capture)
             return ScreenshotRun.Run(game, options.Screenshot!, options.Frames ?? ScreenshotRun.DefaultFrames);
-        return new PlayRun(game, sounds, options.Frames, options.Autoplay ? options.Levels : null).Run();
+        return new PlayRun(game, sounds, options.Frames, options.Autoplay ? options.Levels : null) { Settings = settings }.Run();
     }
 
     private static (GameSession? Session, ContentException? Problems) Prepare(SessionOptions sessionOptions, int? benchMembers)
