@@ -24,6 +24,11 @@ internal static class HelpText
                                       (with --screenshot FILE the last measured frame is saved too)
           --members M                 crowd size for --bench
           --width W, --height H       window size (default 540x960)
+          --level N                   start at catalogue index N (for authors; play otherwise starts at 0)
+          --record FILE               write the seed, the content's hash and every frame's input and frame
+                                      time to FILE (JSON lines)
+          --replay FILE               play FILE back (in the window, or with --headless without one) and
+                                      check it ends with the recorded result lines; refused over other content
           --reset-saves               say which saved totals there are, delete them, exit
           -h, --help                  show this text
 

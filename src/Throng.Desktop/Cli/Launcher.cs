@@ -30,19 +30,23 @@ public static class Launcher
         string contentDir = options.ContentDirectory ?? ContentFiles.DefaultDirectory();
         if (options.Validate)
             return Validate(contentDir);
+        if (!RunPreparation.TryPrepare(options, contentDir, Console.Error, out var replay, out int refused))
+            return refused;
 
         var sessionOptions = new SessionOptions
         {
             ContentDirectory = contentDir,
             DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
-            Seed = options.Seed,
+            // A replay starts as its recording did.
+            Seed = replay?.Header.Seed ?? options.Seed,
+            StartLevel = replay?.Header.StartLevel ?? options.StartLevel ?? 0,
             EvaluatePoses = !options.Headless,
             LogSinks = options.Headless ? [new TextWriterLogSink(Console.Error)] : [],
         };
 
         // The window loads its content while it opens; a headless run needs it first.
         if (!options.Headless)
-            return WindowRunner.Run(options, sessionOptions);
+            return WindowRunner.Run(options, sessionOptions, replay);
         ContentPack content;
         try
         {
@@ -54,7 +58,14 @@ public static class Launcher
             return 1;
         }
 
-        return HeadlessRunner.Run(options, sessionOptions, content);
+        string? badLevel = LevelChoice.Problem(content, sessionOptions.StartLevel);
+        if (badLevel != null)
+        {
+            Console.Error.WriteLine($"throng: {badLevel}");
+            return 2;
+        }
+
+        return HeadlessRunner.Run(options, sessionOptions, content, replay);
     }
 
     /// <summary>Prints why content was refused: one line per problem, naming file, path and field.</summary>

@@ -52,6 +52,8 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
                 break;
             if (attemptLimit.HasValue && game.AutoPlayer != null && game.AutoPlayer.FinishedAttempts >= attemptLimit.Value)
                 break;
+            if (game.Replay is { Finished: true })
+                break;
         }
 
         Settings?.Update(WindowPlacement.Capture);

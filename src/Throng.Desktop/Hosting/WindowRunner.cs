@@ -3,7 +3,9 @@ using Throng.Desktop.Cli;
 using Throng.Desktop.Rendering;
 using Throng.Desktop.Settings;
 using Throng.Engine.Data;
+using Throng.Game.Autoplay;
 using Throng.Game.Content;
+using Throng.Game.Replays;
 using Throng.Game.Session;
 
 namespace Throng.Desktop.Hosting;
@@ -11,7 +13,7 @@ namespace Throng.Desktop.Hosting;
 /// <summary>Plays the game in a window, or captures a screenshot or measures frame times in one.</summary>
 public static class WindowRunner
 {
-    public static int Run(CommandLineOptions options, SessionOptions sessionOptions)
+    public static int Run(CommandLineOptions options, SessionOptions sessionOptions, Recording? replay = null)
     {
         string? missing = DisplayCheck.MissingDisplay();
         if (missing != null)
@@ -48,7 +50,13 @@ public static class WindowRunner
         if (settings != null)
             WindowPlacement.Apply(settings.Current, sounds);
 
-        var (session, problems) = preparing.GetAwaiter().GetResult();
+        var (session, problems, badLevel) = preparing.GetAwaiter().GetResult();
+        if (badLevel != null)
+        {
+            Console.Error.WriteLine($"throng: {badLevel}");
+            return 2;
+        }
+
         if (session == null)
         {
             Launcher.ReportContentProblems(sessionOptions.ContentDirectory, problems!);
@@ -64,31 +72,64 @@ public static class WindowRunner
         if (settings != null)
             session.Engine.Log.Info($"Settings from {settings.FilePath}: {SettingsFile.Describe(settings.Current)}.");
 
-        var game = new WindowGame(session, renderer, sounds, autoplay: options.Autoplay || bench) { FrameHost = frameHost };
-        if (game.AutoPlayer != null && !bench)
-            game.AutoPlayer.AttemptFinished += r => Console.Out.WriteLine(r.ToJson());
+        bool autoplay = options.Autoplay || bench;
+        using var recorder = options.RecordFile != null && !bench ? InputRecorder.Attach(session, new StreamWriter(options.RecordFile)) : null;
+        var game = new WindowGame(session, renderer, sounds, autoplay)
+        {
+            FrameHost = frameHost,
+            Recorder = recorder,
+            Replay = replay != null ? new ReplayPlayer(session, replay) : null,
+            // Attempts are printed by the autoplayer, or by a watcher when a recording is made or played.
+            Watcher = !autoplay && (recorder != null || replay != null) ? new AttemptWatcher(session) : null,
+        };
+        var replayed = new List<string>();
+        if (!bench)
+        {
+            Action<AttemptResult> print = r =>
+            {
+                Console.Out.WriteLine(r.ToJson());
+                replayed.Add(r.ToJson());
+                recorder?.Finished(r);
+            };
+            if (game.AutoPlayer != null)
+                game.AutoPlayer.AttemptFinished += print;
+            if (game.Watcher != null)
+                game.Watcher.AttemptFinished += print;
+        }
 
         if (bench)
             return BenchRun.Run(game, options.BenchFrames!.Value, options.BenchMembers, options.Screenshot);
         if (capture)
             return ScreenshotRun.Run(game, options.Screenshot!, options.Frames ?? ScreenshotRun.DefaultFrames);
-        return new PlayRun(game, sounds, options.Frames, options.Autoplay ? options.Levels : null) { Settings = settings }.Run();
+        int code = new PlayRun(game, sounds, options.Frames, options.Autoplay ? options.Levels : null) { Settings = settings }.Run();
+        if (game.Replay == null)
+            return code;
+        if (!game.Replay.Finished)
+        {
+            Console.Error.WriteLine(FormattableString.Invariant($"throng: the replay stopped after {game.Replay.FramesPlayed} of {replay!.Frames.Count} frames"));
+            return 1;
+        }
+
+        return ReplayRun.Verdict(replay!, replayed, game.Replay.FramesPlayed, Console.Error);
     }
 
-    private static (GameSession? Session, ContentException? Problems) Prepare(SessionOptions sessionOptions, int? benchMembers)
+    private static (GameSession? Session, ContentException? Problems, string? BadLevel) Prepare(SessionOptions sessionOptions, int? benchMembers)
     {
         try
         {
             var content = ContentLoader.Load(sessionOptions.ContentDirectory);
+            string? badLevel = LevelChoice.Problem(content, sessionOptions.StartLevel);
+            if (badLevel != null)
+                return (null, null, badLevel);
             if (benchMembers.HasValue)
                 content = BenchLevel.Create(content, benchMembers.Value);
             var session = GameSession.Create(sessionOptions, content);
             session.Start();
-            return (session, null);
+            return (session, null, null);
         }
         catch (ContentException ex)
         {
-            return (null, ex);
+            return (null, ex, null);
         }
     }
 }

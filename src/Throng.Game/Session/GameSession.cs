@@ -41,6 +41,8 @@ public sealed class GameSession : IDisposable
         Analytics = new LocalGameAnalytics(Path.Combine(options.DataDirectory, AnalyticsFile), Engine.Log);
         Attribution = new LocalAttribution();
         Levels = new LevelDataManager(content.Levels);
+        if (options.StartLevel != 0)
+            Levels.StartAt(options.StartLevel);
         Services = new GameServices(
             Levels,
             new SaveManager(Storage),

@@ -1,6 +1,7 @@
 using Throng.Engine.Objects;
 using Throng.Engine.Ui;
 using Throng.Game.Flow;
+using Throng.Game.Replays;
 
 namespace Throng.Game.UI;
 
@@ -23,6 +24,7 @@ public sealed class LevelButton : Component
     /// <summary>Presses the control as a click would (the autoplayer uses this).</summary>
     public void Press()
     {
+        Engine.Services.Find<InputRecorder>()?.Pressed(Command);
         if (Command == LevelCommand.StartLevel)
             LevelController.StartLevel();
         else

@@ -1,0 +1,58 @@
+using Throng.Engine.Data;
+using Throng.Game.Replays;
+
+namespace Throng.Desktop.Cli;
+
+/// <summary>Checks the options that shape a run before anything starts: a recording to play back and what it may be combined with.</summary>
+public static class RunPreparation
+{
+    /// <summary>
+    /// Reads --replay's recording (null without one). Returns false, having said why on
+    /// <paramref name="errors"/>, when the run must not start; <paramref name="exitCode"/> then holds the exit code.
+    /// </summary>
+    public static bool TryPrepare(CommandLineOptions options, string contentDirectory, TextWriter errors, out Recording? replay, out int exitCode)
+    {
+        replay = null;
+        exitCode = 0;
+        if (options.ReplayFile == null)
+            return true;
+        string? conflict = options switch
+        {
+            { RecordFile: not null } => "--replay plays a recording; it cannot also --record",
+            { Autoplay: true } => "--replay plays the recorded inputs; --autoplay would add its own",
+            { StartLevel: not null } => "--replay starts where the recording started; leave out --level",
+            { Watch: true } => "--replay needs the content it was recorded with; --watch would change it",
+            _ => null,
+        };
+        if (conflict != null)
+        {
+            errors.WriteLine($"throng: {conflict}");
+            exitCode = 2;
+            return false;
+        }
+
+        try
+        {
+            replay = ReplayFile.Read(options.ReplayFile);
+        }
+        catch (ContentException e)
+        {
+            errors.WriteLine($"throng: cannot replay {options.ReplayFile}:");
+            foreach (var p in e.Problems)
+                errors.WriteLine("  " + p);
+            exitCode = 1;
+            return false;
+        }
+
+        string? refusal = ReplayFile.Refusal(replay, contentDirectory);
+        if (refusal != null)
+        {
+            errors.WriteLine($"throng: {refusal}");
+            replay = null;
+            exitCode = 1;
+            return false;
+        }
+
+        return true;
+    }
+}
