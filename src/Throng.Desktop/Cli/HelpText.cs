@@ -35,6 +35,7 @@ internal static class HelpText
         In the window: drag with the left mouse button (or hold the arrow keys, A or D) to steer;
         Enter or Space presses the button on screen; Esc pauses, F11 toggles fullscreen, M mutes,
         - and + set the volume. Mute, volume, fullscreen and the window's size and place are remembered
-        in settings.json in the data folder.
+        in settings.json in the data folder. A gamepad steers with the left stick or the D-pad, presses the
+        button on screen with A and pauses with Start.
         """;
 }

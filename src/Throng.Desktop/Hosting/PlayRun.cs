@@ -26,6 +26,8 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
     private string? notice;
     private float noticeLeft;
     private float volume = DesktopSettings.DefaultVolume;
+    private readonly GamepadSteering gamepad = new();
+    private GamepadIntent pad;
 
     /// <summary>Where mute, volume, fullscreen and the window's placement are remembered; null remembers nothing.</summary>
     public SettingsKeeper? Settings { get; init; }
@@ -82,7 +84,8 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
             - (Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract) ? 1 : 0);
         if (volumeKey != 0)
             ChangeVolume(volumeKey);
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        pad = gamepad.Update(GamepadReader.Read());
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || pad.Pause)
             SetPaused(!paused);
 
         // Pause when the window loses focus, not merely because it never had it (a bare X server).
@@ -94,7 +97,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
 
     private HostInput ReadInput()
     {
-        HostInput input = HostInput.FromWindow();
+        HostInput input = pad.AddTo(HostInput.FromWindow());
         if (paused)
         {
             if (input.Pointer.Down || input.Pointer.ClickedWithinFrame)
