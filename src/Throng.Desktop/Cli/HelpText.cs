@@ -25,6 +25,9 @@ internal static class HelpText
           --members M                 crowd size for --bench
           --width W, --height H       window size (default 540x960)
           --level N                   start at catalogue index N (for authors; play otherwise starts at 0)
+          --watch                     in the window: reload the content whenever a file in it changes (F5 does
+                                      it by hand); content with problems keeps the last good content running
+                                      and shows the problems on screen
           --record FILE               write the seed, the content's hash and every frame's input and frame
                                       time to FILE (JSON lines)
           --replay FILE               play FILE back (in the window, or with --headless without one) and
@@ -34,7 +37,7 @@ internal static class HelpText
 
         In the window: drag with the left mouse button (or hold the arrow keys, A or D) to steer;
         Enter or Space presses the button on screen; Esc pauses, F11 toggles fullscreen, M mutes,
-        - and + set the volume. Mute, volume, fullscreen and the window's size and place are remembered
+        - and + set the volume, F5 reloads the content. Mute, volume, fullscreen and the window's size and place are remembered
         in settings.json in the data folder. A gamepad steers with the left stick or the D-pad, presses the
         button on screen with A and pauses with Start.
         """;

@@ -14,14 +14,14 @@ public static class RunPreparation
     {
         replay = null;
         exitCode = 0;
-        if (options.ReplayFile == null)
-            return true;
         string? conflict = options switch
         {
-            { RecordFile: not null } => "--replay plays a recording; it cannot also --record",
-            { Autoplay: true } => "--replay plays the recorded inputs; --autoplay would add its own",
-            { StartLevel: not null } => "--replay starts where the recording started; leave out --level",
-            { Watch: true } => "--replay needs the content it was recorded with; --watch would change it",
+            { ReplayFile: not null, RecordFile: not null } => "--replay plays a recording; it cannot also --record",
+            { ReplayFile: not null, Autoplay: true } => "--replay plays the recorded inputs; --autoplay would add its own",
+            { ReplayFile: not null, StartLevel: not null } => "--replay starts where the recording started; leave out --level",
+            { ReplayFile: not null, Watch: true } => "--replay needs the content it was recorded with; --watch would change it",
+            { RecordFile: not null, Watch: true } => "--record keeps to the content it started with; leave out --watch",
+            { Headless: true, Watch: true } => "--watch reloads the content in the window; leave out --headless",
             _ => null,
         };
         if (conflict != null)
@@ -31,6 +31,8 @@ public static class RunPreparation
             return false;
         }
 
+        if (options.ReplayFile == null)
+            return true;
         try
         {
             replay = ReplayFile.Read(options.ReplayFile);

@@ -7,8 +7,8 @@ namespace Throng.Desktop.Hosting;
 
 /// <summary>
 /// The interactive loop: real frame times, Esc and focus loss pause, F11 toggles fullscreen,
-/// M mutes, closing the window quits. With --frames or --autoplay --levels it also stops
-/// by itself.
+/// M mutes, F5 reloads the content, closing the window quits. With --frames or --autoplay
+/// --levels it also stops by itself.
 /// </summary>
 internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit, int? attemptLimit)
 {
@@ -28,6 +28,15 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
     private float volume = DesktopSettings.DefaultVolume;
     private readonly GamepadSteering gamepad = new();
     private GamepadIntent pad;
+    private readonly Game.Session.GameSession original = game.Session;
+
+    /// <summary>The game being played; a content reload swaps in a new one.</summary>
+    public WindowGame Game => game;
+
+    /// <summary>Reloads the content on F5 (and on each settled change with <see cref="Watcher"/>); null when reloading is off.</summary>
+    public ContentReload? Reload { get; init; }
+
+    public ContentWatcher? Watcher { get; init; }
 
     /// <summary>Where mute, volume, fullscreen and the window's placement are remembered; null remembers nothing.</summary>
     public SettingsKeeper? Settings { get; init; }
@@ -84,6 +93,10 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
             - (Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract) ? 1 : 0);
         if (volumeKey != 0)
             ChangeVolume(volumeKey);
+        bool f5 = Raylib.IsKeyPressed(KeyboardKey.F5);
+        if (f5 || Watcher?.TakeSettledChange() == true)
+            ReloadContent(f5);
+
         pad = gamepad.Update(GamepadReader.Read());
         if (Raylib.IsKeyPressed(KeyboardKey.Escape) || pad.Pause)
             SetPaused(!paused);
@@ -127,6 +140,37 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         paused = value;
         if (paused)
             game.Input.Cancel(game.Session.Engine);
+    }
+
+    private void ReloadContent(bool asked)
+    {
+        if (Reload == null)
+        {
+            if (asked)
+                Notify("F5 is off while recording or replaying");
+            return;
+        }
+
+        var log = game.Session.Engine.Log;
+        var next = Reload.TryReload(game);
+        game.Renderer.Problems = Reload.Problems;
+        if (next == null)
+        {
+            foreach (string problem in Reload.Problems.Take(Rendering.ProblemOverlay.MostShown))
+                log.Warning("content: " + problem);
+            log.Warning(FormattableString.Invariant($"content not reloaded: {Reload.Problems.Count} problem(s); the game goes on with the last good content"));
+            return;
+        }
+
+        game.Input.Cancel(game.Session.Engine);
+        var old = game;
+        game = next;
+        // The first session belongs to the runner, which closes it at the end.
+        if (old.Session != original)
+            old.Session.Dispose();
+        game.Session.Engine.Log.Info(FormattableString.Invariant($"Content reloaded from {game.Session.Content.Directory}; level index {game.Session.Levels.CurrentLevel} restarted."));
+        SetPaused(false);
+        Notify("Content reloaded");
     }
 
     private void ChangeVolume(int direction)

@@ -74,34 +74,52 @@ public static class WindowRunner
 
         bool autoplay = options.Autoplay || bench;
         using var recorder = options.RecordFile != null && !bench ? InputRecorder.Attach(session, new StreamWriter(options.RecordFile)) : null;
-        var game = new WindowGame(session, renderer, sounds, autoplay)
-        {
-            FrameHost = frameHost,
-            Recorder = recorder,
-            Replay = replay != null ? new ReplayPlayer(session, replay) : null,
-            // Attempts are printed by the autoplayer, or by a watcher when a recording is made or played.
-            Watcher = !autoplay && (recorder != null || replay != null) ? new AttemptWatcher(session) : null,
-        };
         var replayed = new List<string>();
-        if (!bench)
+        void Print(AttemptResult r)
         {
-            Action<AttemptResult> print = r =>
-            {
-                Console.Out.WriteLine(r.ToJson());
-                replayed.Add(r.ToJson());
-                recorder?.Finished(r);
-            };
-            if (game.AutoPlayer != null)
-                game.AutoPlayer.AttemptFinished += print;
-            if (game.Watcher != null)
-                game.Watcher.AttemptFinished += print;
+            Console.Out.WriteLine(r.ToJson());
+            replayed.Add(r.ToJson());
+            recorder?.Finished(r);
         }
 
+        WindowGame MakeGame(GameSession s)
+        {
+            var made = new WindowGame(s, renderer, sounds, autoplay)
+            {
+                FrameHost = frameHost,
+                Recorder = recorder,
+                Replay = replay != null ? new ReplayPlayer(s, replay) : null,
+                // Attempts are printed by the autoplayer, or by a watcher when a recording is made or played.
+                Watcher = !autoplay && (recorder != null || replay != null) ? new AttemptWatcher(s) : null,
+            };
+            if (!bench)
+            {
+                if (made.AutoPlayer != null)
+                    made.AutoPlayer.AttemptFinished += Print;
+                if (made.Watcher != null)
+                    made.Watcher.AttemptFinished += Print;
+            }
+
+            return made;
+        }
+
+        var game = MakeGame(session);
         if (bench)
             return BenchRun.Run(game, options.BenchFrames!.Value, options.BenchMembers, options.Screenshot);
         if (capture)
             return ScreenshotRun.Run(game, options.Screenshot!, options.Frames ?? ScreenshotRun.DefaultFrames);
-        int code = new PlayRun(game, sounds, options.Frames, options.Autoplay ? options.Levels : null) { Settings = settings }.Run();
+        // A recording or a replay holds to the content it started with.
+        bool reloadable = recorder == null && replay == null;
+        using var watcher = reloadable && options.Watch ? new ContentWatcher(sessionOptions.ContentDirectory) : null;
+        var play = new PlayRun(game, sounds, options.Frames, options.Autoplay ? options.Levels : null)
+        {
+            Settings = settings,
+            Reload = reloadable ? new ContentReload(sessionOptions with { FrameHost = frameHost }, MakeGame) : null,
+            Watcher = watcher,
+        };
+        int code = play.Run();
+        if (play.Game.Session != session)
+            play.Game.Session.Dispose();
         if (game.Replay == null)
             return code;
         if (!game.Replay.Finished)

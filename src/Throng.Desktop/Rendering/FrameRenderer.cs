@@ -38,6 +38,9 @@ public sealed class FrameRenderer : IDisposable
 
     public SceneDrawer Scene => scene;
 
+    /// <summary>Content problems to show over the game (a failed reload); empty shows nothing.</summary>
+    public IReadOnlyList<string> Problems { get; set; } = [];
+
     /// <summary>
     /// Draws and presents a frame. With <paramref name="capturePath"/> the frame is also saved as a
     /// PNG before it is presented; returns false only when that save failed.
@@ -62,6 +65,7 @@ public sealed class FrameRenderer : IDisposable
             HostOverlays.Pause(Ui);
         if (notice != null)
             HostOverlays.Notice(Ui, notice, noticeOpacity);
+        ProblemOverlay.Draw(Ui, Problems);
         bool saved = capturePath == null || ScreenCapture.SavePng(capturePath);
         Raylib.EndDrawing();
         return saved;
