@@ -11,6 +11,7 @@ public static class Launcher
 {
     public static int Run(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var options = CommandLineOptions.Parse(args);
         if (options.Error != null)
         {
