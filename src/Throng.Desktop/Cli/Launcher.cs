@@ -41,7 +41,8 @@ public static class Launcher
             // A replay starts as its recording did.
             Seed = replay?.Header.Seed ?? options.Seed,
             StartLevel = replay?.Header.StartLevel ?? options.StartLevel ?? 0,
-            EvaluatePoses = !options.Headless,
+            // A headless replay poses the figures if its recording did, so nothing can tell the runs apart.
+            EvaluatePoses = !options.Headless || (replay?.Header.EvaluatePoses ?? false),
             LogSinks = options.Headless ? [new TextWriterLogSink(Console.Error)] : [],
         };
 

@@ -36,6 +36,12 @@ internal static class WindowPlacement
     /// <summary>Applies position, fullscreen, mute and volume to the open window and the sound bank.</summary>
     public static void Apply(DesktopSettings settings, SoundBank sounds)
     {
+        // A window remembered from a bigger screen is cut down to this one.
+        int monitor = Raylib.GetCurrentMonitor();
+        int monitorWidth = Raylib.GetMonitorWidth(monitor), monitorHeight = Raylib.GetMonitorHeight(monitor);
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (monitorWidth > 0 && monitorHeight > 0 && (width > monitorWidth || height > monitorHeight))
+            Raylib.SetWindowSize(Math.Min(width, monitorWidth), Math.Min(height, monitorHeight));
         if (settings.WindowX.HasValue && settings.WindowY.HasValue && IsReachable(settings.WindowX.Value, settings.WindowY.Value, Monitors()))
             Raylib.SetWindowPosition(settings.WindowX.Value, settings.WindowY.Value);
         if (settings.Fullscreen && !IsFullscreen)
