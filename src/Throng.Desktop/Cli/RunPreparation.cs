@@ -31,6 +31,12 @@ public static class RunPreparation
             return false;
         }
 
+        if (options.RecordFile != null && !CanWrite(options.RecordFile, errors))
+        {
+            exitCode = 1;
+            return false;
+        }
+
         if (options.ReplayFile == null)
             return true;
         try
@@ -56,5 +62,23 @@ public static class RunPreparation
         }
 
         return true;
+    }
+
+    // Found out before the game starts, not when the first frame is written.
+    private static bool CanWrite(string path, TextWriter errors)
+    {
+        try
+        {
+            using (File.Create(path))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors.WriteLine($"throng: cannot write the recording {path}: {e.Message}");
+            return false;
+        }
     }
 }

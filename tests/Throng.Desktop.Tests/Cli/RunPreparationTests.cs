@@ -17,6 +17,7 @@ public sealed class RunPreparationTests
     [InlineData("--record r.jsonl --watch", "leave out --watch", 2)]
     [InlineData("--headless --watch", "leave out --headless", 2)]
     [InlineData("--replay missing-recording.jsonl", "cannot replay missing-recording.jsonl", 1)]
+    [InlineData("--record /no-such-folder/r.jsonl", "cannot write the recording /no-such-folder/r.jsonl", 1)]
     public void Options_that_cannot_work_together_are_refused_before_anything_starts(string line, string? expected, int exitCode)
     {
         var options = CommandLineOptions.Parse(line.Split(' '));
