@@ -37,11 +37,12 @@ public sealed class ContentReloadTests : IDisposable
 
         lines[at] = lines[at].Replace("\"coin-rwo\"", "\"coin-row\"", StringComparison.Ordinal);
         File.WriteAllLines(level, lines);
-        using var session = reload.TryStart(currentLevel: 5);
+        int levels = ContentLoader.Load(Content).Levels.Count;
+        using var session = reload.TryStart(currentLevel: levels + 1);
 
         Assert.NotNull(session);
         Assert.Empty(reload.Problems);
-        // Five wins into four levels: the second level is the one on screen, and it is the one restarted.
+        // One more win than there are levels: the second level is the one on screen, and it is the one restarted.
         Assert.Equal(1, session.Levels.CurrentLevel);
         Assert.Equal(1, session.Levels.CurrentAttempt);
         Assert.Equal(Path.GetFullPath(Content), session.Content.Directory);
