@@ -48,6 +48,20 @@ public sealed record CommandLineOptions
 
     public string? Error { get; init; }
 
+    /// <summary>True when --width or --height was given: it then wins over the remembered window size.</summary>
+    public bool WindowSizeGiven { get; init; }
+
+    public bool ResetSaves { get; init; }
+
+    /// <summary>Catalogue index to start at (authors); null starts at 0.</summary>
+    public int? StartLevel { get; init; }
+
+    public string? RecordFile { get; init; }
+
+    public string? ReplayFile { get; init; }
+
+    public bool Watch { get; init; }
+
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         var syntax = new CommandLineSyntax();

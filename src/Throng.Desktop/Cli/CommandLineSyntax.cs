@@ -16,7 +16,10 @@ public sealed class CommandLineSyntax
         Lead a running crowd along the track.
 
         In the window: drag with the left mouse button (or hold the arrow keys, A or D) to steer;
-        Enter or Space presses the button on screen; Esc pauses, F11 toggles fullscreen, M mutes.
+        Enter or Space presses the button on screen; Esc pauses, F11 toggles fullscreen, M mutes,
+        - and + set the volume, F5 reloads the content. Mute, volume, fullscreen and the window's size and
+        place are remembered in settings.json in the data folder. A gamepad steers with the left stick or
+        the D-pad, presses the button on screen with A and pauses with Start.
         """;
 
     public readonly Option<bool> Headless = Flag("--headless", "Run without a window, at a fixed frame time of 1/60 s");
@@ -32,6 +35,12 @@ public sealed class CommandLineSyntax
     public readonly Option<int?> Members = Count("--members", "M", "Crowd size for --bench [default: 300]");
     public readonly Option<int?> Width = Count("--width", "W", "Window width [default: 540]");
     public readonly Option<int?> Height = Count("--height", "H", "Window height [default: 960]");
+
+    public readonly Option<int?> Level = Count("--level", "N", "Start at catalogue index N (for authors; play otherwise starts at 0)", min: 0);
+    public readonly Option<bool> Watch = Flag("--watch", "In the window: reload the content whenever a file in it changes (F5 does it by hand); content with problems keeps the last good content running and shows the problems on screen");
+    public readonly Option<string?> Record = Text("--record", "FILE", "Write the seed, the content's hash and every frame's input and frame time to FILE (JSON lines)");
+    public readonly Option<string?> Replay = Text("--replay", "FILE", "Play FILE back (in the window, or with --headless without one) and check it ends with the recorded result lines; refused over other content");
+    public readonly Option<bool> ResetSaves = Flag("--reset-saves", "Say which saved totals there are, delete them, exit");
 
     public readonly Option<int?> Runs = Count("--runs", "N", "Runs per level and skill [default: 20]");
     public readonly Option<string?> Json = Text("--json", "FILE", "Also write the figures as JSON to FILE");
@@ -59,6 +68,7 @@ public sealed class CommandLineSyntax
         Root = new RootCommand(Controls)
         {
             Headless, Frames, Autoplay, Skill, Levels, Seed, Content, DataDir, Screenshot, Bench, Members, Width, Height,
+            Level, Watch, Record, Replay, ResetSaves,
             ValidateCommand, BalanceCommand,
         };
         Root.Validators.Add(r =>
@@ -107,6 +117,12 @@ public sealed class CommandLineSyntax
             BenchMembers = r.GetValue(Members) ?? defaults.BenchMembers,
             Width = r.GetValue(Width) ?? defaults.Width,
             Height = r.GetValue(Height) ?? defaults.Height,
+            WindowSizeGiven = r.GetResult(Width) != null || r.GetResult(Height) != null,
+            StartLevel = r.GetValue(Level),
+            Watch = r.GetValue(Watch),
+            RecordFile = r.GetValue(Record),
+            ReplayFile = r.GetValue(Replay),
+            ResetSaves = r.GetValue(ResetSaves),
         };
     }
 

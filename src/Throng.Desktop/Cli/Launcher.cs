@@ -16,6 +16,7 @@ public static class Launcher
 
     public static int Run(string[] args)
     {
+        WindowsConsole.AttachToParent();
         var syntax = new CommandLineSyntax(StartSafely);
         ParseResult parsed = syntax.Parse(args);
         if (parsed.Errors.Count == 0)
@@ -45,18 +46,26 @@ public static class Launcher
 
     private static int Start(CommandLineOptions options)
     {
+        if (options.ResetSaves)
+            return SaveReset.Run(options.DataDirectory ?? DataDirectories.Default(), Console.Out, Console.Error);
+
         string contentDir = options.ContentDirectory ?? ContentFiles.DefaultDirectory();
         if (options.Validate)
             return Validate(contentDir);
         if (options.Balance)
             return BalanceCommand.Run(options, contentDir);
+        if (!RunPreparation.TryPrepare(options, contentDir, Console.Error, out var replay, out int refused))
+            return refused;
 
         var sessionOptions = new SessionOptions
         {
             ContentDirectory = contentDir,
             DataDirectory = options.DataDirectory ?? DataDirectories.Default(),
-            Seed = options.Seed,
-            EvaluatePoses = !options.Headless,
+            // A replay starts as its recording did.
+            Seed = replay?.Header.Seed ?? options.Seed,
+            StartLevel = replay?.Header.StartLevel ?? options.StartLevel ?? 0,
+            // A headless replay poses the figures if its recording did, so nothing can tell the runs apart.
+            EvaluatePoses = !options.Headless || (replay?.Header.EvaluatePoses ?? false),
             // The window's own log goes to the file; warnings (a save that failed, a data folder that cannot be
             // used) are said on standard error too.
             LogSinks = [new TextWriterLogSink(Console.Error, options.Headless ? LogLevel.Info : LogLevel.Warning)],
@@ -64,7 +73,7 @@ public static class Launcher
 
         // The window loads its content while it opens; a headless run needs it first.
         if (!options.Headless)
-            return WindowRunner.Run(options, sessionOptions);
+            return WindowRunner.Run(options, sessionOptions, replay);
         ContentPack content;
         try
         {
@@ -76,7 +85,14 @@ public static class Launcher
             return 1;
         }
 
-        return HeadlessRunner.Run(options, sessionOptions, content);
+        string? badLevel = LevelChoice.Problem(content, sessionOptions.StartLevel);
+        if (badLevel != null)
+        {
+            Console.Error.WriteLine($"throng: {badLevel}");
+            return 2;
+        }
+
+        return HeadlessRunner.Run(options, sessionOptions, content, replay);
     }
 
     /// <summary>Prints why content was refused: one line per problem, naming file, path and field.</summary>

@@ -19,7 +19,8 @@ public sealed class GameWindow : IDisposable
     public static GameWindow? TryOpen(int width, int height, bool hidden, out string? error)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        // High DPI: on a scaled screen the window grows to the same size on the glass and draws at full resolution.
+        ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (hidden)
             flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
@@ -30,6 +31,7 @@ public sealed class GameWindow : IDisposable
             return null;
         }
 
+        WindowIcon.Apply();
         // Esc pauses the game; only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(240, 320);

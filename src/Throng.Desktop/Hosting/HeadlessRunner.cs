@@ -1,6 +1,7 @@
 using Throng.Desktop.Cli;
 using Throng.Game.Autoplay;
 using Throng.Game.Content;
+using Throng.Game.Replays;
 using Throng.Game.Session;
 
 namespace Throng.Desktop.Hosting;
@@ -16,10 +17,13 @@ public static class HeadlessRunner
     /// </summary>
     public const int StuckAttemptFrames = 60 * 60 * 10;
 
-    public static int Run(CommandLineOptions options, SessionOptions sessionOptions, ContentPack content)
+    public static int Run(CommandLineOptions options, SessionOptions sessionOptions, ContentPack content, Recording? replay = null)
     {
         using var session = GameSession.Create(sessionOptions, content);
         session.Start();
+        if (replay != null)
+            return ReplayRun.RunHeadless(session, replay, Console.Out, Console.Error);
+        using var recorder = options.RecordFile != null ? InputRecorder.Attach(session, new StreamWriter(options.RecordFile), options.Autoplay ? SkillProfile.Name(options.Skill) : AttemptWatcher.Player) : null;
         var autoplay = options.Autoplay ? new AutoPlayer(session, options.Skill) : null;
         if (autoplay != null)
             autoplay.AttemptFinished += r => Console.Out.WriteLine(r.ToJson());
@@ -27,9 +31,12 @@ public static class HeadlessRunner
         long frames = 0;
         long attemptStart = 0;
         int attempts = 0;
+        if (autoplay != null && recorder != null)
+            autoplay.AttemptFinished += recorder.Finished;
         while (frames < limit)
         {
             autoplay?.BeforeFrame();
+            recorder?.BeforeStep(FrameTime);
             session.Engine.RunFrame(FrameTime);
             frames++;
             if (autoplay == null || !options.Levels.HasValue)

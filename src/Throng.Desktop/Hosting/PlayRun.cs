@@ -1,17 +1,21 @@
 using Raylib_cs;
 using Throng.Desktop.Audio;
 using Throng.Desktop.Input;
+using Throng.Desktop.Settings;
 using Throng.Engine.Frame;
 
 namespace Throng.Desktop.Hosting;
 
 /// <summary>
 /// The interactive loop: real frame times, Esc and focus loss pause, F11 toggles fullscreen,
-/// M mutes, closing the window quits. With --frames or --autoplay --levels it also stops
-/// by itself.
+/// M mutes, F5 reloads the content, closing the window quits. With --frames or --autoplay
+/// --levels it also stops by itself.
 /// </summary>
 internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit, int? attemptLimit)
 {
+    /// <summary>Step of the volume keys (- and +).</summary>
+    public const float VolumeStep = 0.1f;
+
     private const float NoticeSeconds = 1.6f;
 
     private bool paused;
@@ -19,6 +23,21 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
     private bool swallowPress;
     private string? notice;
     private float noticeLeft;
+    private float volume = DesktopSettings.DefaultVolume;
+    private readonly GamepadSteering gamepad = new();
+    private GamepadIntent pad;
+    private readonly Game.Session.GameSession original = game.Session;
+
+    /// <summary>The game being played; a content reload swaps in a new one.</summary>
+    public WindowGame Game => game;
+
+    /// <summary>Reloads the content on F5 (and on each settled change with <see cref="Watcher"/>); null when reloading is off.</summary>
+    public ContentReload? Reload { get; init; }
+
+    public ContentWatcher? Watcher { get; init; }
+
+    /// <summary>Where mute, volume, fullscreen and the window's placement are remembered; null remembers nothing.</summary>
+    public SettingsKeeper? Settings { get; init; }
 
     public int Run()
     {
@@ -51,8 +70,11 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
                 break;
             if (attemptLimit.HasValue && game.AutoPlayer != null && game.AutoPlayer.FinishedAttempts >= attemptLimit.Value)
                 break;
+            if (game.Replay is { Finished: true })
+                break;
         }
 
+        Settings?.Update(WindowPlacement.Capture);
         Console.Out.Flush();
         return 0;
     }
@@ -60,10 +82,30 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
     private void HandleWindowKeys()
     {
         if (Raylib.IsKeyPressed(KeyboardKey.F11))
+        {
+            // The windowed size and place are taken before they become the screen's.
+            Settings?.Update(WindowPlacement.Capture);
             Raylib.ToggleBorderlessWindowed();
+            Settings?.Update(s => s with { Fullscreen = WindowPlacement.IsFullscreen });
+        }
+
         if (Raylib.IsKeyPressed(KeyboardKey.M))
-            Notify(sounds.ToggleMute() ? "Sound off" : "Sound on");
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        {
+            bool muted = sounds.ToggleMute();
+            Notify(muted ? "Sound off" : "Sound on");
+            Settings?.Update(s => s with { Muted = muted });
+        }
+
+        int volumeKey = (Raylib.IsKeyPressed(KeyboardKey.Equal) || Raylib.IsKeyPressed(KeyboardKey.KpAdd) ? 1 : 0)
+            - (Raylib.IsKeyPressed(KeyboardKey.Minus) || Raylib.IsKeyPressed(KeyboardKey.KpSubtract) ? 1 : 0);
+        if (volumeKey != 0)
+            ChangeVolume(volumeKey);
+        bool f5 = Raylib.IsKeyPressed(KeyboardKey.F5);
+        if (f5 || Watcher?.TakeSettledChange() == true)
+            ReloadContent(f5);
+
+        pad = gamepad.Update(GamepadReader.Read());
+        if (Raylib.IsKeyPressed(KeyboardKey.Escape) || pad.Pause)
             SetPaused(!paused);
 
         // Pause when the window loses focus, not merely because it never had it (a bare X server).
@@ -75,7 +117,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
 
     private HostInput ReadInput()
     {
-        HostInput input = HostInput.FromWindow();
+        HostInput input = pad.AddTo(HostInput.FromWindow());
         if (paused)
         {
             if (input.Pointer.Down || input.Pointer.ClickedWithinFrame)
@@ -105,6 +147,47 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         paused = value;
         if (paused)
             game.Input.Cancel(game.Session.Engine);
+    }
+
+    private void ReloadContent(bool asked)
+    {
+        if (Reload == null)
+        {
+            if (asked)
+                Notify("F5 is off while recording or replaying");
+            return;
+        }
+
+        var log = game.Session.Engine.Log;
+        var next = Reload.TryReload(game);
+        game.Renderer.Problems = Reload.Problems;
+        if (next == null)
+        {
+            foreach (string problem in Reload.Problems.Take(Rendering.ProblemOverlay.MostShown))
+                log.Warning("content: " + problem);
+            log.Warning(FormattableString.Invariant($"content not reloaded: {Reload.Problems.Count} problem(s); the game goes on with the last good content"));
+            return;
+        }
+
+        game.Input.Cancel(game.Session.Engine);
+        var old = game;
+        game = next;
+        // The first session belongs to the runner, which closes it at the end.
+        if (old.Session != original)
+            old.Session.Dispose();
+        game.Session.Engine.Log.Info(FormattableString.Invariant($"Content reloaded from {game.Session.Content.Directory}; level index {game.Session.Levels.CurrentLevel} restarted."));
+        SetPaused(false);
+        Notify("Content reloaded");
+    }
+
+    private void ChangeVolume(int direction)
+    {
+        float current = Settings?.Current.Volume ?? volume;
+        // Whole steps, so ten presses always reach silence or full volume exactly.
+        volume = Math.Clamp(MathF.Round(current / VolumeStep + direction) * VolumeStep, 0f, 1f);
+        WindowPlacement.SetVolume(sounds, volume);
+        Settings?.Update(s => s with { Volume = volume });
+        Notify(FormattableString.Invariant($"Volume {volume * 100f:F0} %"));
     }
 
     private void Notify(string text)

@@ -2,6 +2,7 @@ using Throng.Desktop.Audio;
 using Throng.Desktop.Input;
 using Throng.Desktop.Rendering;
 using Throng.Game.Autoplay;
+using Throng.Game.Replays;
 using Throng.Game.Session;
 using Throng.Game.UI;
 
@@ -33,6 +34,15 @@ public sealed class WindowGame
 
     public InputRouter Input { get; } = new();
 
+    /// <summary>Reports finished attempts when no autoplayer does (a player, a replay); null when nothing listens.</summary>
+    public AttemptWatcher? Watcher { get; init; }
+
+    /// <summary>Writes every frame's input and frame time (--record); null records nothing.</summary>
+    public InputRecorder? Recorder { get; init; }
+
+    /// <summary>Plays a recording instead of reading the player (--replay); frame times then come from it.</summary>
+    public ReplayPlayer? Replay { get; init; }
+
     /// <summary>The window's frame pacing, applied before each frame; null leaves pacing alone (tests).</summary>
     public WindowFrameHost? FrameHost { get; init; }
 
@@ -48,7 +58,14 @@ public sealed class WindowGame
             return Renderer.Render(engine, paused: true, notice, noticeOpacity, capturePath);
 
         (int width, int height) = GameWindow.Size;
-        if (AutoPlayer == null)
+        Watcher?.BeforeFrame();
+        if (Replay != null)
+        {
+            if (Replay.Finished)
+                return Renderer.Render(engine, paused: false, notice, noticeOpacity, capturePath);
+            deltaSeconds = Replay.ApplyNext();
+        }
+        else if (AutoPlayer == null)
         {
             Input.Apply(engine, input.Pointer, input.Keys, deltaSeconds, width, height);
             if (input.PressButton)
@@ -60,6 +77,7 @@ public sealed class WindowGame
             AutoPlayer.BeforeFrame();
         }
 
+        Recorder?.BeforeStep(deltaSeconds);
         engine.Step(deltaSeconds);
         sounds.Drain(engine.Audio);
         bool saved = Renderer.Render(engine, paused: false, notice, noticeOpacity, capturePath);

@@ -39,6 +39,9 @@ public sealed class FrameRenderer : IDisposable
 
     public SceneDrawer Scene => scene;
 
+    /// <summary>Content problems to show over the game (a failed reload); empty shows nothing.</summary>
+    public IReadOnlyList<string> Problems { get; set; } = [];
+
     /// <summary>Instances of a mesh kind the last frame drew.</summary>
     public int InstancesDrawn(MeshKind mesh) => batcher.InstancesDrawn(mesh);
 
@@ -78,6 +81,7 @@ public sealed class FrameRenderer : IDisposable
             HostOverlays.Pause(Ui);
         if (notice != null)
             HostOverlays.Notice(Ui, notice, noticeOpacity);
+        ProblemOverlay.Draw(Ui, Problems);
         bool saved = capturePath == null || ScreenCapture.SavePng(capturePath);
         Raylib.EndDrawing();
         if (MeasureSections)

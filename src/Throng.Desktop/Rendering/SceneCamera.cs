@@ -121,6 +121,11 @@ public sealed class SceneCamera
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        // On a high-DPI screen raylib draws 2D in window units scaled up to the framebuffer; put that scale back
+        // (as EndMode3D does), or the HUD would fill only a corner.
+        int screenWidth = Raylib.GetScreenWidth(), screenHeight = Raylib.GetScreenHeight();
+        if (screenWidth > 0 && screenHeight > 0 && (Raylib.GetRenderWidth() != screenWidth || Raylib.GetRenderHeight() != screenHeight))
+            Rlgl.Scalef(Raylib.GetRenderWidth() / (float)screenWidth, Raylib.GetRenderHeight() / (float)screenHeight, 1f);
         Rlgl.DisableDepthTest();
     }
 

@@ -26,19 +26,28 @@ public sealed class InputState
 
     public int ScreenHeight { get; private set; } = 960;
 
+    /// <summary>Sees each report before it is applied; null when nothing records the run.</summary>
+    public IPointerObserver? Observer { get; set; }
+
     /// <summary>Reports the pointer going down at <paramref name="at"/>.</summary>
     public void PointerDown(Vector2 at)
     {
+        Observer?.PointerReported(PointerReport.Down, at);
         position = at;
         if (!held)
             pressedSinceLatch = true;
         held = true;
     }
 
-    public void PointerMove(Vector2 to) => position = to;
+    public void PointerMove(Vector2 to)
+    {
+        Observer?.PointerReported(PointerReport.Move, to);
+        position = to;
+    }
 
     public void PointerUp(Vector2 at)
     {
+        Observer?.PointerReported(PointerReport.Up, at);
         position = at;
         if (held)
             releasedSinceLatch = true;

@@ -7,7 +7,7 @@ namespace Throng.Engine.Storage;
 /// File moves for data that must survive a crash or power loss at any moment: the main file is
 /// always either the old complete version or the new complete one.
 /// </summary>
-internal static class AtomicFile
+public static class AtomicFile
 {
     public const string BackupSuffix = ".bak";
     public const string TemporarySuffix = ".tmp";

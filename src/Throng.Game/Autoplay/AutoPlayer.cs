@@ -21,48 +21,42 @@ public sealed class AutoPlayer(GameSession session, AutoSkill skill = AutoSkill.
     private readonly IPlanner planner = skill == AutoSkill.Expert
         ? new PrecisePlanner(SkillProfile.For(skill))
         : new SteeringPlanner(SkillProfile.For(skill), session.Options.Seed);
-    private LevelController? controller;
+    private readonly AttemptWatcher watcher = new(session, SkillProfile.Name(skill));
     private double screenSince;
-    private double playSince;
     private bool holding;
     private float pressX;
     private float startOffset;
     private float target;
-    private GameStates lastState = GameStates.Init;
-    private bool reported;
 
     /// <summary>Raised once per finished attempt.</summary>
-    public event Action<AttemptResult>? AttemptFinished;
+    public event Action<AttemptResult>? AttemptFinished
+    {
+        add => watcher.AttemptFinished += value;
+        remove => watcher.AttemptFinished -= value;
+    }
 
-    public int FinishedAttempts { get; private set; }
+    public int FinishedAttempts => watcher.FinishedAttempts;
 
     public AutoSkill Skill => skill;
 
     public void BeforeFrame()
     {
         var engine = session.Engine;
-        if (controller == null || !controller.IsAlive)
+        watcher.BeforeFrame();
+        var controller = watcher.Controller;
+        if (controller == null)
+            return;
+        if (watcher.NewScene)
         {
-            controller = session.Level;
-            if (controller == null)
-                return;
             planner.Track.Gather(engine);
             planner.Reset(engine.Clock.TimeExact);
-            screenSince = engine.Clock.TimeExact;
-            reported = false;
-            lastState = GameStates.Init;
             Release(engine);
         }
 
-        var state = controller.Fsm.State;
-        if (state != lastState)
-        {
-            lastState = state;
+        if (watcher.NewScene || watcher.StateChanged)
             screenSince = engine.Clock.TimeExact;
-            if (state == GameStates.Play)
-                playSince = engine.Clock.TimeExact;
-        }
 
+        var state = controller.Fsm.State;
         double onScreen = engine.Clock.TimeExact - screenSince;
         switch (state)
         {
@@ -75,46 +69,10 @@ public sealed class AutoPlayer(GameSession session, AutoSkill skill = AutoSkill.
             case GameStates.Win:
             case GameStates.Lose:
                 Release(engine);
-                Report(state);
                 if (onScreen >= ScreenPause * 1.5)
                     Press(LevelCommand.RestartLevel);
                 break;
         }
-    }
-
-    private void Report(GameStates state)
-    {
-        if (reported)
-            return;
-        reported = true;
-        FinishedAttempts++;
-        var levels = session.Levels;
-        bool win = state == GameStates.Win;
-        // The catalogue has already moved on: a win advanced the level, a loss the attempt.
-        int level = win ? levels.CurrentLevel - 1 : levels.CurrentLevel;
-        int attempt = win ? LastAttemptOfWin() : levels.CurrentAttempt - 1;
-        var crowd = controller!.Player;
-        AttemptFinished?.Invoke(new AttemptResult(
-            level,
-            attempt,
-            SkillProfile.Name(skill),
-            win ? "win" : "lose",
-            controller.Coins.Value,
-            controller.FinishScore.Value,
-            crowd.UnitCount,
-            session.Engine.Clock.TimeExact - playSince));
-    }
-
-    private int LastAttemptOfWin()
-    {
-        var events = session.Analytics.Events;
-        for (int i = events.Count - 1; i >= 0; i--)
-        {
-            if (events[i].Name == "LevelComplete")
-                return events[i].Attempt ?? 1;
-        }
-
-        return 1;
     }
 
     private void Press(LevelCommand command)

@@ -30,6 +30,14 @@ public sealed class LevelDataManager
         return levelDataContainers[CurrentLevel % levelDataContainers.Count];
     }
 
+    /// <summary>Starts the run at catalogue index <paramref name="index"/>, attempt 1 (an author's --level).</summary>
+    public void StartAt(int index)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(index);
+        CurrentLevel = index;
+        CurrentAttempt = 1;
+    }
+
     public void NextLevel()
     {
         CurrentLevel++;

@@ -51,6 +51,8 @@ public sealed class GameSession : IDisposable
         Analytics = new LocalGameAnalytics(saving ? Path.Combine(options.DataDirectory, AnalyticsFile) : null, Engine.Log);
         Attribution = new LocalAttribution();
         Levels = new LevelDataManager(content.Levels);
+        if (options.StartLevel != 0)
+            Levels.StartAt(options.StartLevel);
         Services = new GameServices(
             Levels,
             new SaveManager(Storage),

@@ -13,6 +13,9 @@ public sealed record SessionOptions
 
     public int Seed { get; init; } = 1;
 
+    /// <summary>Catalogue index of the first level (authors start where they work); play otherwise starts at 0.</summary>
+    public int StartLevel { get; init; }
+
     /// <summary>False in headless runs: animator states still change, poses are not sampled.</summary>
     public bool EvaluatePoses { get; init; } = true;
 

@@ -1,6 +1,7 @@
 using Throng.Engine.Objects;
 using Throng.Engine.Ui;
 using Throng.Game.Flow;
+using Throng.Game.Replays;
 
 namespace Throng.Game.UI;
 
@@ -25,6 +26,7 @@ public sealed class LevelButton : Component
     {
         if (Button is { Interactable: false })
             return;
+        Engine.Services.Find<InputRecorder>()?.Pressed(Command);
         if (Command == LevelCommand.StartLevel)
             LevelController.StartLevel();
         else

@@ -1,0 +1,150 @@
+using System.Globalization;
+using Throng.Engine.Data;
+using Throng.Engine.Storage;
+
+namespace Throng.Desktop.Settings;
+
+/// <summary>
+/// settings.json in the data folder:
+/// <c>{"version":1,"muted":false,"volume":1,"fullscreen":false,"window":{"width":540,"height":960,"x":80,"y":40}}</c>.
+/// Written atomically like the saves. A file that cannot be used is moved aside as ".corrupt" with a
+/// warning naming the file and the field, and the defaults apply: a bad setting must not stop the game.
+/// </summary>
+public static class SettingsFile
+{
+    public const string FileName = "settings.json";
+    public const int Version = 1;
+
+    /// <summary>Smallest and largest window side we accept from the file, in pixels.</summary>
+    public const int MinimumSide = 240;
+    public const int MaximumSide = 16384;
+
+    /// <summary>Window corners farther out than this are not positions any screen has.</summary>
+    public const int MaximumCoordinate = 100_000;
+
+    /// <summary>Reads the file; a missing one gives the defaults and no warning.</summary>
+    public static DesktopSettings Load(string path, out string? warning)
+    {
+        warning = null;
+        if (!File.Exists(path))
+            return new DesktopSettings();
+        var errors = new ContentErrors();
+        DesktopSettings? read = null;
+        try
+        {
+            read = Read(JsonText.ParseFile(path), errors);
+        }
+        catch (ContentException e)
+        {
+            errors.AddRange(e.Problems);
+        }
+
+        if (!errors.HasAny && read != null)
+            return read;
+        string moved;
+        try
+        {
+            moved = $"moved aside as {AtomicFile.MoveAside(path)}";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            moved = $"could not move it aside ({e.Message})";
+        }
+
+        int more = errors.Problems.Count - 1;
+        warning = $"settings {errors.Problems[0]}"
+            + (more > 0 ? string.Create(CultureInfo.InvariantCulture, $" (and {more} more)") : "")
+            + $"; using the default settings, {moved}";
+        return new DesktopSettings();
+    }
+
+    /// <summary>Writes the file atomically; returns the reason on failure (the game goes on either way).</summary>
+    public static string? TrySave(string path, DesktopSettings settings)
+    {
+        try
+        {
+            AtomicFile.Write(path, Write(settings));
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"could not save the settings to {path}: {e.Message}";
+        }
+    }
+
+    public static string Write(DesktopSettings s)
+    {
+        var w = new JsonWriter();
+        w.BeginObject()
+            .Name("version").Value(Version)
+            .Name("muted").Value(s.Muted)
+            .Name("volume").Value(Math.Round((double)s.Volume, 2))
+            .Name("fullscreen").Value(s.Fullscreen);
+        if (s.WindowWidth.HasValue || s.WindowX.HasValue)
+        {
+            w.Name("window").BeginObject();
+            if (s.WindowWidth.HasValue && s.WindowHeight.HasValue)
+                w.Name("width").Value(s.WindowWidth.Value).Name("height").Value(s.WindowHeight.Value);
+            if (s.WindowX.HasValue && s.WindowY.HasValue)
+                w.Name("x").Value(s.WindowX.Value).Name("y").Value(s.WindowY.Value);
+            w.EndObject();
+        }
+
+        w.EndObject();
+        return w.ToString() + "\n";
+    }
+
+    /// <summary>One line for the log: "muted, volume 70 %, windowed 600x800 at (10, 20)".</summary>
+    public static string Describe(DesktopSettings s)
+    {
+        var text = new System.Text.StringBuilder();
+        text.Append(s.Muted ? "muted" : "sound on");
+        text.Append(CultureInfo.InvariantCulture, $", volume {s.Volume * 100f:F0} %");
+        text.Append(s.Fullscreen ? ", fullscreen" : ", windowed");
+        if (s.WindowWidth.HasValue && s.WindowHeight.HasValue)
+            text.Append(CultureInfo.InvariantCulture, $" {s.WindowWidth}x{s.WindowHeight}");
+        if (s.WindowX.HasValue && s.WindowY.HasValue)
+            text.Append(CultureInfo.InvariantCulture, $" at ({s.WindowX}, {s.WindowY})");
+        return text.ToString();
+    }
+
+    private static DesktopSettings? Read(JsonNode root, ContentErrors errors)
+    {
+        ObjectReader? file = ObjectReader.FromRoot(root, errors);
+        if (file == null)
+            return null;
+        file.IntInRange("version", Version, Version);
+        var settings = new DesktopSettings
+        {
+            Muted = file.Bool("muted", false),
+            Volume = file.FloatInRange("volume", 0f, 1f, DesktopSettings.DefaultVolume),
+            Fullscreen = file.Bool("fullscreen", false),
+        };
+        ObjectReader? window = file.OptionalObject("window");
+        file.RejectUnknown();
+        if (window == null)
+            return settings;
+        bool sized = window.Has("width") || window.Has("height");
+        bool placed = window.Has("x") || window.Has("y");
+        if (sized)
+        {
+            settings = settings with
+            {
+                WindowWidth = window.IntInRange("width", MinimumSide, MaximumSide),
+                WindowHeight = window.IntInRange("height", MinimumSide, MaximumSide),
+            };
+        }
+
+        if (placed)
+        {
+            settings = settings with
+            {
+                WindowX = window.IntInRange("x", -MaximumCoordinate, MaximumCoordinate),
+                WindowY = window.IntInRange("y", -MaximumCoordinate, MaximumCoordinate),
+            };
+        }
+
+        window.RejectUnknown();
+        return settings;
+    }
+}

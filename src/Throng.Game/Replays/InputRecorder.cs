@@ -1,0 +1,112 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Throng.Engine.Input;
+using Throng.Game.Autoplay;
+using Throng.Game.Content;
+using Throng.Game.Session;
+using Throng.Game.UI;
+
+namespace Throng.Game.Replays;
+
+/// <summary>
+/// Writes a run as JSON lines: a header with the seed, the content's hash and the start level, then one
+/// line per frame with its frame time, the screen size and every input in order, and one line per
+/// finished attempt. It listens where input enters the game (the engine's pointer and the level
+/// buttons), so the window, the autoplayer and a test are recorded alike. Call <see cref="BeforeStep"/>
+/// just before each engine step. Lines are built in one reused buffer.
+/// </summary>
+public sealed class InputRecorder : IPointerObserver, IDisposable
+{
+    private readonly GameSession session;
+    private readonly TextWriter writer;
+    private readonly List<ReplayInput> pending = [];
+    private readonly StringBuilder line = new(256);
+
+    private InputRecorder(GameSession session, TextWriter writer, ReplayHeader header)
+    {
+        this.session = session;
+        this.writer = writer;
+        Header = header;
+        line.Append(CultureInfo.InvariantCulture, $"{{\"replay\":{ReplayHeader.Version},\"seed\":{header.Seed},\"content\":\"{header.ContentHash}\",\"level\":{header.StartLevel},\"poses\":{(header.EvaluatePoses ? "true" : "false")},\"player\":\"{header.Player}\"}}");
+        Flush();
+    }
+
+    public ReplayHeader Header { get; }
+
+    public int Frames { get; private set; }
+
+    /// <summary>Starts recording <paramref name="session"/> (before its first frame) into <paramref name="writer"/>, which it then owns.</summary>
+    public static InputRecorder Attach(GameSession session, TextWriter writer, string player)
+    {
+        var options = session.Options;
+        var header = new ReplayHeader(options.Seed, ContentHash.Compute(session.Content.Directory), options.StartLevel, options.EvaluatePoses, player);
+        var recorder = new InputRecorder(session, writer, header);
+        session.Engine.Input.Observer = recorder;
+        session.Engine.Services.Set(recorder);
+        return recorder;
+    }
+
+    public void PointerReported(PointerReport report, Vector2 at) => pending.Add(new ReplayInput(
+        report switch
+        {
+            PointerReport.Down => ReplayInputKind.Down,
+            PointerReport.Up => ReplayInputKind.Up,
+            _ => ReplayInputKind.Move,
+        },
+        at));
+
+    /// <summary>A level button was pressed (by a click, a key or the autoplayer).</summary>
+    public void Pressed(LevelCommand command) =>
+        pending.Add(new ReplayInput(command == LevelCommand.StartLevel ? ReplayInputKind.Start : ReplayInputKind.Restart));
+
+    /// <summary>Writes the frame about to be stepped with <paramref name="frameSeconds"/>.</summary>
+    public void BeforeStep(float frameSeconds)
+    {
+        var input = session.Engine.Input;
+        line.Append(CultureInfo.InvariantCulture, $"{{\"dt\":{frameSeconds},\"w\":{input.ScreenWidth},\"h\":{input.ScreenHeight}");
+        if (pending.Count > 0)
+        {
+            line.Append(",\"in\":[");
+            for (int i = 0; i < pending.Count; i++)
+            {
+                var p = pending[i];
+                if (i > 0)
+                    line.Append(',');
+                line.Append("[\"").Append(ReplayFile.Name(p.Kind)).Append('"');
+                if (p.Kind is ReplayInputKind.Down or ReplayInputKind.Move or ReplayInputKind.Up)
+                    line.Append(CultureInfo.InvariantCulture, $",{p.At.X},{p.At.Y}");
+                line.Append(']');
+            }
+
+            line.Append(']');
+            pending.Clear();
+        }
+
+        line.Append('}');
+        Flush();
+        Frames++;
+    }
+
+    /// <summary>Writes a finished attempt, so a replay can check it ends the same way.</summary>
+    public void Finished(AttemptResult result)
+    {
+        line.Append(ReplayFile.ResultPrefix).Append(result.ToJson()).Append('}');
+        Flush();
+    }
+
+    public void Dispose()
+    {
+        if (session.Engine.Input.Observer == this)
+            session.Engine.Input.Observer = null;
+        writer.Flush();
+        writer.Dispose();
+    }
+
+    private void Flush()
+    {
+        writer.Write(line);
+        writer.Write('\n');
+        line.Clear();
+    }
+}

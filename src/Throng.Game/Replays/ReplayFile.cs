@@ -1,0 +1,203 @@
+using System.Globalization;
+using System.Numerics;
+using Throng.Engine.Data;
+
+namespace Throng.Game.Replays;
+
+/// <summary>
+/// Reads what <see cref="InputRecorder"/> writes. A line that cannot be read stops the reading with a
+/// problem naming the file, the line and the field: a replay that guessed would prove nothing.
+/// </summary>
+public static class ReplayFile
+{
+    public const string ResultPrefix = "{\"result\":";
+
+    public static string Name(ReplayInputKind kind) => kind switch
+    {
+        ReplayInputKind.Down => "down",
+        ReplayInputKind.Move => "move",
+        ReplayInputKind.Up => "up",
+        ReplayInputKind.Start => "start",
+        _ => "restart",
+    };
+
+    /// <summary>Why the recording cannot be played over the content in <paramref name="contentDirectory"/>, or null.</summary>
+    public static string? Refusal(Recording recording, string contentDirectory)
+    {
+        string now = Content.ContentHash.Compute(contentDirectory);
+        if (now == recording.Header.ContentHash)
+            return null;
+        return $"{recording.File} was recorded with other content (content hash {Short(recording.Header.ContentHash)}, "
+            + $"now {Short(now)} in {Path.GetFullPath(contentDirectory)}); replay refused: the same inputs would play a different game";
+    }
+
+    /// <summary>How the replayed attempts differ from the recorded ones, or null when they are the same.</summary>
+    public static string? Difference(IReadOnlyList<string> recorded, IReadOnlyList<string> replayed)
+    {
+        for (int i = 0; i < Math.Max(recorded.Count, replayed.Count); i++)
+        {
+            string? a = i < recorded.Count ? recorded[i] : null;
+            string? b = i < replayed.Count ? replayed[i] : null;
+            if (a != b)
+                return string.Create(CultureInfo.InvariantCulture, $"attempt {i + 1}: recorded {a ?? "nothing"}, replayed {b ?? "nothing"}");
+        }
+
+        return null;
+    }
+
+    private static string Short(string hash) => hash.Length > Content.ContentHash.ShortLength ? hash[..Content.ContentHash.ShortLength] : hash;
+
+    /// <exception cref="ContentException">The file is missing, unreadable or not a recording.</exception>
+    public static Recording Read(string path)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(new ContentProblem(path, "$", 0, "could not read the recording: " + e.Message));
+        }
+
+        if (lines.Length == 0)
+            throw new ContentException(new ContentProblem(path, "$", 0, "the recording is empty"));
+        var errors = new ContentErrors();
+        var lineErrors = new ContentErrors();
+        ReplayHeader header = ReadHeader(Parse(path, lines[0], lineErrors), lineErrors);
+        Renumber(lineErrors, 1, errors);
+        var frames = new List<ReplayFrame>();
+        var results = new List<string>();
+        for (int i = 1; i < lines.Length && !errors.HasAny; i++)
+        {
+            string text = lines[i];
+            if (text.Length == 0)
+                continue;
+            lineErrors = new ContentErrors();
+            JsonNode? node = Parse(path, text, lineErrors);
+            if (node is JsonObject obj && obj.TryGet("result", out JsonNode? result))
+            {
+                if (result is not JsonObject || !text.StartsWith(ResultPrefix, StringComparison.Ordinal))
+                    lineErrors.Add(result, "expected the result line of an attempt");
+                else
+                    results.Add(text[ResultPrefix.Length..^1]);
+            }
+            else if (node != null)
+            {
+                var frame = ReadFrame(node, lineErrors);
+                if (frame != null)
+                    frames.Add(frame);
+            }
+
+            Renumber(lineErrors, i + 1, errors);
+        }
+
+        errors.ThrowIfAny();
+        return new Recording(path, header, frames, results);
+    }
+
+    private static JsonNode? Parse(string path, string text, ContentErrors errors)
+    {
+        try
+        {
+            return JsonText.Parse(text, path);
+        }
+        catch (ContentException e)
+        {
+            errors.AddRange(e.Problems);
+            return null;
+        }
+    }
+
+    // Each line is parsed on its own, so its problems say line 1: give them the line in the file.
+    private static void Renumber(ContentErrors from, int lineNumber, ContentErrors to)
+    {
+        foreach (var p in from.Problems)
+            to.Add(p with { Line = lineNumber });
+    }
+
+    private static ReplayHeader ReadHeader(JsonNode? node, ContentErrors errors)
+    {
+        if (node == null)
+            return new ReplayHeader(0, "", 0, false, "");
+        var r = ObjectReader.FromRoot(node, errors);
+        if (r == null)
+            return new ReplayHeader(0, "", 0, false, "");
+        r.IntInRange("replay", ReplayHeader.Version, ReplayHeader.Version);
+        var header = new ReplayHeader(r.Int("seed"), r.String("content"), r.NonNegativeInt("level"), r.Bool("poses"), r.String("player"));
+        r.RejectUnknown();
+        return header;
+    }
+
+    private static ReplayFrame? ReadFrame(JsonNode node, ContentErrors errors)
+    {
+        var r = ObjectReader.FromRoot(node, errors);
+        if (r == null)
+            return null;
+        float dt = Float(r, "dt", errors);
+        int width = r.PositiveInt("w");
+        int height = r.PositiveInt("h");
+        JsonArray? list = r.OptionalArray("in");
+        r.RejectUnknown();
+        if (list == null)
+            return new ReplayFrame(dt, width, height, []);
+        var inputs = new ReplayInput[list.Count];
+        for (int i = 0; i < list.Count; i++)
+            inputs[i] = ReadInput(list[i], errors);
+        return new ReplayFrame(dt, width, height, inputs);
+    }
+
+    private static ReplayInput ReadInput(JsonNode node, ContentErrors errors)
+    {
+        if (node is not JsonArray { Count: > 0 } item || item[0] is not JsonString kindName)
+        {
+            errors.Add(node, "expected [\"down\"|\"move\"|\"up\", x, y] or [\"start\"|\"restart\"]");
+            return default;
+        }
+
+        ReplayInputKind? kind = kindName.Value switch
+        {
+            "down" => ReplayInputKind.Down,
+            "move" => ReplayInputKind.Move,
+            "up" => ReplayInputKind.Up,
+            "start" => ReplayInputKind.Start,
+            "restart" => ReplayInputKind.Restart,
+            _ => null,
+        };
+        if (kind == null)
+        {
+            errors.Add(kindName, $"unknown input '{kindName.Value}'");
+            return default;
+        }
+
+        bool pointer = kind is ReplayInputKind.Down or ReplayInputKind.Move or ReplayInputKind.Up;
+        if (item.Count != (pointer ? 3 : 1))
+        {
+            errors.Add(item, pointer ? "a pointer input needs x and y" : "a button press takes no values");
+            return default;
+        }
+
+        return pointer ? new ReplayInput(kind.Value, new Vector2(Exact(item[1], errors), Exact(item[2], errors))) : new ReplayInput(kind.Value);
+    }
+
+    private static float Float(ObjectReader r, string name, ContentErrors errors)
+    {
+        if (!r.Node.TryGet(name, out JsonNode? node))
+        {
+            errors.Add(r.Node, $"missing field '{name}'");
+            return 0f;
+        }
+
+        r.Has(name);
+        return Exact(node, errors);
+    }
+
+    // Read from the text as a float: going through double could round a recorded value differently.
+    private static float Exact(JsonNode node, ContentErrors errors)
+    {
+        if (node is JsonNumber n && float.TryParse(n.RawText, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
+            return value;
+        errors.Add(node, $"expected a finite number, got {node.KindName}");
+        return 0f;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Throng.Game.Replays;
+
+/// <summary>What a replay must match before its inputs mean anything: the seed, the content and where play began.</summary>
+/// <param name="Player">Who played, as the result lines name it: a skill of the built-in player, or "player".</param>
+public sealed record ReplayHeader(int Seed, string ContentHash, int StartLevel, bool EvaluatePoses, string Player)
+{
+    public const int Version = 1;
+}

@@ -1,0 +1,94 @@
+using Throng.Desktop.Hosting;
+using Throng.Game.Autoplay;
+using Throng.Game.Content;
+using Throng.Game.Replays;
+using Throng.Game.Session;
+using Xunit;
+
+namespace Throng.Desktop.Tests.Hosting;
+
+public sealed class ReplayRunTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "throng-replay-" + Guid.NewGuid().ToString("N"));
+
+    public ReplayRunTests() => Directory.CreateDirectory(folder);
+
+    private string RecordingPath => Path.Combine(folder, "attempt.jsonl");
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void A_recorded_autoplay_attempt_replays_to_the_same_result_line()
+    {
+        string recorded = RecordAutoplay(seed: 4, startLevel: 1);
+
+        var (code, output, errors) = Replay(ReplayFile.Read(RecordingPath));
+
+        Assert.Equal(0, code);
+        Assert.Equal(recorded, output.TrimEnd());
+        Assert.Contains("1 attempt(s) ended as recorded", errors);
+    }
+
+    [Fact]
+    public void A_replay_whose_inputs_were_changed_does_not_end_as_recorded()
+    {
+        RecordAutoplay(seed: 4, startLevel: 0);
+        var recording = ReplayFile.Read(RecordingPath);
+        // Without its steering the crowd runs straight and gathers less: the replay must notice.
+        var frames = recording.Frames
+            .Select(f => f with { Inputs = f.Inputs.Where(i => i.Kind != ReplayInputKind.Move).ToArray() })
+            .ToArray();
+
+        var (code, output, errors) = Replay(recording with { Frames = frames });
+
+        Assert.Equal(1, code);
+        Assert.Contains("did not end as recorded: attempt 1: recorded", errors);
+        Assert.NotEqual(recording.Results[0], output.TrimEnd());
+    }
+
+    private string RecordAutoplay(int seed, int startLevel)
+    {
+        using var session = NewSession(seed, startLevel);
+        var autoplay = new AutoPlayer(session);
+        string? result = null;
+        using (var recorder = InputRecorder.Attach(session, new StreamWriter(RecordingPath), "expert"))
+        {
+            autoplay.AttemptFinished += r => result = r.ToJson();
+            autoplay.AttemptFinished += recorder.Finished;
+            for (int frame = 0; frame < 60 * 120 && result == null; frame++)
+            {
+                autoplay.BeforeFrame();
+                recorder.BeforeStep(HeadlessRunner.FrameTime);
+                session.Engine.RunFrame(HeadlessRunner.FrameTime);
+            }
+        }
+
+        Assert.NotNull(result);
+        Assert.Contains(FormattableString.Invariant($"\"level\":{startLevel},"), result);
+        return result;
+    }
+
+    private (int Code, string Output, string Errors) Replay(Recording recording)
+    {
+        Assert.Null(ReplayFile.Refusal(recording, ContentFiles.DefaultDirectory()));
+        using var session = NewSession(recording.Header.Seed, recording.Header.StartLevel);
+        var output = new StringWriter();
+        var errors = new StringWriter();
+        int code = ReplayRun.RunHeadless(session, recording, output, errors);
+        return (code, output.ToString(), errors.ToString());
+    }
+
+    private GameSession NewSession(int seed, int startLevel)
+    {
+        var session = GameSession.Create(new SessionOptions
+        {
+            ContentDirectory = ContentFiles.DefaultDirectory(),
+            DataDirectory = Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N")),
+            Seed = seed,
+            StartLevel = startLevel,
+            EvaluatePoses = false,
+        });
+        session.Start();
+        return session;
+    }
+}
