@@ -33,7 +33,8 @@ public static class FlowContent
         registry.Add(new ComponentParser<LevelDataContainer>("LevelDataContainer", (f, c) =>
         {
             var start = c.ObjectRef(f, "PlayerStartPoint");
-            return new ComponentRecipe<LevelDataContainer>(resolve: (l, i) => l.PlayerStartPoint = start!.Transform(i));
+            float? speed = f.Has("forwardSpeed") ? f.FloatInRange("forwardSpeed", LevelDataContainer.MinForwardSpeed, LevelDataContainer.MaxForwardSpeed) : null;
+            return new ComponentRecipe<LevelDataContainer>(l => l.ForwardSpeed = speed, (l, i) => l.PlayerStartPoint = start!.Transform(i));
         }));
     }
 }

@@ -14,6 +14,8 @@ public sealed partial class LevelController
         CurrentLevel = level.GetComponent<LevelDataContainer>()
             ?? throw new InvalidOperationException($"Level template '{template.Name}' has no LevelDataContainer at its root.");
         PlayerTransform.Position = CurrentLevel.PlayerStartPoint.Position;
+        if (CurrentLevel.ForwardSpeed is float speed)
+            Player.ForwardSpeed = speed;
     }
 
     /// <summary>The box around every collider of the scene and the crowd, widened by <see cref="BoundsMargin"/>.</summary>
