@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using Throng.Engine.Data;
@@ -116,6 +117,9 @@ public static class Launcher
         }
 
         Console.WriteLine($"content OK: {pack!.Levels.Count} level(s), {pack.Library.Sources.Count} template(s), {pack.Library.Items.Count} item(s) in {pack.Directory}");
+        // Authors check the catalogue's order here: the index is what --level takes.
+        for (int i = 0; i < pack.Levels.Count; i++)
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {i}: {pack.Levels[i].Name}"));
         return 0;
     }
 }
