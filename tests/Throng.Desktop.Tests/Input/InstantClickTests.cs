@@ -1,0 +1,118 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Throng.Desktop.Audio;
+using Throng.Desktop.Hosting;
+using Throng.Desktop.Rendering;
+using Throng.Desktop.Tests.Support;
+using Throng.Engine.Ui;
+using Throng.Game.Flow;
+using Throng.Game.UI;
+using Xunit;
+
+namespace Throng.Desktop.Tests.Input;
+
+/// <summary>
+/// A press and release that reach the window between two of its polls, sent to the X server the way a quick
+/// touchpad tap arrives. Needs a display with the XTEST extension (Xvfb has it).
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class InstantClickTests
+{
+    private const int Width = 540, Height = 960;
+    private const float Dt = 1f / 60f;
+
+    [SkippableFact]
+    public void An_instant_click_on_play_starts_the_level_in_the_window()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        using var fake = FakeInput.TryOpen();
+        Skip.If(fake == null, "no X server with the XTEST extension to send a click");
+        using var test = new TestSession();
+        using var window = GameWindow.TryOpen(Width, Height, hidden: false, out string? error) ?? throw new InvalidOperationException(error);
+        using var renderer = new FrameRenderer(_ => { });
+        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), autoplay: false);
+        Step(game, 10);
+        var box = HudDrawer.Layout(StartControl(test), Width, Height);
+        Vector2 onScreen = Raylib.GetWindowPosition() + new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        fake.MoveTo((int)onScreen.X, (int)onScreen.Y);
+        Step(game, 5);
+
+        fake.Click();
+        int frames = 0;
+        while (test.Session.Level!.Fsm.State == GameStates.Init && frames++ < 60)
+            Step(game, 1);
+
+        Assert.Equal(GameStates.Play, test.Session.Level!.Fsm.State);
+    }
+
+    private static void Step(WindowGame game, int frames)
+    {
+        for (int i = 0; i < frames; i++)
+            game.Frame(Dt, HostInput.FromWindow());
+    }
+
+    private static UiRect StartControl(TestSession test)
+    {
+        foreach (var button in test.Session.Engine.Scene.All<LevelButton>())
+        {
+            if (button.Command == LevelCommand.StartLevel && button.IsActiveAndEnabled)
+                return button.GameObject.GetComponent<UiRect>()!;
+        }
+
+        throw new InvalidOperationException("no start control on the start screen");
+    }
+
+    /// <summary>The pointer moved and clicked through XTEST; press and release go out in one request batch.</summary>
+    private sealed class FakeInput : IDisposable
+    {
+        private readonly nint display;
+
+        private FakeInput(nint display) => this.display = display;
+
+        public static FakeInput? TryOpen()
+        {
+            if (!OperatingSystem.IsLinux())
+                return null;
+            try
+            {
+                nint display = XOpenDisplay(0);
+                return display == 0 ? null : new FakeInput(display);
+            }
+            catch (DllNotFoundException)
+            {
+                return null;
+            }
+        }
+
+        public void MoveTo(int x, int y)
+        {
+            XTestFakeMotionEvent(display, -1, x, y, 0);
+            XSync(display, 0);
+        }
+
+        public void Click()
+        {
+            XTestFakeButtonEvent(display, 1, 1, 0);
+            XTestFakeButtonEvent(display, 1, 0, 0);
+            XSync(display, 0);
+        }
+
+        public void Dispose() => XCloseDisplay(display);
+
+        [DllImport("libX11.so.6")]
+        private static extern nint XOpenDisplay(nint name);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XCloseDisplay(nint display);
+
+        [DllImport("libX11.so.6")]
+        private static extern int XSync(nint display, int discard);
+
+        [DllImport("libXtst.so.6")]
+        private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
+
+        [DllImport("libXtst.so.6")]
+        private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
+    }
+}
