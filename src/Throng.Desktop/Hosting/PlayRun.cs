@@ -16,6 +16,9 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
 
     private const float NoticeSeconds = 1.6f;
 
+    // Lost progress matters more than a sound toggle: it stays long enough to be read while the window settles.
+    private const float SaveNoticeSeconds = 4f;
+
     private bool paused;
     private bool wasFocused;
     private bool swallowPress;
@@ -28,7 +31,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         int frames = 0;
         int failedSaves = 0;
         if (game.Session.DataFolderProblem != null)
-            Notify("Progress will not be saved");
+            Notify("Progress will not be saved", SaveNoticeSeconds);
         while (!Raylib.WindowShouldClose())
         {
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, MaximumFrameSeconds);
@@ -39,7 +42,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
             if (game.Session.Services.Saves.FailedSaves > failedSaves)
             {
                 failedSaves = game.Session.Services.Saves.FailedSaves;
-                Notify("Progress could not be saved");
+                Notify("Progress could not be saved", SaveNoticeSeconds);
             }
             if (first)
             {
@@ -108,9 +111,9 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
             game.Input.Cancel(game.Session.Engine);
     }
 
-    private void Notify(string text)
+    private void Notify(string text, float seconds = NoticeSeconds)
     {
         notice = text;
-        noticeLeft = NoticeSeconds;
+        noticeLeft = seconds;
     }
 }
