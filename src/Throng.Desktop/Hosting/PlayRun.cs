@@ -18,6 +18,9 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
 
     private const float NoticeSeconds = 1.6f;
 
+    // Lost progress matters more than a sound toggle: it stays long enough to be read while the window settles.
+    private const float SaveNoticeSeconds = 4f;
+
     private bool paused;
     private bool wasFocused;
     private bool swallowPress;
@@ -45,7 +48,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         int frames = 0;
         int failedSaves = 0;
         if (game.Session.DataFolderProblem != null)
-            Notify("Progress will not be saved");
+            Notify("Progress will not be saved", SaveNoticeSeconds);
         while (!Raylib.WindowShouldClose())
         {
             // A longer stall (a dragged window) is played as the engine's longest frame.
@@ -57,7 +60,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
             if (game.Session.Services.Saves.FailedSaves > failedSaves)
             {
                 failedSaves = game.Session.Services.Saves.FailedSaves;
-                Notify("Progress could not be saved");
+                Notify("Progress could not be saved", SaveNoticeSeconds);
             }
             if (first)
             {
@@ -190,9 +193,9 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         Notify(FormattableString.Invariant($"Volume {volume * 100f:F0} %"));
     }
 
-    private void Notify(string text)
+    private void Notify(string text, float seconds = NoticeSeconds)
     {
         notice = text;
-        noticeLeft = NoticeSeconds;
+        noticeLeft = seconds;
     }
 }

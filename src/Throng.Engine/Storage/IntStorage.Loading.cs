@@ -64,6 +64,40 @@ public sealed partial class IntStorage
         }
     }
 
+    /// <summary>Moves aside the files at the temporary and backup names.</summary>
+    private void MoveStrayFilesAside()
+    {
+        foreach (string name in (ReadOnlySpan<string>)[FilePath! + AtomicFile.TemporarySuffix, BackupPath])
+        {
+            if (!File.Exists(name) || IsWritable(name))
+                continue;
+            try
+            {
+                Warn($"a file {name} that cannot be written stood in the way of the saved totals; moved it to {AtomicFile.MoveAside(name)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Warn($"a file {name} stands in the way of the saved totals and could not be moved aside: {e.Message}");
+            }
+        }
+    }
+
+    private static bool IsWritable(string path)
+    {
+        try
+        {
+            using (new FileStream(path, FileMode.Open, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     private void RestoreBackup()
     {
         if (!File.Exists(BackupPath))

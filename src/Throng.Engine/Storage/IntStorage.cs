@@ -126,20 +126,38 @@ public sealed partial class IntStorage
     {
         if (FilePath == null)
             return;
-        try
+        Exception? failure = TryWrite();
+        // A stray file we may not overwrite (left by another user or tool) goes aside, then the write is tried again.
+        if (failure is UnauthorizedAccessException)
         {
-            ClearTheWay();
-            AtomicFile.Write(FilePath, IntStorageFormat.Write(values));
+            MoveStrayFilesAside();
+            failure = TryWrite();
+        }
+        if (failure == null)
+        {
             if (lastSaveFailed)
                 log.Info($"saved totals to {FilePath} again");
             lastSaveFailed = false;
+            return;
+        }
+
+        if (!lastSaveFailed)
+            Warn($"could not save totals to {FilePath}: {failure.Message}; the values are kept in memory and the next change tries again");
+        lastSaveFailed = true;
+        FailedSaves++;
+    }
+
+    private Exception? TryWrite()
+    {
+        try
+        {
+            ClearTheWay();
+            AtomicFile.Write(FilePath!, IntStorageFormat.Write(values));
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            if (!lastSaveFailed)
-                Warn($"could not save totals to {FilePath}: {e.Message}; the values are kept in memory and the next change tries again");
-            lastSaveFailed = true;
-            FailedSaves++;
+            return e;
         }
     }
 

@@ -45,5 +45,5 @@ public static class PlayLimits
     public const int MaxCollidersPerObject = 32;
 
     /// <summary>Most objects one template (a level with everything it copies) may build.</summary>
-    public const int MaxObjectsPerTemplate = 20_000;
+    public const int MaxObjectsPerTemplate = 250_000;
 }

@@ -23,13 +23,13 @@ public sealed class RouteCheck
     /// <summary>More forks than this on one way means the branches lead back into each other.</summary>
     public const int MaxForksPerRoute = 64;
 
-    // A little room for the eased turn and rounding: refusing a sound level is worse than passing a doubtful one.
-    private const float Slack = 0.25f;
+    // Room for rounding only: the turn is run as it plays, so a gap wider than this is one the crowd can steer through.
+    private const float Slack = 0.05f;
 
     private readonly float halfWidth;
     private readonly float contactRadius;
     private readonly float turnAngle;
-    private readonly float turnLag;
+    private readonly float speed;
     private readonly Quaternion startRotation;
     private readonly Vector3 levelPosition;
 
@@ -38,8 +38,7 @@ public sealed class RouteCheck
         halfWidth = crowd.MaxOffset;
         this.contactRadius = contactRadius;
         turnAngle = crowd.AngleRotate;
-        // The eased turn leaves the crowd running this much further along the old heading than an instant turn would.
-        turnLag = crowd.ForwardSpeed / PlayerMovement.TurnRate;
+        speed = crowd.ForwardSpeed;
         this.startRotation = startRotation;
         this.levelPosition = levelPosition;
     }
@@ -114,8 +113,7 @@ public sealed class RouteCheck
             foreach (var branch in branches)
             {
                 float yaw = branch.Target.Direction == Direction.Right ? turnAngle : -turnAngle;
-                Vector2 turnAt = origin + (heading * (branch.Distance + turnLag));
-                Vector2 turned = Flat(Vector3.Transform(new Vector3(heading.X, 0f, heading.Y), Rotations.Euler(0f, yaw, 0f)));
+                var (turnAt, turned) = Turn(origin + (heading * branch.Distance), heading, yaw);
                 string via = string.Create(CultureInfo.InvariantCulture, $"{route}, {branch.Target.Direction.ToString().ToLowerInvariant()} at ({turnAt.X:0.#}, {turnAt.Y:0.#})");
                 string? problem = Trace(turnAt, turned, targets, after, via);
                 if (problem != null)
@@ -128,6 +126,25 @@ public sealed class RouteCheck
         }
 
         return $"the way {route} runs on without meeting a finish";
+    }
+
+    /// <summary>
+    /// Runs the crowd's eased turn frame by frame at 1/60 s, as it plays: the yaw closes on its target at
+    /// <see cref="PlayerMovement.TurnRate"/> per second and snaps within <see cref="PlayerMovement.TurnSnapDegrees"/>,
+    /// while the crowd keeps running. Returns where the straight run after the turn starts, and its heading.
+    /// </summary>
+    private (Vector2 At, Vector2 Heading) Turn(Vector2 at, Vector2 heading, float yaw)
+    {
+        const float dt = 1f / 60f;
+        var forward = new Vector3(heading.X, 0f, heading.Y);
+        float current = 0f;
+        for (int frame = 0; frame < 600 && MathF.Abs(yaw - current) > PlayerMovement.TurnSnapDegrees; frame++)
+        {
+            current += (yaw - current) * MathF.Min(dt * PlayerMovement.TurnRate, 1f);
+            at += Flat(Vector3.Transform(forward, Rotations.Euler(0f, current, 0f))) * (speed * dt);
+        }
+
+        return (at, Flat(Vector3.Transform(forward, Rotations.Euler(0f, yaw, 0f))));
     }
 
     /// <summary>Whether the targets matching <paramref name="match"/> at this distance leave the crowd no gap to steer through.</summary>

@@ -87,6 +87,18 @@ public sealed class PlayLimitTests : IDisposable
             && p.Message.Contains($"template \"c\" builds more than {PlayLimits.MaxObjectsPerTemplate} objects", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(300)]
+    [InlineData(1000)]
+    public void The_bench_level_stays_within_the_limits(int members)
+    {
+        var pack = ContentLoader.Load(content.Directory);
+
+        var bench = Throng.Game.Session.BenchLevel.Create(pack, members);
+
+        Assert.Single(bench.Levels);
+    }
+
     private static string Nest(string name, string inner) =>
         $$"""{ "version": 1, "name": "{{name}}", "root": { "name": "N", "children": [{{string.Join(", ", Enumerable.Repeat($"{{ \"template\": \"{inner}\" }}", 40))}}] } }""";
 }

@@ -48,6 +48,26 @@ public sealed class RouteCheckTests : IDisposable
         Assert.Empty(errors.Problems.Select(p => p.ToString()));
     }
 
+    [Theory]
+    // At 35 units/s the built-in player wins every level; at 40 its eased turn at the crossroads fork leaves it
+    // wide enough of the next turn to run past it and out of the level.
+    [InlineData(7, null)]
+    [InlineData(35, null)]
+    [InlineData(40, "level \"crossroads\" can softlock: the way from the start, left at")]
+    public void A_crowd_too_fast_to_make_its_turns_is_refused(int speed, string? problem)
+    {
+        content.Edit("scene.json", "\"forwardSpeed\": 7", $"\"forwardSpeed\": {speed}");
+        content.Write("catalogue.json", """{ "version": 1, "levels": ["levels/crossroads.json"] }""");
+
+        var errors = new ContentErrors();
+        ContentLoader.TryLoad(content.Directory, errors);
+
+        if (problem == null)
+            Assert.Empty(errors.Problems.Select(p => p.ToString()));
+        else
+            Assert.Contains(errors.Problems, p => p.Message.Contains(problem, StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Every_branch_of_a_fork_is_followed()
     {
