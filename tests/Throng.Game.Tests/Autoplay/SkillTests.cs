@@ -60,16 +60,26 @@ public sealed class SkillTests : IDisposable
         session.Start();
         var player = new AutoPlayer(session, skill);
         long steering = 0;
+        int measured = 0;
         for (int frame = 0; frame < 60 * 8; frame++)
         {
+            int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             player.BeforeFrame();
-            if (frame >= 60 * 4)
-                steering += GC.GetAllocatedBytesForCurrentThread() - before;
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            // A collection set off by another test's thread retires this thread's allocation block and books its
+            // unused rest (up to about 8 KB) as allocated here; such a frame says nothing about the steering.
+            if (frame >= 60 * 4 && GC.CollectionCount(0) == collections)
+            {
+                steering += after - before;
+                measured++;
+            }
+
             session.Engine.RunFrame(1f / 60f);
         }
 
         Assert.Equal(GameStates.Play, session.Level!.Fsm.State);
+        Assert.True(measured >= 60 * 2, $"only {measured} frames ran without a collection");
         Assert.Equal(0, steering);
     }
 
