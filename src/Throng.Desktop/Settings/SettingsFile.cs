@@ -74,24 +74,33 @@ public static class SettingsFile
 
     public static string Write(DesktopSettings s)
     {
-        var w = new JsonWriter();
-        w.BeginObject()
-            .Name("version").Value(Version)
-            .Name("muted").Value(s.Muted)
-            .Name("volume").Value(Math.Round((double)s.Volume, 2))
-            .Name("fullscreen").Value(s.Fullscreen);
-        if (s.WindowWidth.HasValue || s.WindowX.HasValue)
+        return JsonOutput.Write(s, static (w, s) =>
         {
-            w.Name("window").BeginObject();
-            if (s.WindowWidth.HasValue && s.WindowHeight.HasValue)
-                w.Name("width").Value(s.WindowWidth.Value).Name("height").Value(s.WindowHeight.Value);
-            if (s.WindowX.HasValue && s.WindowY.HasValue)
-                w.Name("x").Value(s.WindowX.Value).Name("y").Value(s.WindowY.Value);
-            w.EndObject();
-        }
+            w.WriteStartObject();
+            w.WriteNumber("version", Version);
+            w.WriteBoolean("muted", s.Muted);
+            w.WriteNumber("volume", Math.Round((double)s.Volume, 2));
+            w.WriteBoolean("fullscreen", s.Fullscreen);
+            if (s.WindowWidth.HasValue || s.WindowX.HasValue)
+            {
+                w.WriteStartObject("window");
+                if (s.WindowWidth.HasValue && s.WindowHeight.HasValue)
+                {
+                    w.WriteNumber("width", s.WindowWidth.Value);
+                    w.WriteNumber("height", s.WindowHeight.Value);
+                }
 
-        w.EndObject();
-        return w.ToString() + "\n";
+                if (s.WindowX.HasValue && s.WindowY.HasValue)
+                {
+                    w.WriteNumber("x", s.WindowX.Value);
+                    w.WriteNumber("y", s.WindowY.Value);
+                }
+
+                w.WriteEndObject();
+            }
+
+            w.WriteEndObject();
+        }, indented: true) + "\n";
     }
 
     /// <summary>One line for the log: "muted, volume 70 %, windowed 600x800 at (10, 20)".</summary>

@@ -5,6 +5,8 @@ namespace Throng.Engine.Data;
 /// <summary>
 /// Strict recursive-descent JSON reader (RFC 8259) that records the path, line and column of
 /// every value. It stops at the first syntax error: after one, positions of later text mean little.
+/// Kept instead of the library's reader because content authors need every problem of a file named by path,
+/// line and column, and the validation after parsing needs the position of each value it refuses.
 /// </summary>
 internal sealed partial class JsonParser
 {

@@ -5,6 +5,8 @@ namespace Throng.Engine.Randomness;
 /// <summary>
 /// The run's one seedable generator (xoshiro128**). Integer ranges exclude the upper bound, float ranges
 /// include both ends, reversed bounds are swapped; the same seed always gives the same sequence.
+/// Ours rather than <see cref="System.Random"/>: its seeded sequence is not promised to stay the same across
+/// runtime versions, and recorded replays and the balance figures depend on exactly this sequence.
 /// </summary>
 public sealed class RandomSource
 {

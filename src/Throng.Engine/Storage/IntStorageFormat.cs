@@ -37,12 +37,16 @@ internal static class IntStorageFormat
 
     public static string Write(IReadOnlyDictionary<string, int> values)
     {
-        var writer = new JsonWriter();
-        writer.BeginObject().Name("version").Value(Version).Name("values").BeginObject();
-        foreach (KeyValuePair<string, int> pair in values)
-            writer.Name(pair.Key).Value(pair.Value);
-        writer.EndObject().EndObject();
-        return writer.ToString() + "\n";
+        return JsonOutput.Write(values, static (w, values) =>
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", Version);
+            w.WriteStartObject("values");
+            foreach (KeyValuePair<string, int> pair in values)
+                w.WriteNumber(pair.Key, pair.Value);
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }, indented: true) + "\n";
     }
 
     private static SortedDictionary<string, int> Read(JsonNode root, ContentErrors errors)

@@ -1,19 +1,24 @@
 using System.Globalization;
+using Throng.Engine.Data;
 
 namespace Throng.Game.Autoplay;
 
 /// <summary>One finished attempt as the autoplayer reports it.</summary>
 public sealed record AttemptResult(int Level, int Attempt, string Skill, string Result, int Coins, int FinishScore, int Members, double Seconds)
 {
-    public string ToJson() => string.Format(
-        CultureInfo.InvariantCulture,
-        "{{\"level\":{0},\"attempt\":{1},\"skill\":\"{2}\",\"result\":\"{3}\",\"coins\":{4},\"finishScore\":{5},\"members\":{6},\"seconds\":{7:0.0}}}",
-        Level,
-        Attempt,
-        Skill,
-        Result,
-        Coins,
-        FinishScore,
-        Members,
-        Seconds);
+    public string ToJson() => JsonOutput.Write(this, static (w, r) =>
+    {
+        w.WriteStartObject();
+        w.WriteNumber("level", r.Level);
+        w.WriteNumber("attempt", r.Attempt);
+        w.WriteString("skill", r.Skill);
+        w.WriteString("result", r.Result);
+        w.WriteNumber("coins", r.Coins);
+        w.WriteNumber("finishScore", r.FinishScore);
+        w.WriteNumber("members", r.Members);
+        // Tenths of a second, always with the tenth, so lines from two runs compare as text.
+        w.WritePropertyName("seconds");
+        w.WriteRawValue(r.Seconds.ToString("0.0", CultureInfo.InvariantCulture));
+        w.WriteEndObject();
+    });
 }

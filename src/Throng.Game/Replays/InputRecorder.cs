@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Throng.Engine.Data;
 using Throng.Engine.Input;
 using Throng.Game.Autoplay;
 using Throng.Game.Content;
@@ -28,7 +29,17 @@ public sealed class InputRecorder : IPointerObserver, IDisposable
         this.session = session;
         this.writer = writer;
         Header = header;
-        line.Append(CultureInfo.InvariantCulture, $"{{\"replay\":{ReplayHeader.Version},\"seed\":{header.Seed},\"content\":\"{header.ContentHash}\",\"level\":{header.StartLevel},\"poses\":{(header.EvaluatePoses ? "true" : "false")},\"player\":\"{header.Player}\"}}");
+        line.Append(JsonOutput.Write(header, static (w, h) =>
+        {
+            w.WriteStartObject();
+            w.WriteNumber("replay", ReplayHeader.Version);
+            w.WriteNumber("seed", h.Seed);
+            w.WriteString("content", h.ContentHash);
+            w.WriteNumber("level", h.StartLevel);
+            w.WriteBoolean("poses", h.EvaluatePoses);
+            w.WriteString("player", h.Player);
+            w.WriteEndObject();
+        }));
         Flush();
     }
 
@@ -60,7 +71,10 @@ public sealed class InputRecorder : IPointerObserver, IDisposable
     public void Pressed(LevelCommand command) =>
         pending.Add(new ReplayInput(command == LevelCommand.StartLevel ? ReplayInputKind.Start : ReplayInputKind.Restart));
 
-    /// <summary>Writes the frame about to be stepped with <paramref name="frameSeconds"/>.</summary>
+    /// <summary>
+    /// Writes the frame about to be stepped with <paramref name="frameSeconds"/>. Frame lines hold only numbers and
+    /// the fixed input names, so they are built in the reused buffer without a writer per frame.
+    /// </summary>
     public void BeforeStep(float frameSeconds)
     {
         var input = session.Engine.Input;

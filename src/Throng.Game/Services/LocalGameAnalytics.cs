@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text;
+using Throng.Engine.Data;
 using Throng.Engine.Logging;
 
 namespace Throng.Game.Services;
@@ -47,15 +47,20 @@ public sealed class LocalGameAnalytics(string? filePath, Logger log) : IGameAnal
 
     public static string ToJsonLine(AnalyticsEvent e)
     {
-        var sb = new StringBuilder(96);
-        sb.Append("{\"event\":\"").Append(e.Name).Append('"');
-        if (e.Level.HasValue)
-            sb.Append(",\"level\":").Append(e.Level.Value.ToString(CultureInfo.InvariantCulture));
-        if (e.Attempt.HasValue)
-            sb.Append(",\"attempt\":").Append(e.Attempt.Value.ToString(CultureInfo.InvariantCulture));
-        if (e.Score.HasValue)
-            sb.Append(",\"score\":").Append(e.Score.Value.ToString(CultureInfo.InvariantCulture));
-        sb.Append(",\"time\":").Append(e.GameTime.ToString("0.###", CultureInfo.InvariantCulture)).Append('}');
-        return sb.ToString();
+        return JsonOutput.Write(e, static (w, e) =>
+        {
+            w.WriteStartObject();
+            w.WriteString("event", e.Name);
+            if (e.Level.HasValue)
+                w.WriteNumber("level", e.Level.Value);
+            if (e.Attempt.HasValue)
+                w.WriteNumber("attempt", e.Attempt.Value);
+            if (e.Score.HasValue)
+                w.WriteNumber("score", e.Score.Value);
+            // Milliseconds are enough, and a fixed form keeps the lines short and comparable.
+            w.WritePropertyName("time");
+            w.WriteRawValue(e.GameTime.ToString("0.###", CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+        });
     }
 }
