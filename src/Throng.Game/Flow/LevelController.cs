@@ -119,7 +119,7 @@ public sealed partial class LevelController : Component, IUpdatable
 
     protected override void OnStart()
     {
-        services.GameAnalytics.Initialise();
+        services.Analytics.Initialise();
         services.Analytics.GameStart();
         InitAttribution(services.AttributionSettings.AppToken);
     }

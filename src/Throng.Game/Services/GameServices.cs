@@ -1,4 +1,5 @@
 using Throng.Engine.Frame;
+using Throng.Engine.Storage;
 using Throng.Game.Flow;
 
 namespace Throng.Game.Services;
@@ -12,7 +13,6 @@ public sealed class GameServices(
     SaveManager saves,
     IFrameHost frameHost,
     IHaptics haptics,
-    IGameAnalytics gameAnalytics,
     QuellanAnalytics analytics,
     IAttribution attribution,
     AttributionSettings attributionSettings)
@@ -25,11 +25,35 @@ public sealed class GameServices(
 
     public IHaptics Haptics { get; } = haptics;
 
-    public IGameAnalytics GameAnalytics { get; } = gameAnalytics;
-
     public QuellanAnalytics Analytics { get; } = analytics;
 
     public IAttribution Attribution { get; } = attribution;
 
     public AttributionSettings AttributionSettings { get; } = attributionSettings;
+
+    /// <summary>
+    /// Builds the services over the run's storage and outside services and registers them on
+    /// <paramref name="engine"/>; the one wiring that a session and a test world share.
+    /// </summary>
+    public static GameServices Register(
+        GameEngine engine,
+        LevelDataManager levels,
+        IntStorage storage,
+        IFrameHost frameHost,
+        IHaptics haptics,
+        IGameAnalytics analytics,
+        IAttribution attribution,
+        AttributionSettings attributionSettings)
+    {
+        var services = new GameServices(
+            levels,
+            new SaveManager(storage),
+            frameHost,
+            haptics,
+            new QuellanAnalytics(analytics, engine.Clock),
+            attribution,
+            attributionSettings);
+        engine.Services.Set(services);
+        return services;
+    }
 }

@@ -8,6 +8,9 @@ namespace Throng.Game.Services;
 /// </summary>
 public sealed class QuellanAnalytics(IGameAnalytics analytics, GameClock clock)
 {
+    /// <summary>Starts the analytics service (once per level scene, as the level controller asks).</summary>
+    public void Initialise() => analytics.Initialise();
+
     public void GameStart() => analytics.Record(new AnalyticsEvent(nameof(GameStart), null, null, null, clock.TimeExact));
 
     public void LevelStart(

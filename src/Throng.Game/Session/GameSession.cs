@@ -53,16 +53,15 @@ public sealed class GameSession : IDisposable
         Levels = new LevelDataManager(content.Levels);
         if (options.StartLevel != 0)
             Levels.StartAt(options.StartLevel);
-        Services = new GameServices(
+        Services = GameServices.Register(
+            Engine,
             Levels,
-            new SaveManager(Storage),
+            Storage,
             options.FrameHost,
             Haptics,
             Analytics,
-            new QuellanAnalytics(Analytics, Engine.Clock),
             Attribution,
             options.AttributionToken != null ? new AttributionSettings(options.AttributionToken) : AttributionSettings.FromEnvironment());
-        Engine.Services.Set(Services);
         LevelScene = new SceneDefinition("Level", engine => engine.Instantiate(content.Scene, Vector3.Zero, Quaternion.Identity));
     }
 

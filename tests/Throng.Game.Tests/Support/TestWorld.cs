@@ -42,9 +42,8 @@ internal sealed class TestWorld : IDisposable
         for (int i = 0; i < levelCount; i++)
             levels.Add(EmptyLevel($"level-{i}", new Vector3(0, 0, 3 + i)));
         Levels = new LevelDataManager(levels);
-        Saves = new SaveManager(Storage);
-        Services = new GameServices(Levels, Saves, FrameHost, Haptics, Analytics, new QuellanAnalytics(Analytics, Engine.Clock), Attribution, new AttributionSettings());
-        Engine.Services.Set(Services);
+        Services = GameServices.Register(Engine, Levels, Storage, FrameHost, Haptics, Analytics, Attribution, new AttributionSettings());
+        Saves = Services.Saves;
         Tune = tune;
         Engine.LoadScene(new Engine.Scenes.SceneDefinition("test", _ => BuildScene()));
     }
