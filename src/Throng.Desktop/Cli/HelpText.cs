@@ -22,6 +22,7 @@ internal static class HelpText
           --bench N                   autoplay N frames in the window on a level that recruits --members M
                                       members (default 300); print frame-time figures as one JSON line
                                       (with --screenshot FILE the last measured frame is saved too)
+                                      limitFps: the last frame's geometry drawn bare, one draw per mesh; ratio: fps / limitFps
           --members M                 crowd size for --bench
           --width W, --height H       window size (default 540x960)
           -h, --help                  show this text
