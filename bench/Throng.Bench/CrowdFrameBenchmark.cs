@@ -8,7 +8,7 @@ using Throng.Game.Session;
 namespace Throng.Bench;
 
 /// <summary>
-/// One steady frame of a running level with 10, 100 and 1,000 members: the crowd has recruited its members on the
+/// One steady frame of a running level with 10 to 10,000 members: the crowd has recruited its members on the
 /// generated bench level and runs down a long road (formation rebuilds, physics, animation states, steering).
 /// Information logging is off, so the formation's log lines do not count against the frame.
 /// </summary>
@@ -22,19 +22,20 @@ public class CrowdFrameBenchmark
     private GameSession session = null!;
     private string data = null!;
 
-    [Params(10, 100, 1000)]
+    [Params(10, 100, 1000, 3000, 10000)]
     public int Members { get; set; }
 
     [GlobalSetup]
     public void Setup()
     {
         data = Path.Combine(Path.GetTempPath(), "throng-bench-" + Guid.NewGuid().ToString("N"));
-        var pack = BenchLevel.Create(ContentLoader.Load(ContentFiles.DefaultDirectory()), Members, roadLength: 6000f);
+        var pack = BenchLevel.Create(ContentLoader.Load(ContentFiles.DefaultDirectory()), Members, roadLength: 12000f);
         session = GameSession.Create(new SessionOptions { ContentDirectory = pack.Directory, DataDirectory = data, EvaluatePoses = false }, pack);
         session.Engine.Log.MinimumLevel = LogLevel.Warning;
         session.Start();
         var autoplay = new AutoPlayer(session);
-        for (int i = 0; i < 60 * 40 && (session.Level!.Fsm.State != GameStates.Play || session.Crowd!.UnitCount < Members); i++)
+        // Big crowds need a long road of groups: 10,000 members take about four minutes of game time.
+        for (int i = 0; i < 60 * 600 && (session.Level!.Fsm.State != GameStates.Play || session.Crowd!.UnitCount < Members); i++)
         {
             autoplay.BeforeFrame();
             session.Engine.RunFrame(Frame);

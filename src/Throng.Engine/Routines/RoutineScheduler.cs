@@ -10,6 +10,8 @@ namespace Throng.Engine.Routines;
 public sealed class RoutineScheduler
 {
     private readonly GameEngine engine;
+    private const int MaxPooled = 1 << 16;
+
     private readonly Stack<Routine> pool = new();
     private List<Routine> frameQueue = [];
     private List<Routine> frameBuffer = [];
@@ -167,8 +169,9 @@ public sealed class RoutineScheduler
 
     private void Recycle(Routine r)
     {
-        // A routine object returns to the pool only once no queue holds it.
-        if (pool.Count < 4096)
+        // A routine object returns to the pool only once no queue holds it. The cap is well above the
+        // biggest crowd's follow-point glides, which all start again at once on every formation rebuild.
+        if (pool.Count < MaxPooled)
             pool.Push(r);
     }
 
