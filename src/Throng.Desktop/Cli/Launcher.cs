@@ -45,6 +45,8 @@ public static class Launcher
 
     private static int Start(CommandLineOptions options)
     {
+        if (options.SchemaOut != null)
+            return SchemaCommand.Run(options.SchemaOut);
         string contentDir = options.ContentDirectory ?? ContentFiles.DefaultDirectory();
         if (options.Validate)
             return Validate(contentDir);
