@@ -134,6 +134,10 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
     public ComponentFields<T> OptionalTransform(string name, Action<T, Transform?> set, string doc = "") =>
         Reference(name, "#ref", "none", doc, "ref", (f, c, _) => c.ObjectRef(f, name, required: false), (t, r, i) => set(t, r?.Transform(i)));
 
+    /// <summary>A required reference to any object, handed over as the object.</summary>
+    public ComponentFields<T> Object(string name, Action<T, GameObject> set, string doc = "") =>
+        Reference(name, "#ref", null, doc, "ref", (f, c, _) => c.ObjectRef(f, name), (t, r, i) => set(t, r!.Object(i)));
+
     public ComponentFields<T> RefList<TComponent>(string name, Action<T, TComponent[]> set, bool required = true, string doc = "")
         where TComponent : class =>
         ReferenceList(name, $"[#ref] → {typeof(TComponent).Name}", required, doc, (f, c) => c.RefList<TComponent>(f, name, required), (t, r, i) => set(t, r.Components<TComponent>(i)));
@@ -156,6 +160,32 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
     {
         var d = Describe(name, "[item names]", "", whenText, doc, () => new JsonObject { ["type"] = "array", ["items"] = new JsonObject { ["type"] = "string" } });
         return Add(new ReferenceStep<T, Stuff[]>(d, (f, c, v) => readWhen == null || readWhen(f, v) ? c.Items(f, name) : [], (t, r) => set(t, r ?? []), null));
+    }
+
+    /// <summary>
+    /// A field of a shape of its own (a list of objects, a [min, max] pair, a default taken from another field): the
+    /// reading is written out, the docs and schema lines are given. Its value is kept boxed, so keep it for the few
+    /// fields that need it.
+    /// </summary>
+    public ComponentFields<T> Custom<TValue>(string name, string type, string? fallback, Func<JsonObject> schema,
+        Func<ObjectReader, ParseContext, FieldValues, TValue> read, Action<T, TValue>? set = null, Action<T, TValue, TemplateInstance>? resolve = null,
+        string unit = "", string doc = "")
+    {
+        var d = Describe(name, type, unit, fallback, doc, schema);
+        return Add(new ReferenceStep<T, Box<TValue>>(
+            d,
+            (f, c, v) => new Box<TValue>(read(f, c, v)),
+            set == null ? null : (t, b) => set(t, b!.Value),
+            resolve == null ? null : (t, b, i) => resolve(t, b!.Value, i)));
+    }
+
+    /// <summary>A value that is no field of the component's JSON (the colour sets, say), taken from the context.</summary>
+    public ComponentFields<T> FromContext<TValue>(Func<ParseContext, TValue> read, Action<T, TValue> set)
+        where TValue : class
+    {
+        steps.Add(new ReferenceStep<T, TValue>(null, (_, c, _) => read(c), (t, v) => set(t, v!), null));
+        names.Add(null);
+        return this;
     }
 
     /// <summary>A check between fields, run after the fields above it are read.</summary>

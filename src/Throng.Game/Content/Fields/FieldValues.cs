@@ -26,6 +26,8 @@ public sealed class FieldValues
         return new Vector3(v.X, v.Y, v.Z);
     }
 
+    public Vector4 Vector4(string name) => At(name).Vector;
+
     public TEnum Enum<TEnum>(string name)
         where TEnum : struct, Enum
     {

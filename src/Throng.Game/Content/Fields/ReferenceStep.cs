@@ -5,13 +5,13 @@ namespace Throng.Game.Content.Fields;
 
 /// <summary>A field read into an object (a reference, a list, a template, items): kept as read, handed over when the copy is connected.</summary>
 internal sealed class ReferenceStep<T, TRead>(
-    FieldDescription description,
+    FieldDescription? description,
     Func<ObjectReader, ParseContext, FieldValues, TRead?> read,
     Action<T, TRead?>? configure,
     Action<T, TRead?, TemplateInstance>? resolve) : ContentStep<T>
     where TRead : class
 {
-    public override FieldDescription Description => description;
+    public override FieldDescription? Description => description;
 
     public override void Read(ObjectReader fields, ParseContext context, FieldValues values, ref FieldValue value) =>
         value.Reference = read(fields, context, values);
