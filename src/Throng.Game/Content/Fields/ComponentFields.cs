@@ -20,6 +20,7 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
 {
     private readonly List<ContentStep<T>> steps = [];
     private readonly List<string?> names = [];
+    private Func<FieldValues, ComponentRecipe, ComponentRecipe>? wrap;
 
     public ComponentFields(string typeName, string summary)
     {
@@ -196,6 +197,13 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
         return this;
     }
 
+    /// <summary>Wraps the table's recipe in one that other checks look up (a figure's slot count, an animator's controller).</summary>
+    public ComponentFields<T> Recipe(Func<FieldValues, ComponentRecipe, ComponentRecipe> make)
+    {
+        wrap = make;
+        return this;
+    }
+
     /// <summary>The docs' "Also refused" line for the checks this table makes beyond each field's own bounds.</summary>
     public ComponentFields<T> Refuses(string text)
     {
@@ -209,7 +217,8 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
         var view = new FieldValues(names, values);
         for (int i = 0; i < values.Length; i++)
             steps[i].Read(fields, context, view, ref values[i]);
-        return new TableRecipe<T>(steps, values);
+        var recipe = new TableRecipe<T>(steps, values);
+        return wrap == null ? recipe : wrap(view, recipe);
     }
 
     private static FieldDescription Describe(string name, string type, string unit, string? fallback, string doc, Func<JsonObject> schema) =>
