@@ -1,12 +1,11 @@
 using Throng.Engine.Animation;
 using Throng.Engine.Data;
-using Throng.Engine.Objects;
 using Throng.Engine.Templates;
 
 namespace Throng.Game.Content;
 
 /// <summary>The recipe of an animator; members check their variant state names against its controller.</summary>
-public sealed class AnimatorRecipe(AnimatorController? controller, ComponentRecipe table) : ComponentRecipe
+public sealed class AnimatorRecipe(AnimatorController? controller, ComponentRecipe table) : WrappedRecipe(table)
 {
     public AnimatorController? Controller => controller;
 
@@ -20,8 +19,4 @@ public sealed class AnimatorRecipe(AnimatorController? controller, ComponentReci
         if (at < 0 || c.Parameters[at].Kind != kind)
             context.Problem(fields, field, $"animator controller \"{c.Name}\" needs the {kind.ToString().ToLowerInvariant()} parameter \"{parameter}\"");
     }
-
-    public override Component Create() => table.Create();
-
-    public override void Resolve(Component component, TemplateInstance instance) => table.Resolve(component, instance);
 }

@@ -5,8 +5,8 @@ using System.Text.Json.Nodes;
 namespace Throng.Game.Content.Fields;
 
 /// <summary>
-/// Writes docs/schemas/template.schema.json: the hand-kept frame (nodes, copies, shared shapes, the components
-/// without a table yet) with every table's component and "set" entry filled in from the tables themselves.
+/// Writes docs/schemas/template.schema.json: the hand-kept frame (nodes, copies, shared shapes such as vectors,
+/// colours and references) with every component and its "set" entry filled in from the component tables.
 /// </summary>
 public static class ContentSchema
 {
