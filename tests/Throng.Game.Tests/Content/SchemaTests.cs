@@ -47,17 +47,23 @@ public sealed class SchemaTests
 
     /// <summary>The schema holds what the table says, bounds and "set" entries included.</summary>
     [Theory]
-    [InlineData("\"forwardSpeed\": 8", true)]
-    [InlineData("\"forwardSpeed\": 150", false)] // above the play limit
-    [InlineData("\"forwardSpeed\": 0", false)]
-    [InlineData("\"maxOffset\": 0.05", false)] // below the narrowest steering range
-    [InlineData("\"angleRotate\": 181", false)]
-    [InlineData("\"maxCountCreateParticle\": 1.5", false)]
-    [InlineData("\"forwardSpeeed\": 8", false)] // a typo is an unknown field
-    public void Schema_carries_the_table_into_set_overrides(string field, bool valid)
+    [InlineData("PlayerMovement", "\"forwardSpeed\": 8", true)]
+    [InlineData("PlayerMovement", "\"forwardSpeed\": 150", false)] // above the play limit
+    [InlineData("PlayerMovement", "\"forwardSpeed\": 0", false)]
+    [InlineData("PlayerMovement", "\"maxOffset\": 0.05", false)] // below the narrowest steering range
+    [InlineData("PlayerMovement", "\"angleRotate\": 181", false)]
+    [InlineData("PlayerMovement", "\"maxCountCreateParticle\": 1.5", false)]
+    [InlineData("PlayerMovement", "\"forwardSpeeed\": 8", false)] // a typo is an unknown field
+    [InlineData("SphereCollider", "\"radius\": 500", true)]
+    [InlineData("SphereCollider", "\"radius\": 501", false)]
+    [InlineData("Shop", "\"currentType\": \"GiveAway\"", false)]
+    [InlineData("Shop", "\"npcs\": [\"#a\", \"b\"]", false)] // a reference is written "#id"
+    [InlineData("CameraRig", "\"pitch\": -89, \"yawMode\": \"Fixed\"", true)]
+    [InlineData("ParticleSystem", "\"startSize\": [0.1, 0.2, 0.3]", false)]
+    public void Schema_carries_the_table_into_set_overrides(string component, string field, bool valid)
     {
         string template = $$"""
-            { "version": 1, "name": "t", "root": { "template": "crowd", "set": { "Steer:PlayerMovement": { {{field}} } } } }
+            { "version": 1, "name": "t", "root": { "template": "crowd", "set": { "Steer:{{component}}": { {{field}} } } } }
             """;
         Assert.Equal(valid, Evaluate("template", template).IsValid);
     }
