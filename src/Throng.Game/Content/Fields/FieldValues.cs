@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Throng.Game.Content.Fields;
 
 /// <summary>The values one component has read so far, by field name, for the checks that compare fields.</summary>
-public sealed class FieldValues
+public readonly struct FieldValues
 {
     private readonly IReadOnlyList<string?> names;
     private readonly FieldValue[] values;
