@@ -86,7 +86,7 @@ public static class EngineComponentsContent
             .Float("height", (t, v) => t.Height = v, NumberRule.Positive, 1f, unit: "units", doc: "letter height")
             .Color("color", (t, v) => t.Color = v, Vector4.One));
         registry.Add(new ComponentFields<Animator>("Animator", "Plays an animator controller from animators.json on the bones below it (or below `rigRoot`).")
-            .Custom<AnimatorController?>(
+            .Custom<NamedController>(
                 "controller",
                 "string",
                 null,
@@ -95,15 +95,19 @@ public static class EngineComponentsContent
                 {
                     string name = f.String("controller");
                     c.Library.Controllers.TryGetValue(name, out var controller);
-                    if (controller == null && name.Length > 0)
-                        c.Problem(f, "controller", $"no animator controller named \"{name}\" (controllers: {string.Join(", ", c.Library.Controllers.Keys)})");
-                    return controller;
+                    return new NamedController(name, controller);
                 },
-                (a, v) => a.Controller = v,
+                (a, v) => a.Controller = v.Controller,
                 doc: "controller name in animators.json")
             .OptionalTransform("rigRoot", (a, v) => a.RigRoot = v, doc: "where to look for the bones; default the object itself")
             .Float("speed", (a, v) => a.Speed = v, NumberRule.Positive, 1f, unit: "x", doc: "playback rate")
-            .Recipe((v, table) => new AnimatorRecipe(v.Object<Box<AnimatorController?>>("controller")?.Value, table))
+            .Check((f, c, v) =>
+            {
+                var named = v.Object<Box<NamedController>>("controller")!.Value;
+                if (named.Controller == null && named.Name.Length > 0)
+                    c.Problem(f, "controller", $"no animator controller named \"{named.Name}\" (controllers: {string.Join(", ", c.Library.Controllers.Keys)})");
+            })
+            .Recipe((v, table) => new AnimatorRecipe(v.Object<Box<NamedController>>("controller")!.Value.Controller, table))
             .Refuses("an unknown controller name."));
         RegisterUi(registry);
     }
@@ -145,6 +149,8 @@ public static class EngineComponentsContent
                     f.Errors.Add(f.Node.TryGet("center", out var at) ? at : f.Node, FormattableString.Invariant($"field \"center\" must be within {PlayLimits.MaxColliderCenter} of the object on every axis"));
             })
             .Bool("isTrigger", (k, v) => k.IsTrigger = v, false, doc: triggerDoc);
+
+    private readonly record struct NamedController(string Name, AnimatorController? Controller);
 
     private static Material[] ReadSlots(ObjectReader f)
     {
