@@ -52,15 +52,7 @@ public static class EffectsContent
             .Transform("target", (r, v) => r.Target = v, doc: "object followed")
             .OptionalTransform("headingTarget", (r, v) => r.HeadingTarget = v, doc: "whose heading the camera keeps behind, when not the target's (a crowd leaning into a steer)")
             .Float("targetWeight", (r, v) => r.TargetWeight = v, NumberRule.Range(0f, 1f), 1f, doc: "with `headingTarget`: share of the target's offset from it that the focus follows")
-            .Custom<float?>(
-                "followDamping",
-                "number >= 0",
-                "`damping`",
-                () => new JsonObject { ["type"] = "number", ["minimum"] = 0 },
-                (f, _, _) => f.Has("followDamping") ? f.NonNegativeFloat("followDamping") : null,
-                (r, v) => r.FollowDamping = v,
-                unit: "s",
-                doc: "time constant of the focus point alone")
+            .OptionalFloat("followDamping", (r, v) => r.FollowDamping = v, NumberRule.NonNegative, "`damping`", unit: "s", doc: "time constant of the focus point alone")
             .Float("framingDistance", (r, v) => r.FramingDistance = v, NumberRule.Positive, unit: "units")
             .Float("pitch", (r, v) => r.Pitch = v, NumberRule.Range(-89f, 89f), 30f, unit: "degrees", doc: "look-down angle")
             .Enum<CameraYawMode>("yawMode", (r, v) => r.YawMode = v, CameraYawMode.FollowTarget)

@@ -58,6 +58,18 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
         }, set, FieldStores.Float));
     }
 
+    /// <summary>A number that may be absent: the component gets null then (<paramref name="absent"/> says what that means, for the docs).</summary>
+    public ComponentFields<T> OptionalFloat(string name, Action<T, float?> set, NumberRule rule, string absent, string unit = "", string doc = "")
+    {
+        var d = Describe(name, rule.Describe("number", null, null), unit, absent, doc, () =>
+        {
+            var s = new JsonObject { ["type"] = "number" };
+            rule.AddBounds(s, false, null, null);
+            return s;
+        });
+        return Add(new ValueStep<T, float?>(d, f => f.Has(name) ? rule.ReadFloat(f, name, null) : null, set, FieldStores.OptionalFloat));
+    }
+
     public ComponentFields<T> Int(string name, Action<T, int> set, NumberRule rule, int? fallback = null, string unit = "", string doc = "")
     {
         var d = Describe(name, rule.Describe("integer", null, null), unit, fallback is int v ? $"`{v}`" : null, doc, () =>

@@ -7,6 +7,10 @@ namespace Throng.Game.Content.Fields;
 internal static class FieldStores
 {
     public static readonly FieldStore<float> Float = new((ref s, v) => s.Vector.X = v, (in s) => s.Vector.X);
+    public static readonly FieldStore<float?> OptionalFloat = new(
+        (ref s, v) => s.Vector = new Vector4(v ?? 0f, v.HasValue ? 1f : 0f, 0f, 0f),
+        (in s) => s.Vector.Y != 0f ? s.Vector.X : null);
+
     public static readonly FieldStore<int> Int = new((ref s, v) => s.Integer = v, (in s) => s.Integer);
     public static readonly FieldStore<bool> Bool = new((ref s, v) => s.Integer = v ? 1 : 0, (in s) => s.Integer != 0);
     public static readonly FieldStore<Vector2> Vector2 = new((ref s, v) => s.Vector = new Vector4(v, 0f, 0f), (in s) => new Vector2(s.Vector.X, s.Vector.Y));
