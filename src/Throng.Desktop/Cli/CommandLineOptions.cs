@@ -43,6 +43,9 @@ public sealed record CommandLineOptions
     /// <summary>With balance: exit 1 when the figures miss the difficulty curve.</summary>
     public bool Check { get; init; }
 
+    /// <summary>The schema subcommand's docs folder; null when another command runs.</summary>
+    public string? SchemaOut { get; init; }
+
     /// <summary>How well the built-in player plays (--autoplay, --bench).</summary>
     public AutoSkill Skill { get; init; } = AutoSkill.Expert;
 

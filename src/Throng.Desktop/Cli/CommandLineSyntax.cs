@@ -48,6 +48,8 @@ public sealed class CommandLineSyntax
         "--check",
         "Exit 1 naming each level and rule that misses the difficulty curve; shares round in the level's favour, so at --runs 5 expert needs 4 wins, novice 4 on level 1 and at most 3 on each of the last three");
 
+    public readonly Option<string?> SchemaOut = SchemaOutOption();
+
     public readonly Argument<string?> ValidateDirectory = new("DIR")
     {
         Description = "The content to check [default: --content, else the shipped content]",
@@ -65,11 +67,12 @@ public sealed class CommandLineSyntax
         {
             Runs, Json, Check,
         };
+        SchemaCommand = new Command("schema", "Write the template schema and the component field tables of the content docs from the component tables") { SchemaOut };
         Root = new RootCommand(Controls)
         {
             Headless, Frames, Autoplay, Skill, Levels, Seed, Content, DataDir, Screenshot, Bench, Members, Width, Height,
             Level, Watch, Record, Replay, ResetSaves,
-            ValidateCommand, BalanceCommand,
+            ValidateCommand, BalanceCommand, SchemaCommand,
         };
         Root.Validators.Add(r =>
         {
@@ -79,6 +82,7 @@ public sealed class CommandLineSyntax
         Root.SetAction(r => start?.Invoke(Read(r)) ?? 0);
         ValidateCommand.SetAction(r => start?.Invoke(Read(r)) ?? 0);
         BalanceCommand.SetAction(r => start?.Invoke(Read(r)) ?? 0);
+        SchemaCommand.SetAction(r => start?.Invoke(Read(r)) ?? 0);
     }
 
     public RootCommand Root { get; }
@@ -86,6 +90,8 @@ public sealed class CommandLineSyntax
     public Command ValidateCommand { get; }
 
     public Command BalanceCommand { get; }
+
+    public Command SchemaCommand { get; }
 
     /// <summary>Parses without running anything (the table test and the launcher both start here).</summary>
     public ParseResult Parse(IReadOnlyList<string> args) => Root.Parse(args);
@@ -101,6 +107,7 @@ public sealed class CommandLineSyntax
         {
             Validate = validate,
             Balance = r.CommandResult.Command == BalanceCommand,
+            SchemaOut = r.CommandResult.Command == SchemaCommand ? r.GetValue(SchemaOut) : null,
             Runs = r.GetValue(Runs) ?? defaults.Runs,
             JsonFile = r.GetValue(Json),
             Check = r.GetValue(Check),
@@ -151,6 +158,13 @@ public sealed class CommandLineSyntax
             return null;
         },
     };
+
+    private static Option<string?> SchemaOutOption()
+    {
+        var option = Text("--out", "DIR", "The docs folder: DIR/schemas/template.schema.json is written, DIR/content-formats.md has its component tables rewritten");
+        option.Required = true;
+        return option;
+    }
 
     private static Option<AutoSkill?> SkillOption() => new("--skill")
     {

@@ -47,6 +47,8 @@ public static class Launcher
 
     private static int Start(CommandLineOptions options)
     {
+        if (options.SchemaOut != null)
+            return SchemaCommand.Run(options.SchemaOut);
         if (options.ResetSaves)
             return SaveReset.Run(options.DataDirectory ?? DataDirectories.Default(), Console.Out, Console.Error);
 

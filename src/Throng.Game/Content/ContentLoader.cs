@@ -99,7 +99,7 @@ public static class ContentLoader
         foreach (var (source, _) in levelSources)
         {
             var level = library.Build(source.Name, errors);
-            if (!level.Root.Components.Any(r => r is ComponentRecipe<LevelDataContainer>))
+            if (!level.Root.Components.Any(Makes<LevelDataContainer>))
                 errors.Add(source.Root, "a level's root needs a LevelDataContainer component (with its PlayerStartPoint)");
             levels.Add(level);
         }
@@ -325,5 +325,9 @@ public static class ContentLoader
 
     private static bool Contains<T>(TemplateNode node)
         where T : Engine.Objects.Component, new() =>
-        node.Components.Any(r => r is ComponentRecipe<T>) || node.Children.Any(Contains<T>);
+        node.Components.Any(Makes<T>) || node.Children.Any(Contains<T>);
+
+    /// <summary>Whether the recipe builds a <typeparamref name="T"/>, from a table or from delegates.</summary>
+    private static bool Makes<T>(ComponentRecipe recipe)
+        where T : Engine.Objects.Component, new() => recipe is ComponentRecipe<T> or Fields.TableRecipe<T>;
 }

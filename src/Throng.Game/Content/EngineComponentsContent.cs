@@ -1,208 +1,169 @@
 using System.Numerics;
+using System.Text.Json.Nodes;
 using Throng.Engine.Animation;
-using Throng.Engine.Data;
-using Throng.Engine.Objects;
 using Throng.Engine.Physics;
 using Throng.Engine.Rendering;
-using Throng.Engine.Templates;
 using Throng.Engine.Ui;
+using Throng.Game.Content.Fields;
+using ObjectReader = Throng.Engine.Data.ObjectReader;
 
 namespace Throng.Game.Content;
 
-/// <summary>Content parsers of the engine's own components: physics, rendering, animation and screen elements.</summary>
+/// <summary>Content tables of the engine's own components: physics, rendering, animation and screen elements.</summary>
 public static class EngineComponentsContent
 {
     public static void Register(ComponentParserRegistry registry)
     {
-        registry.Add(new ComponentParser<SphereCollider>("SphereCollider", (f, _) =>
-        {
-            var (center, trigger) = ColliderCommon(f);
-            float radius = ColliderSize(f, "radius");
-            return new ComponentRecipe<SphereCollider>(s =>
+        registry.Add(Collider(new ComponentFields<SphereCollider>("SphereCollider", "Sphere collider of the object."), "centre in the object's local space", "reports contacts without pushing")
+            .Float("radius", (s, v) => s.Radius = v, NumberRule.Positive, atMost: PlayLimits.MaxColliderSize, unit: "units"));
+        registry.Add(Collider(new ComponentFields<BoxCollider>("BoxCollider", "Box collider, oriented with the object."), "centre in local space", "")
+            .Vector3("size", (b, v) => b.Size = v, unit: "units", doc: "full extents; every axis > 0")
+            .Check((f, _, v) =>
             {
-                s.Center = center;
-                s.IsTrigger = trigger;
-                s.Radius = radius;
-            });
-        }));
-        registry.Add(new ComponentParser<BoxCollider>("BoxCollider", (f, _) =>
-        {
-            var (center, trigger) = ColliderCommon(f);
-            var size = f.Vector3("size");
-            if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
-                f.Errors.Add(f.Node, "field \"size\" must be greater than 0 on every axis");
-            else if (Math.Max(size.X, Math.Max(size.Y, size.Z)) > PlayLimits.MaxColliderSize)
-                f.Errors.Add(f.Node.TryGet("size", out var at) ? at : f.Node, FormattableString.Invariant($"field \"size\" must be at most {PlayLimits.MaxColliderSize} on every axis"));
-            return new ComponentRecipe<BoxCollider>(b =>
+                var size = v.Vector3("size");
+                if (size.X <= 0 || size.Y <= 0 || size.Z <= 0)
+                    f.Errors.Add(f.Node, "field \"size\" must be greater than 0 on every axis");
+                else if (Math.Max(size.X, Math.Max(size.Y, size.Z)) > PlayLimits.MaxColliderSize)
+                    f.Errors.Add(f.Node.TryGet("size", out var at) ? at : f.Node, FormattableString.Invariant($"field \"size\" must be at most {PlayLimits.MaxColliderSize} on every axis"));
+            })
+            .Refuses(FormattableString.Invariant($"a size axis of 0 or less, or above {PlayLimits.MaxColliderSize}.")));
+        registry.Add(Collider(new ComponentFields<CapsuleCollider>("CapsuleCollider", "Capsule collider standing along the object's y axis."), "", "")
+            .Float("radius", (k, v) => k.Radius = v, NumberRule.Positive, atMost: PlayLimits.MaxColliderSize, unit: "units")
+            .Float("height", (k, v) => k.Height = v, NumberRule.Positive, atMost: PlayLimits.MaxColliderSize, unit: "units", doc: "total height"));
+        registry.Add(new ComponentFields<Rigidbody>("Rigidbody", "Physics body: kinematic (moved by code) or dynamic.")
+            .Bool("isKinematic", (b, v) => b.IsKinematic = v, false)
+            .Float("mass", (b, v) => b.Mass = v, NumberRule.Positive, 1f, unit: "kg")
+            .Float("drag", (b, v) => b.Drag = v, NumberRule.NonNegative, 0f, unit: "1/s")
+            .Float("angularDrag", (b, v) => b.AngularDrag = v, NumberRule.NonNegative, 0.05f, unit: "1/s")
+            .Bool("useGravity", (b, v) => b.UseGravity = v, true));
+        registry.Add(new ComponentFields<MeshRenderer>("MeshRenderer", "One low-poly shape. Its colour is its own material, or a slot of a figure's SkinnedMeshRenderer.")
+            .Enum<MeshShape>("shape", (m, v) => m.Shape = v, MeshShape.Box, doc: "unit shape (diameter or side 1)")
+            .Vector3("size", (m, v) => m.Size = v, Vector3.One, unit: "units", doc: "scales the unit shape")
+            .Vector3("offset", (m, v) => m.Offset = v, Vector3.Zero, unit: "units", doc: "shift in local space (lets a bone's part hang below its pivot)")
+            .Float("shadow", (m, v) => m.ShadowRadius = v, NumberRule.NonNegative, 0f, unit: "units", doc: "radius of the soft ground shadow; 0 for none")
+            .OptionalRef<SkinnedMeshRenderer>("skin", (m, v) => m.Skin = v, doc: "the figure whose material slot colours this part")
+            .Int("slot", (m, v) => m.SlotIndex = v, NumberRule.NonNegative, 0, doc: "material slot of `skin`")
+            .Custom<Material?>(
+                "material",
+                "material object",
+                "none",
+                () => new JsonObject { ["$ref"] = "#/$defs/material" },
+                (f, _, v) => v.Ref("skin") == null ? ReadMaterial(f, "material") : null,
+                (m, v) =>
+                {
+                    if (v != null)
+                        m.SharedMaterials = [v];
+                },
+                doc: "own material, only without `skin` (with `skin` the field is unknown and refused)")
+            .Check((f, c, v) =>
             {
-                b.Center = center;
-                b.IsTrigger = trigger;
-                b.Size = size;
-            });
-        }));
-        registry.Add(new ComponentParser<CapsuleCollider>("CapsuleCollider", (f, _) =>
-        {
-            var (center, trigger) = ColliderCommon(f);
-            float radius = ColliderSize(f, "radius");
-            float height = ColliderSize(f, "height");
-            return new ComponentRecipe<CapsuleCollider>(k =>
-            {
-                k.Center = center;
-                k.IsTrigger = trigger;
-                k.Radius = radius;
-                k.Height = height;
-            });
-        }));
-        registry.Add(new ComponentParser<Rigidbody>("Rigidbody", (f, _) =>
-        {
-            bool kinematic = f.Bool("isKinematic", false);
-            float mass = f.PositiveFloat("mass", 1f);
-            float drag = f.NonNegativeFloat("drag", 0f);
-            float angularDrag = f.NonNegativeFloat("angularDrag", 0.05f);
-            bool gravity = f.Bool("useGravity", true);
-            return new ComponentRecipe<Rigidbody>(b =>
-            {
-                b.IsKinematic = kinematic;
-                b.Mass = mass;
-                b.Drag = drag;
-                b.AngularDrag = angularDrag;
-                b.UseGravity = gravity;
-            });
-        }));
-        registry.Add(new ComponentParser<MeshRenderer>("MeshRenderer", (f, c) =>
-        {
-            var shape = f.Enum("shape", MeshShape.Box);
-            var size = f.Vector3("size", Vector3.One);
-            var offset = f.Vector3("offset", Vector3.Zero);
-            float shadow = f.NonNegativeFloat("shadow", 0f);
-            var skin = c.Ref<SkinnedMeshRenderer>(f, "skin", required: false);
-            int slot = f.NonNegativeInt("slot", 0);
-            var material = skin == null ? ReadMaterial(f, "material") : null;
-            if (skin != null)
-            {
+                var skin = v.Ref("skin");
+                int slot = v.Int("slot");
+                if (skin == null)
+                    return;
                 c.AfterSettle(lookup =>
                 {
                     var skinRecipe = lookup.Recipe<SkinRecipe>(skin);
                     if (skinRecipe != null && slot >= skinRecipe.SlotCount)
                         c.Problem(f, "slot", $"field \"slot\" is {slot}, but the figure has {skinRecipe.SlotCount} material slots");
                 });
-            }
-
-            return new MeshRendererRecipe(material, skin, m =>
+            })
+            .Recipe((v, table) => new MeshRendererRecipe(v.Object<Box<Material?>>("material")?.Value != null, table))
+            .Refuses("`slot` at or beyond the figure's slot count; `material` next to `skin`."));
+        registry.Add(new ComponentFields<SkinnedMeshRenderer>("SkinnedMeshRenderer", "A figure's material slots (hat, top, pants, boots, skin, ...); its parts are MeshRenderers naming it as `skin`.")
+            .Custom(
+                "materials",
+                "[slot objects]",
+                null,
+                () => new JsonObject { ["type"] = "array", ["items"] = new JsonObject { ["$ref"] = "#/$defs/materialSlot" } },
+                (f, _, _) => ReadSlots(f),
+                (s, v) => s.SharedMaterials = v,
+                doc: "slot list, each {name, color, emission 0..1 (default 0)}")
+            .Float("shadow", (s, v) => s.ShadowRadius = v, NumberRule.NonNegative, 0f, unit: "units", doc: "ground shadow radius")
+            .Recipe((v, table) => new SkinRecipe(v.Object<Box<Material[]>>("materials")!.Value.Length, table)));
+        registry.Add(new ComponentFields<TextLabel>("TextLabel", "Text in the world (signs, zone numbers); drawn on the object's xy plane, turned round when seen from behind.")
+            .String("text", (t, v) => t.Text = v, string.Empty)
+            .Float("height", (t, v) => t.Height = v, NumberRule.Positive, 1f, unit: "units", doc: "letter height")
+            .Color("color", (t, v) => t.Color = v, Vector4.One));
+        registry.Add(new ComponentFields<Animator>("Animator", "Plays an animator controller from animators.json on the bones below it (or below `rigRoot`).")
+            .Custom<NamedController>(
+                "controller",
+                "string",
+                null,
+                () => new JsonObject { ["type"] = "string" },
+                (f, c, _) =>
+                {
+                    string name = f.String("controller");
+                    c.Library.Controllers.TryGetValue(name, out var controller);
+                    return new NamedController(name, controller);
+                },
+                (a, v) => a.Controller = v.Controller,
+                doc: "controller name in animators.json")
+            .OptionalTransform("rigRoot", (a, v) => a.RigRoot = v, doc: "where to look for the bones; default the object itself")
+            .Float("speed", (a, v) => a.Speed = v, NumberRule.Positive, 1f, unit: "x", doc: "playback rate")
+            .Check((f, c, v) =>
             {
-                m.Shape = shape;
-                m.Size = size;
-                m.Offset = offset;
-                m.ShadowRadius = shadow;
-                m.SlotIndex = slot;
-            });
-        }));
-        registry.Add(new ComponentParser<SkinnedMeshRenderer>("SkinnedMeshRenderer", (f, _) =>
-        {
-            var materials = new List<Material>();
-            foreach (var slot in f.ReadObjects("materials"))
-            {
-                var m = new Material(slot.String("name"), slot.Color("color")) { Emission = slot.FloatInRange("emission", 0f, 1f, 0f) };
-                slot.RejectUnknown();
-                materials.Add(m);
-            }
-
-            float shadow = f.NonNegativeFloat("shadow", 0f);
-            return new SkinRecipe([.. materials], shadow);
-        }));
-        registry.Add(new ComponentParser<TextLabel>("TextLabel", (f, _) =>
-        {
-            string text = f.String("text", string.Empty);
-            float height = f.PositiveFloat("height", 1f);
-            var color = f.Color("color", Vector4.One);
-            return new ComponentRecipe<TextLabel>(t =>
-            {
-                t.Text = text;
-                t.Height = height;
-                t.Color = color;
-            });
-        }));
-        registry.Add(new ComponentParser<Animator>("Animator", (f, c) =>
-        {
-            string name = f.String("controller");
-            var rigRoot = c.ObjectRef(f, "rigRoot", required: false);
-            float speed = f.PositiveFloat("speed", 1f);
-            c.Library.Controllers.TryGetValue(name, out var controller);
-            if (controller == null && name.Length > 0)
-                c.Problem(f, "controller", $"no animator controller named \"{name}\" (controllers: {string.Join(", ", c.Library.Controllers.Keys)})");
-            return new AnimatorRecipe(controller, rigRoot, speed);
-        }));
+                var named = v.Object<Box<NamedController>>("controller")!.Value;
+                if (named.Controller == null && named.Name.Length > 0)
+                    c.Problem(f, "controller", $"no animator controller named \"{named.Name}\" (controllers: {string.Join(", ", c.Library.Controllers.Keys)})");
+            })
+            .Recipe((v, table) => new AnimatorRecipe(v.Object<Box<NamedController>>("controller")!.Value.Controller, table))
+            .Refuses("an unknown controller name."));
         RegisterUi(registry);
     }
 
     private static void RegisterUi(ComponentParserRegistry registry)
     {
-        registry.Add(new ComponentParser<UiRect>("UiRect", (f, c) =>
-        {
-            var follow = c.ObjectRef(f, "worldAnchor", required: false);
-            var lift = f.Vector3("worldOffset", Vector3.Zero);
-            var anchor = f.Vector2("anchor", new Vector2(0.5f, 0.5f));
-            var offset = f.Vector2("offset", Vector2.Zero);
-            var size = f.Vector2("size");
-            var pivot = f.Vector2("pivot", new Vector2(0.5f, 0.5f));
-            int order = f.Int("order", 0);
-            return new ComponentRecipe<UiRect>(r =>
-            {
-                r.Anchor = anchor;
-                r.Offset = offset;
-                r.Size = size;
-                r.Pivot = pivot;
-                r.Order = order;
-                r.WorldOffset = lift;
-            }, (r, i) => r.WorldAnchor = follow?.Object(i).Transform);
-        }));
-        registry.Add(new ComponentParser<UiPanel>("UiPanel", (f, _) =>
-        {
-            var color = f.Color("color");
-            float round = f.FloatInRange("roundness", 0f, 1f, 0.3f);
-            var shape = f.Enum("shape", UiShape.Rectangle);
-            var outline = f.Color("outlineColor", Vector4.Zero);
-            return new ComponentRecipe<UiPanel>(p =>
-            {
-                p.Color = color;
-                p.Roundness = round;
-                p.Shape = shape;
-                p.OutlineColor = outline;
-            });
-        }));
-        registry.Add(new ComponentParser<UiText>("UiText", (f, _) =>
-        {
-            string text = f.String("text", string.Empty);
-            float size = f.PositiveFloat("fontSize", 32f);
-            var color = f.Color("color", Vector4.One);
-            float align = f.FloatInRange("align", 0f, 1f, 0.5f);
-            bool shadow = f.Bool("shadow", true);
-            return new ComponentRecipe<UiText>(t =>
-            {
-                t.Text = text;
-                t.FontSize = size;
-                t.Color = color;
-                t.Align = align;
-                t.Shadow = shadow;
-            });
-        }));
-        registry.Add(new ComponentParser<UiButton>("UiButton", (f, _) =>
-        {
-            bool interactable = f.Bool("interactable", true);
-            return new ComponentRecipe<UiButton>(b => b.Interactable = interactable);
-        }));
+        registry.Add(new ComponentFields<UiRect>("UiRect", "Placement of a screen element (HUD).")
+            .OptionalTransform("worldAnchor", (r, v) => r.WorldAnchor = v, doc: "follow this object on screen: its projected position replaces `anchor` (hidden while behind the camera)")
+            .Vector3("worldOffset", (r, v) => r.WorldOffset = v, Vector3.Zero, unit: "units", doc: "lift of the followed point above `worldAnchor`")
+            .Vector2("anchor", (r, v) => r.Anchor = v, new Vector2(0.5f, 0.5f), unit: "screen fraction", doc: "point of the screen the element hangs from")
+            .Vector2("offset", (r, v) => r.Offset = v, Vector2.Zero, unit: "px")
+            .Vector2("size", (r, v) => r.Size = v, unit: "px")
+            .Vector2("pivot", (r, v) => r.Pivot = v, new Vector2(0.5f, 0.5f), unit: "element fraction")
+            .Int("order", (r, v) => r.Order = v, NumberRule.Any, 0, doc: "drawing order, higher on top"));
+        registry.Add(new ComponentFields<UiPanel>("UiPanel", "Filled screen shape.")
+            .Color("color", (p, v) => p.Color = v)
+            .Float("roundness", (p, v) => p.Roundness = v, NumberRule.Range(0f, 1f), 0.3f, doc: "corner rounding")
+            .Enum<UiShape>("shape", (p, v) => p.Shape = v, UiShape.Rectangle)
+            .Color("outlineColor", (p, v) => p.OutlineColor = v, Vector4.Zero, doc: "transparent = no outline"));
+        registry.Add(new ComponentFields<UiText>("UiText", "Screen text.")
+            .String("text", (t, v) => t.Text = v, string.Empty)
+            .Float("fontSize", (t, v) => t.FontSize = v, NumberRule.Positive, 32f, unit: "px")
+            .Color("color", (t, v) => t.Color = v, Vector4.One)
+            .Float("align", (t, v) => t.Align = v, NumberRule.Range(0f, 1f), 0.5f, doc: "0 left, 0.5 centre, 1 right")
+            .Bool("shadow", (t, v) => t.Shadow = v, true, doc: "drop shadow"));
+        registry.Add(new ComponentFields<UiButton>("UiButton", "Makes the element's rect pressable.")
+            .Bool("interactable", (b, v) => b.Interactable = v, true));
     }
 
-    private static (Vector3 Center, bool Trigger) ColliderCommon(ObjectReader f)
+    /// <summary>The centre and trigger flag every collider has. Larger colliders stall the broad phase, which then tests them against everything.</summary>
+    private static ComponentFields<TCollider> Collider<TCollider>(ComponentFields<TCollider> table, string centreDoc, string triggerDoc)
+        where TCollider : Collider, new() =>
+        table
+            .Vector3("center", (k, v) => k.Center = v, Vector3.Zero, unit: "units", doc: centreDoc)
+            .Check((f, _, v) =>
+            {
+                var center = v.Vector3("center");
+                if (MathF.Max(MathF.Abs(center.X), MathF.Max(MathF.Abs(center.Y), MathF.Abs(center.Z))) > PlayLimits.MaxColliderCenter)
+                    f.Errors.Add(f.Node.TryGet("center", out var at) ? at : f.Node, FormattableString.Invariant($"field \"center\" must be within {PlayLimits.MaxColliderCenter} of the object on every axis"));
+            })
+            .Bool("isTrigger", (k, v) => k.IsTrigger = v, false, doc: triggerDoc);
+
+    private readonly record struct NamedController(string Name, AnimatorController? Controller);
+
+    private static Material[] ReadSlots(ObjectReader f)
     {
-        var center = f.Vector3("center", Vector3.Zero);
-        if (MathF.Max(MathF.Abs(center.X), MathF.Max(MathF.Abs(center.Y), MathF.Abs(center.Z))) > PlayLimits.MaxColliderCenter)
-            f.Errors.Add(f.Node.TryGet("center", out var at) ? at : f.Node, FormattableString.Invariant($"field \"center\" must be within {PlayLimits.MaxColliderCenter} of the object on every axis"));
-        return (center, f.Bool("isTrigger", false));
-    }
+        var materials = new List<Material>();
+        foreach (var slot in f.ReadObjects("materials"))
+        {
+            var m = new Material(slot.String("name"), slot.Color("color")) { Emission = slot.FloatInRange("emission", 0f, 1f, 0f) };
+            slot.RejectUnknown();
+            materials.Add(m);
+        }
 
-    // Larger colliders stall the broad phase, which then tests them against everything.
-    private static float ColliderSize(ObjectReader f, string name) => f.AtMost(name, f.PositiveFloat(name), PlayLimits.MaxColliderSize);
+        return [.. materials];
+    }
 
     private static Material? ReadMaterial(ObjectReader f, string name)
     {
@@ -216,59 +177,5 @@ public static class EngineComponentsContent
         };
         m.RejectUnknown();
         return material;
-    }
-}
-
-/// <summary>The recipe of a figure's material slots; other recipes check slot numbers against it.</summary>
-public sealed class SkinRecipe(Material[] materials, float shadow) : ComponentRecipe
-{
-    public int SlotCount => materials.Length;
-
-    public override Component Create() => new SkinnedMeshRenderer { SharedMaterials = materials, ShadowRadius = shadow };
-}
-
-/// <summary>The recipe of a mesh; fading scenery and tinted zones check that it has a material of its own.</summary>
-public sealed class MeshRendererRecipe(Material? material, ObjectRef? skin, Action<MeshRenderer> configure) : ComponentRecipe
-{
-    public bool HasOwnMaterial => material != null;
-
-    public override Component Create()
-    {
-        var m = new MeshRenderer();
-        configure(m);
-        if (material != null)
-            m.SharedMaterials = [material];
-        return m;
-    }
-
-    public override void Resolve(Component component, TemplateInstance instance)
-    {
-        if (skin != null)
-            ((MeshRenderer)component).Skin = skin.Component<SkinnedMeshRenderer>(instance);
-    }
-}
-
-/// <summary>The recipe of an animator; members check their variant state names against its controller.</summary>
-public sealed class AnimatorRecipe(AnimatorController? controller, ObjectRef? rigRoot, float speed) : ComponentRecipe
-{
-    public AnimatorController? Controller => controller;
-
-    /// <summary>Records a problem unless the referenced animator's controller has the parameter, of that kind.</summary>
-    public static void RequireParameter(RecipeLookup lookup, ObjectRef? animator, ParseContext context, ObjectReader fields, string field, string parameter, AnimatorParameterKind kind)
-    {
-        var c = lookup.Recipe<AnimatorRecipe>(animator)?.Controller;
-        if (c == null)
-            return;
-        int at = c.FindParameter(parameter);
-        if (at < 0 || c.Parameters[at].Kind != kind)
-            context.Problem(fields, field, $"animator controller \"{c.Name}\" needs the {kind.ToString().ToLowerInvariant()} parameter \"{parameter}\"");
-    }
-
-    public override Component Create() => new Animator { Controller = controller, Speed = speed };
-
-    public override void Resolve(Component component, TemplateInstance instance)
-    {
-        if (rigRoot != null)
-            ((Animator)component).RigRoot = rigRoot.Transform(instance);
     }
 }

@@ -14,14 +14,3 @@ public interface IComponentParser
     /// <summary>Reads the fields (recording problems, never throwing) and returns the recipe.</summary>
     ComponentRecipe Parse(ObjectReader fields, ParseContext context);
 }
-
-/// <summary>A parser from a delegate, declared beside the component it builds.</summary>
-public sealed class ComponentParser<T>(string typeName, Func<ObjectReader, ParseContext, ComponentRecipe> parse) : IComponentParser
-    where T : class
-{
-    public string TypeName { get; } = typeName;
-
-    public Type ComponentType => typeof(T);
-
-    public ComponentRecipe Parse(ObjectReader fields, ParseContext context) => parse(fields, context);
-}

@@ -1,74 +1,49 @@
 using Throng.Engine.Cameras;
 using Throng.Engine.Effects;
-using Throng.Engine.Templates;
 using Throng.Game.Content;
+using Throng.Game.Content.Fields;
 using Throng.Game.Flow;
 using Throng.Game.Units;
 
 namespace Throng.Game.Crowd;
 
-/// <summary>Content parser of the crowd controller and its tuning.</summary>
+/// <summary>Content table of the crowd controller and its tuning.</summary>
 public static class CrowdContent
 {
     public static void Register(ComponentParserRegistry registry) =>
-        registry.Add(new ComponentParser<PlayerMovement>("PlayerMovement", (f, c) =>
-        {
+        registry.Add(new ComponentFields<PlayerMovement>("PlayerMovement", "The crowd controller (scene.json), on the steering container, which also carries the crowd's trigger collider (layer Crowd).")
             // A crowd that stands still never reaches the finish; one faster than the bound cannot turn at a fork.
-            float forward = f.AtMost("forwardSpeed", f.PositiveFloat("forwardSpeed"), PlayLimits.MaxForwardSpeed);
-            float sensitivity = f.AtMost("sensitivity", f.PositiveFloat("sensitivity"), PlayLimits.MaxRate);
-            float rotateSpeed = f.AtMost("rotateSpeed", f.PositiveFloat("rotateSpeed"), PlayLimits.MaxRate);
-            float maxOffset = f.AtMost("maxOffset", f.AtLeast("maxOffset", f.PositiveFloat("maxOffset"), PlayLimits.MinMaxOffset), PlayLimits.MaxMaxOffset);
-            float radius = f.AtMost("radius", f.PositiveFloat("radius"), PlayLimits.MaxFormationRadius);
-            float spawnSpeed = f.AtMost("onSpawnSpeed", f.PositiveFloat("onSpawnSpeed"), PlayLimits.MaxRate);
-            var container = c.ObjectRef(f, "unitsContainer");
-            var move = c.ObjectRef(f, "moveTransform");
-            var prefab = c.Template(f, "unitPrefab", required: false);
-            var first = c.Ref<Unit>(f, "firstUnit");
-            var level = c.Ref<LevelController>(f, "levelController");
-            float circle = f.AtMost("circleLenghtForUnit", f.AtLeast("circleLenghtForUnit", f.PositiveFloat("circleLenghtForUnit"), PlayLimits.MinCircleLength), PlayLimits.MaxCircleLength);
-            var camera = c.Ref<CameraRig>(f, "virtualCamera");
-            float zoom = f.NonNegativeFloat("zoomPerUnit");
-            float angle = f.FloatInRange("angleRotate", 0f, 180f, PlayerMovement.DefaultAngleRotate);
-            var particlePlace = c.ObjectRef(f, "particlePlace");
-            float particleDelay = f.NonNegativeFloat("particleCreateDelay");
-            int minParticles = f.NonNegativeInt("minCountCreateParticle");
-            int maxParticles = f.IntInRange("maxCountCreateParticle", 0, 1000);
-            var loot = c.Template(f, "lootParticlePrefab");
-            float reorder = f.PositiveFloat("reorderPointsDelay");
-            var sell = c.Ref<ParticleSystem>(f, "sellParticleSystem");
-            if (minParticles > maxParticles)
-                c.Problem(f, "minCountCreateParticle", $"field \"minCountCreateParticle\" ({minParticles}) must not exceed \"maxCountCreateParticle\" ({maxParticles})");
-            // A ring that holds nobody makes every rebuild search further out; with rings this empty it never ends.
-            if (radius > 0 && circle > 0 && PlayerMovement.RingCapacity(1, radius, circle) < 1)
-                c.Problem(f, "circleLenghtForUnit", $"\"radius\" {radius} and \"circleLenghtForUnit\" {circle} leave the first ring with room for no member (2π·radius/circleLenghtForUnit must be above 0.5)");
-            return new ComponentRecipe<PlayerMovement>(
-                p =>
-                {
-                    p.ForwardSpeed = forward;
-                    p.Sensitivity = sensitivity;
-                    p.RotateSpeed = rotateSpeed;
-                    p.MaxOffset = maxOffset;
-                    p.Radius = radius;
-                    p.OnSpawnSpeed = spawnSpeed;
-                    p.CircleLenghtForUnit = circle;
-                    p.ZoomPerUnit = zoom;
-                    p.AngleRotate = angle;
-                    p.ParticleCreateDelay = particleDelay;
-                    p.MinCountCreateParticle = minParticles;
-                    p.MaxCountCreateParticle = maxParticles;
-                    p.ReorderPointsDelay = reorder;
-                },
-                (p, i) =>
-                {
-                    p.UnitsContainer = container!.Transform(i);
-                    p.MoveTransform = move!.Transform(i);
-                    p.UnitPrefab = prefab?.Invoke();
-                    p.FirstUnit = first!.Component<Unit>(i);
-                    p.LevelController = level!.Component<LevelController>(i);
-                    p.VirtualCamera = camera!.Component<CameraRig>(i);
-                    p.ParticlePlace = particlePlace!.Transform(i);
-                    p.LootParticlePrefab = loot!.Invoke();
-                    p.SellParticleSystem = sell!.Component<ParticleSystem>(i);
-                });
-        }));
+            .Float("forwardSpeed", (p, v) => p.ForwardSpeed = v, NumberRule.Positive, atMost: PlayLimits.MaxForwardSpeed, unit: "units/s", doc: "root speed along its forward")
+            .Float("sensitivity", (p, v) => p.Sensitivity = v, NumberRule.Positive, atMost: PlayLimits.MaxRate, unit: "units per screen width", doc: "sideways shift of a full-width drag")
+            .Float("rotateSpeed", (p, v) => p.RotateSpeed = v, NumberRule.Positive, atMost: PlayLimits.MaxRate, unit: "1/s", doc: "lean rate")
+            .Float("maxOffset", (p, v) => p.MaxOffset = v, NumberRule.Positive, atLeast: PlayLimits.MinMaxOffset, atMost: PlayLimits.MaxMaxOffset, unit: "units", doc: "steering stays strictly inside +-maxOffset")
+            .Float("radius", (p, v) => p.Radius = v, NumberRule.Positive, atMost: PlayLimits.MaxFormationRadius, unit: "units", doc: "ring spacing of the formation")
+            .Float("onSpawnSpeed", (p, v) => p.OnSpawnSpeed = v, NumberRule.Positive, atMost: PlayLimits.MaxRate, unit: "1/s", doc: "glide rate of a follow point to a new place")
+            .Transform("unitsContainer", (p, v) => p.UnitsContainer = v, doc: "the steered container")
+            .Transform("moveTransform", (p, v) => p.MoveTransform = v, doc: "the root that runs and turns at forks")
+            .Template("unitPrefab", (p, v) => p.UnitPrefab = v, required: false, doc: "member template (read by nothing)")
+            .Ref<Unit>("firstUnit", (p, v) => p.FirstUnit = v)
+            .Ref<LevelController>("levelController", (p, v) => p.LevelController = v)
+            .Float("circleLenghtForUnit", (p, v) => p.CircleLenghtForUnit = v, NumberRule.Positive, atLeast: PlayLimits.MinCircleLength, atMost: PlayLimits.MaxCircleLength, unit: "units", doc: "arc length per member on a ring")
+            .Ref<CameraRig>("virtualCamera", (p, v) => p.VirtualCamera = v)
+            .Float("zoomPerUnit", (p, v) => p.ZoomPerUnit = v, NumberRule.NonNegative, unit: "units", doc: "framing distance added per member")
+            .Float("angleRotate", (p, v) => p.AngleRotate = v, NumberRule.Range(0f, 180f), PlayerMovement.DefaultAngleRotate, unit: "degrees", doc: "turn at a fork, and the lean")
+            .Transform("particlePlace", (p, v) => p.ParticlePlace = v, doc: "where loot particles appear")
+            .Float("particleCreateDelay", (p, v) => p.ParticleCreateDelay = v, NumberRule.NonNegative, unit: "s")
+            .Int("minCountCreateParticle", (p, v) => p.MinCountCreateParticle = v, NumberRule.NonNegative)
+            .Int("maxCountCreateParticle", (p, v) => p.MaxCountCreateParticle = v, NumberRule.Range(0, 1000))
+            .Template("lootParticlePrefab", (p, v) => p.LootParticlePrefab = v!, doc: "particle template created after a GiveStuff shop")
+            .Float("reorderPointsDelay", (p, v) => p.ReorderPointsDelay = v, NumberRule.Positive, unit: "s", doc: "formation rebuild interval")
+            .Ref<ParticleSystem>("sellParticleSystem", (p, v) => p.SellParticleSystem = v, doc: "played at a SaveMoney shop and the finish")
+            .Check((f, c, v) =>
+            {
+                int min = v.Int("minCountCreateParticle"), max = v.Int("maxCountCreateParticle");
+                if (min > max)
+                    c.Problem(f, "minCountCreateParticle", $"field \"minCountCreateParticle\" ({min}) must not exceed \"maxCountCreateParticle\" ({max})");
+                // A ring that holds nobody makes every rebuild search further out; with rings this empty it never ends.
+                float radius = v.Float("radius"), circle = v.Float("circleLenghtForUnit");
+                if (radius > 0 && circle > 0 && PlayerMovement.RingCapacity(1, radius, circle) < 1)
+                    c.Problem(f, "circleLenghtForUnit", $"\"radius\" {radius} and \"circleLenghtForUnit\" {circle} leave the first ring with room for no member (2π·radius/circleLenghtForUnit must be above 0.5)");
+            })
+            .Refuses("min count above max count; a radius and arc length that leave the first ring empty."));
 }

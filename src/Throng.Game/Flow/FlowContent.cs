@@ -1,40 +1,24 @@
-using Throng.Engine.Templates;
 using Throng.Game.Content;
+using Throng.Game.Content.Fields;
 using Throng.Game.Crowd;
 using Throng.Game.UI;
 
 namespace Throng.Game.Flow;
 
-/// <summary>Content parsers of the level-flow components.</summary>
+/// <summary>Content tables of the level-flow components.</summary>
 public static class FlowContent
 {
     public static void Register(ComponentParserRegistry registry)
     {
-        registry.Add(new ComponentParser<LevelController>("LevelController", (f, c) =>
-        {
-            var ui = c.Ref<LevelUIController>(f, "levelUIController");
-            float interval = f.PositiveFloat("addProgressEverySeconds");
-            var playerTransform = c.ObjectRef(f, "playerTransform");
-            var player = c.Ref<PlayerMovement>(f, "player");
-            var position = f.Vector3("levelPosition");
-            return new ComponentRecipe<LevelController>(
-                lc =>
-                {
-                    lc.AddProgressEverySeconds = interval;
-                    lc.LevelPosition = position;
-                },
-                (lc, i) =>
-                {
-                    lc.LevelUIController = ui!.Component<LevelUIController>(i);
-                    lc.PlayerTransform = playerTransform!.Transform(i);
-                    lc.Player = player!.Component<PlayerMovement>(i);
-                });
-        }));
-        registry.Add(new ComponentParser<LevelDataContainer>("LevelDataContainer", (f, c) =>
-        {
-            var start = c.ObjectRef(f, "PlayerStartPoint");
-            float? speed = f.Has("forwardSpeed") ? f.FloatInRange("forwardSpeed", LevelDataContainer.MinForwardSpeed, LevelDataContainer.MaxForwardSpeed) : null;
-            return new ComponentRecipe<LevelDataContainer>(l => l.ForwardSpeed = speed, (l, i) => l.PlayerStartPoint = start!.Transform(i));
-        }));
+        registry.Add(new ComponentFields<LevelController>("LevelController", "Game state machine and counters (scene.json).")
+            .Ref<LevelUIController>("levelUIController", (lc, v) => lc.LevelUIController = v)
+            .Float("addProgressEverySeconds", (lc, v) => lc.AddProgressEverySeconds = v, NumberRule.Positive, unit: "s", doc: "one progress star per interval")
+            .Transform("playerTransform", (lc, v) => lc.PlayerTransform = v, doc: "the crowd's root, put on the level's start point")
+            .Ref<PlayerMovement>("player", (lc, v) => lc.Player = v)
+            .Vector3("levelPosition", (lc, v) => lc.LevelPosition = v, unit: "units", doc: "where level templates are copied into the scene"));
+        registry.Add(new ComponentFields<LevelDataContainer>("LevelDataContainer", "Root of every level file: marks the start, and may set the crowd's pace.")
+            .Transform("PlayerStartPoint", (l, v) => l.PlayerStartPoint = v, doc: "the crowd's root starts here")
+            .OptionalFloat("forwardSpeed", (l, v) => l.ForwardSpeed = v, NumberRule.Range(LevelDataContainer.MinForwardSpeed, LevelDataContainer.MaxForwardSpeed), "the crowd's own (`PlayerMovement.forwardSpeed`)", unit: "units/s", doc: "the crowd's forward speed on this level")
+            .Refuses("a level whose root lacks it."));
     }
 }

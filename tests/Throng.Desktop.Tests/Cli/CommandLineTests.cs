@@ -22,6 +22,8 @@ public sealed class CommandLineTests
     [InlineData("--content|a|validate", "validate content=a")]
     [InlineData("validate|--content|a", "validate content=a")]
     [InlineData("validate|b|--content|a", "validate content=b")]
+    [InlineData("schema|--out|docs", "schema out=docs")]
+    [InlineData("schema|--out|some dir", "schema out=some dir")]
     public void Usable_argument_lists_give_these_options(string args, string expected)
     {
         CommandLineOptions options = CommandLineOptions.Parse(Split(args));
@@ -45,6 +47,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot", "Required argument missing for option: '--screenshot'")]
     [InlineData("validate|", "validate needs a value, got an empty one")]
     [InlineData("validate|a|b", "Unrecognized command or argument 'b'")]
+    [InlineData("schema", "Option '--out' is required")]
+    [InlineData("schema|--out", "Required argument missing for option: '--out'")]
+    [InlineData("schema|--out|--headless", "--out needs a value, got the option --headless")]
     [InlineData("--levels|2", "--levels needs --autoplay")]
     [InlineData("--levels|2|--headless", "--levels needs --autoplay")]
     [InlineData("--hedless", "Unrecognized command or argument '--hedless'")]
@@ -102,7 +107,7 @@ public sealed class CommandLineTests
     private static string Describe(CommandLineOptions o)
     {
         var defaults = new CommandLineOptions();
-        var text = new StringBuilder(o.Validate ? "validate" : "play");
+        var text = new StringBuilder(o.SchemaOut != null ? "schema" : o.Validate ? "validate" : "play");
         void Add(bool when, string part)
         {
             if (when)
@@ -116,6 +121,7 @@ public sealed class CommandLineTests
         Add(o.Seed != defaults.Seed, string.Create(CultureInfo.InvariantCulture, $"seed={o.Seed}"));
         Add(o.ContentDirectory != null, $"content={o.ContentDirectory}");
         Add(o.DataDirectory != null, $"data={o.DataDirectory}");
+        Add(o.SchemaOut != null, $"out={o.SchemaOut}");
         Add(o.Screenshot != null, $"shot={o.Screenshot}");
         Add(o.BenchFrames.HasValue, $"bench={o.BenchFrames}");
         Add(o.BenchMembers != defaults.BenchMembers, $"members={o.BenchMembers}");

@@ -37,6 +37,10 @@ public sealed class ValidationTests : IDisposable
     [InlineData("templates/member.json", "\"skinMaterialIndex\": 4", "\"skinMaterialIndex\": 5", "member.json", "skinMaterialIndex", "5 material slots")]
     [InlineData("templates/coin.json", "\"type\": \"CoinPickup\"", "\"type\": \"CoinPickupp\"", "coin.json", "$.root.components[0]", "unknown component type \"CoinPickupp\"")]
     [InlineData("scene.json", "{ \"template\": \"member\"", "{ \"template\": \"membre\"", "scene.json", "template", "no template named \"membre\"")]
+    [InlineData("templates/member.json", "\"controller\": \"member\"", "\"controller\": \"membre\"", "member.json", "controller", "no animator controller named \"membre\"")]
+    [InlineData("scene.json", "\"far\": 400", "\"far\": 0.2", "scene.json", "near", "field \"near\" (0.3) must be below \"far\" (0.2)")]
+    [InlineData("scene.json", "\"maxCountCreateParticle\": 7", "\"maxCountCreateParticle\": 3", "scene.json", "minCountCreateParticle", "(4) must not exceed \"maxCountCreateParticle\" (3)")]
+    [InlineData("templates/shop-remove-units.json", "\"removeCountMax\": 0.3", "\"removeCountMax\": 0.1", "shop-remove-units.json", "removeCountMin", "(0.2) must not exceed \"removeCountMax\" (0.1)")]
     public void A_broken_field_is_refused_with_its_file_path_and_line(string file, string from, string to, string expectedFile, string pathPart, string messagePart)
     {
         content.Edit(file, from, to);

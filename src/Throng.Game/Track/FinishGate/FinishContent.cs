@@ -1,52 +1,35 @@
 using Throng.Engine.Effects;
-using Throng.Engine.Templates;
 using Throng.Game.Content;
+using Throng.Game.Content.Fields;
 
 namespace Throng.Game.Track.FinishGate;
 
-/// <summary>Content parser of the finish gate.</summary>
+/// <summary>Content table of the finish gate.</summary>
 public static class FinishContent
 {
     public static void Register(ComponentParserRegistry registry) =>
-        registry.Add(new ComponentParser<Finish>("Finish", (f, c) =>
-        {
-            var place = c.ObjectRef(f, "unitPlacePoint");
-            var particles = c.RefList<ParticleSystem>(f, "particles", required: false);
-            var bus = c.ObjectRef(f, "busMoveTransform");
-            float busDelay = f.NonNegativeFloat("delayBeforeBusMove");
-            var busMove = f.Vector3("moveBusPosition");
-            float busTime = f.NonNegativeFloat("moveBusTime");
-            float bounceDelay = f.NonNegativeFloat("bounceDelay");
-            var left = c.ObjectRef(f, "leftDoorTransform", required: false);
-            var leftAngle = f.Vector3("leftDoorOpenAngle", default);
-            var right = c.ObjectRef(f, "rightDoorTransform", required: false);
-            var rightAngle = f.Vector3("rightDoorAngle", default);
-            float openTime = f.NonNegativeFloat("openTimeDoor");
-            var node = c.Node;
-            // The crowd only takes a gate whose object carries the tag as well; without it the finish never triggers.
-            c.AfterSettle(_ =>
+        registry.Add(new ComponentFields<Finish>("Finish", "The finish gate; its object carries a trigger (layer Track) and needs the tag \"Finish\".")
+            .Transform("unitPlacePoint", (g, v) => g.UnitPlacePoint = v, doc: "members walk here")
+            .RefList<ParticleSystem>("particles", (g, v) => g.Particles = v, required: false)
+            .Transform("busMoveTransform", (g, v) => g.BusMoveTransform = v)
+            .Float("delayBeforeBusMove", (g, v) => g.DelayBeforeBusMove = v, NumberRule.NonNegative, unit: "s")
+            .Vector3("moveBusPosition", (g, v) => g.MoveBusPosition = v, unit: "units", doc: "offset the bus drives")
+            .Float("moveBusTime", (g, v) => g.MoveBusTime = v, NumberRule.NonNegative, unit: "s")
+            .Float("bounceDelay", (g, v) => g.BounceDelay = v, NumberRule.NonNegative, unit: "s")
+            .OptionalTransform("leftDoorTransform", (g, v) => g.LeftDoorTransform = v)
+            .Vector3("leftDoorOpenAngle", (g, v) => g.LeftDoorOpenAngle = v, default(System.Numerics.Vector3), unit: "degrees", doc: "absolute world angles when open")
+            .OptionalTransform("rightDoorTransform", (g, v) => g.RightDoorTransform = v)
+            .Vector3("rightDoorAngle", (g, v) => g.RightDoorAngle = v, default(System.Numerics.Vector3), unit: "degrees", doc: "absolute world angles")
+            .Float("openTimeDoor", (g, v) => g.OpenTimeDoor = v, NumberRule.NonNegative, unit: "s")
+            .Check((f, c, _) =>
             {
-                if (node.Tag != Finish.FinishTag)
-                    c.Problem(f, "type", $"a Finish needs its object tagged \"{Finish.FinishTag}\" (\"tag\": \"{Finish.FinishTag}\"), got \"{node.Tag}\"");
-            });
-            return new ComponentRecipe<Finish>(
-                g =>
+                var node = c.Node;
+                // The crowd only takes a gate whose object carries the tag as well; without it the finish never triggers.
+                c.AfterSettle(_ =>
                 {
-                    g.DelayBeforeBusMove = busDelay;
-                    g.MoveBusPosition = busMove;
-                    g.MoveBusTime = busTime;
-                    g.BounceDelay = bounceDelay;
-                    g.LeftDoorOpenAngle = leftAngle;
-                    g.RightDoorAngle = rightAngle;
-                    g.OpenTimeDoor = openTime;
-                },
-                (g, i) =>
-                {
-                    g.UnitPlacePoint = place!.Transform(i);
-                    g.Particles = particles.Components<ParticleSystem>(i);
-                    g.BusMoveTransform = bus!.Transform(i);
-                    g.LeftDoorTransform = left?.Transform(i);
-                    g.RightDoorTransform = right?.Transform(i);
+                    if (node.Tag != Finish.FinishTag)
+                        c.Problem(f, "type", $"a Finish needs its object tagged \"{Finish.FinishTag}\" (\"tag\": \"{Finish.FinishTag}\"), got \"{node.Tag}\"");
                 });
-        }));
+            })
+            .Refuses("an object without the tag \"Finish\"."));
 }

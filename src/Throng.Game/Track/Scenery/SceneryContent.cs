@@ -1,42 +1,34 @@
 using Throng.Engine.Rendering;
-using Throng.Engine.Templates;
 using Throng.Game.Content;
+using Throng.Game.Content.Fields;
 using Throng.Game.Track.Road;
 
 namespace Throng.Game.Track.Scenery;
 
-/// <summary>Content parsers of fading scenery and road markers.</summary>
+/// <summary>Content tables of fading scenery and road markers.</summary>
 public static class SceneryContent
 {
     public static void Register(ComponentParserRegistry registry)
     {
-        registry.Add(new ComponentParser<FadeOutGroup>("FadeOutGroup", (f, c) =>
-        {
-            var renderers = c.RefList<Renderer>(f, "renderers");
-            c.AfterSettle(l =>
+        registry.Add(new ComponentFields<FadeOutGroup>("FadeOutGroup", "Scenery that fades when the crowd's collider enters its trigger (layer Scenery).")
+            .RefList<Renderer>("renderers", (g, v) => g.Renderers = v, doc: "each needs its own material with \"transparent\": true")
+            .Check((f, c, v) =>
             {
-                foreach (var r in renderers.Items)
+                var renderers = v.RefList("renderers");
+                c.AfterSettle(l =>
                 {
-                    if (l.Recipe<MeshRendererRecipe>(r) is { HasOwnMaterial: false })
-                        c.Problem(f, "renderers", $"renderer \"#{r.Id}\" has no material of its own to fade");
-                }
-            });
+                    foreach (var r in renderers.Items)
+                    {
+                        if (l.Recipe<MeshRendererRecipe>(r) is { HasOwnMaterial: false })
+                            c.Problem(f, "renderers", $"renderer \"#{r.Id}\" has no material of its own to fade");
+                    }
+                });
+            })
             // A zero step would fade for ever, one routine per contact, never ending.
-            float speed = f.PositiveFloat("fadeSpeed", 0.2f);
-            float min = f.FloatInRange("minFade", 0f, 1f, 0.4f);
-            return new ComponentRecipe<FadeOutGroup>(
-                g =>
-                {
-                    g.FadeSpeed = speed;
-                    g.MinFade = min;
-                },
-                (g, i) => g.Renderers = renderers.Components<Renderer>(i));
-        }));
-        registry.Add(new ComponentParser<RoadPart>("RoadPart", (_, _) => new ComponentRecipe<RoadPart>()));
-        registry.Add(new ComponentParser<RoadSnapPoint>("RoadSnapPoint", (f, _) =>
-        {
-            var type = f.Enum<RoadSnapPoint.Type>("pointType");
-            return new ComponentRecipe<RoadSnapPoint>(p => p.PointType = type);
-        }));
+            .Float("fadeSpeed", (g, v) => g.FadeSpeed = v, NumberRule.Positive, 0.2f, unit: "alpha per frame")
+            .Float("minFade", (g, v) => g.MinFade = v, NumberRule.Range(0f, 1f), 0.4f, unit: "alpha", doc: "fading stops at or below this"));
+        registry.Add(new ComponentFields<RoadPart>("RoadPart", "Marks a road segment. No fields, no behaviour."));
+        registry.Add(new ComponentFields<RoadSnapPoint>("RoadSnapPoint", "Marks a road segment's end. No behaviour.")
+            .Enum<RoadSnapPoint.Type>("pointType", (p, v) => p.PointType = v));
     }
 }

@@ -1,53 +1,43 @@
+using System.Numerics;
 using Throng.Engine.Effects;
-using Throng.Engine.Templates;
 using Throng.Game.Content;
+using Throng.Game.Content.Fields;
 
 namespace Throng.Game.Track.Shops;
 
-/// <summary>Content parser of shops.</summary>
+/// <summary>Content table of shops.</summary>
 public static class ShopContent
 {
     public static void Register(ComponentParserRegistry registry) =>
-        registry.Add(new ComponentParser<Shop>("Shop", (f, c) =>
-        {
-            var type = f.Enum<ShopType>("currentType");
-            var variants = type == ShopType.GiveStuff || f.Has("stuffVariants") ? c.Items(f, "stuffVariants") : [];
-            if (type == ShopType.GiveStuff && variants.Length == 0)
-                c.Problem(f, "stuffVariants", "a GiveStuff shop needs at least one item in \"stuffVariants\"");
-            var points = c.ObjectRefList(f, "freezePoints");
-            if (points.Items.Count == 0)
-                c.Problem(f, "freezePoints", "a shop needs at least one freeze point");
-            float min = f.Float("removeCountMin", 0f);
-            float max = f.Float("removeCountMax", 0f);
-            if (min > max)
-                c.Problem(f, "removeCountMin", $"field \"removeCountMin\" ({min}) must not exceed \"removeCountMax\" ({max})");
-            var left = c.ObjectRef(f, "leftDoorTransform", required: false);
-            var leftAngle = f.Vector3("leftDoorOpenAngle", default);
-            var right = c.ObjectRef(f, "rightDoorTransform", required: false);
-            var rightAngle = f.Vector3("rightDoorAngle", default);
-            float openTime = f.NonNegativeFloat("openTimeDoor", 0.5f);
-            var door = c.Ref<ParticleSystem>(f, "doorParticleSystem", required: false);
-            var sell = c.RefList<ParticleSystem>(f, "sellParticleSystem", required: false);
-            var npcs = c.ObjectRefList(f, "npcs", required: false);
-            return new ComponentRecipe<Shop>(
-                s =>
-                {
-                    s.CurrentType = type;
-                    s.StuffVariants = variants;
-                    s.RemoveCountMin = min;
-                    s.RemoveCountMax = max;
-                    s.LeftDoorOpenAngle = leftAngle;
-                    s.RightDoorAngle = rightAngle;
-                    s.OpenTimeDoor = openTime;
-                },
-                (s, i) =>
-                {
-                    s.FreezePoints = points.Transforms(i);
-                    s.LeftDoorTransform = left?.Transform(i);
-                    s.RightDoorTransform = right?.Transform(i);
-                    s.DoorParticleSystem = door?.Component<ParticleSystem>(i);
-                    s.SellParticleSystem = sell.Components<ParticleSystem>(i);
-                    s.Npcs = npcs.Objects(i);
-                });
-        }));
+        registry.Add(new ComponentFields<Shop>("Shop", "A walk-through shop; this object carries the trigger (layer Track) the crowd touches.")
+            .Enum<ShopType>("currentType", (s, v) => s.CurrentType = v)
+            .Items("stuffVariants", (s, v) => s.StuffVariants = v, readWhen: (f, v) => v.Enum<ShopType>("currentType") == ShopType.GiveStuff || f.Has("stuffVariants"), whenText: "required for GiveStuff", doc: "item names from items.json")
+            .Check((f, c, v) =>
+            {
+                if (v.Enum<ShopType>("currentType") == ShopType.GiveStuff && v.Object<Stuff[]>("stuffVariants") is not { Length: > 0 })
+                    c.Problem(f, "stuffVariants", "a GiveStuff shop needs at least one item in \"stuffVariants\"");
+            })
+            .TransformList("freezePoints", (s, v) => s.FreezePoints = v, doc: "points every member walks through, in order; at least one")
+            .Check((f, c, v) =>
+            {
+                if (v.RefList("freezePoints").Items.Count == 0)
+                    c.Problem(f, "freezePoints", "a shop needs at least one freeze point");
+            })
+            .Float("removeCountMin", (s, v) => s.RemoveCountMin = v, NumberRule.Any, 0f, unit: "share", doc: "RemoveStuff: share of carriers; RemoveUnits: share of members")
+            .Float("removeCountMax", (s, v) => s.RemoveCountMax = v, NumberRule.Any, 0f, unit: "share", doc: "must not be below removeCountMin")
+            .Check((f, c, v) =>
+            {
+                float min = v.Float("removeCountMin"), max = v.Float("removeCountMax");
+                if (min > max)
+                    c.Problem(f, "removeCountMin", $"field \"removeCountMin\" ({min}) must not exceed \"removeCountMax\" ({max})");
+            })
+            .OptionalTransform("leftDoorTransform", (s, v) => s.LeftDoorTransform = v)
+            .Vector3("leftDoorOpenAngle", (s, v) => s.LeftDoorOpenAngle = v, Vector3.Zero, unit: "degrees", doc: "turn relative to the door's pose")
+            .OptionalTransform("rightDoorTransform", (s, v) => s.RightDoorTransform = v)
+            .Vector3("rightDoorAngle", (s, v) => s.RightDoorAngle = v, Vector3.Zero, unit: "degrees", doc: "relative turn")
+            .Float("openTimeDoor", (s, v) => s.OpenTimeDoor = v, NumberRule.NonNegative, 0.5f, unit: "s")
+            .OptionalRef<ParticleSystem>("doorParticleSystem", (s, v) => s.DoorParticleSystem = v, doc: "GiveStuff: played when it serves")
+            .RefList<ParticleSystem>("sellParticleSystem", (s, v) => s.SellParticleSystem = v, required: false, doc: "SaveMoney: all played when it serves")
+            .ObjectList("npcs", (s, v) => s.Npcs = v, required: false, doc: "hidden until the doors open")
+            .Refuses("GiveStuff without items; no freeze point; an unknown item name; min above max."));
 }

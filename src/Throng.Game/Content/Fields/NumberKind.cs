@@ -1,0 +1,9 @@
+namespace Throng.Game.Content.Fields;
+
+public enum NumberKind
+{
+    Any,
+    Positive,
+    NonNegative,
+    Range,
+}

@@ -1,0 +1,24 @@
+using Throng.Engine.Objects;
+using Throng.Engine.Templates;
+
+namespace Throng.Game.Content.Fields;
+
+/// <summary>The recipe a component table makes: the table's steps and the values one copy read.</summary>
+internal sealed class TableRecipe<T>(IReadOnlyList<ContentStep<T>> steps, FieldValue[] values) : ComponentRecipe
+    where T : Component, new()
+{
+    public override Component Create()
+    {
+        var component = new T();
+        for (int i = 0; i < values.Length; i++)
+            steps[i].Configure(component, values[i]);
+        return component;
+    }
+
+    public override void Resolve(Component component, TemplateInstance instance)
+    {
+        var c = (T)component;
+        for (int i = 0; i < values.Length; i++)
+            steps[i].Resolve(c, values[i], instance);
+    }
+}
