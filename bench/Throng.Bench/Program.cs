@@ -1,3 +1,6 @@
 using BenchmarkDotNet.Running;
 
-BenchmarkSwitcher.FromAssembly(typeof(Throng.Bench.CrowdFrameBenchmark).Assembly).Run(args);
+if (args.Length > 1 && args[0] == "--quick")
+    Throng.Bench.QuickFrames.Run(args);
+else
+    BenchmarkSwitcher.FromAssembly(typeof(Throng.Bench.CrowdFrameBenchmark).Assembly).Run(args);
