@@ -88,7 +88,8 @@ public sealed partial class Animator
         var components = GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is IAnimatorIKListener listener && components[i].IsActiveAndEnabled)
+            var listener = components[i].IKListener;
+            if (listener != null && components[i].IsActiveAndEnabled)
                 listener.OnAnimatorIK(0);
         }
     }

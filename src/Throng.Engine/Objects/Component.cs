@@ -1,3 +1,4 @@
+using Throng.Engine.Animation;
 using Throng.Engine.Frame;
 using Throng.Engine.Routines;
 
@@ -23,6 +24,8 @@ namespace Throng.Engine.Objects;
 public abstract class Component
 {
     private bool enabled = true;
+
+    protected Component() => IKListener = this as IAnimatorIKListener;
 
     public GameObject GameObject { get; internal set; } = null!;
 
@@ -60,6 +63,9 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && IsAlive && GameObject.ActiveInHierarchy;
 
     internal long CreationSequence { get; set; }
+
+    /// <summary>This component as an IK listener, or null: cast once here, since the animators ask every frame.</summary>
+    internal IAnimatorIKListener? IKListener { get; }
 
     internal int LiveRoutineCount { get; set; }
 

@@ -1,12 +1,15 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Throng.Engine.Mathematics;
 
 namespace Throng.Engine.Objects;
 
 /// <summary>
 /// Position, rotation and scale of an object relative to its parent. World values are cached and
-/// recomputed on demand: a local write marks the node and its whole subtree stale (a stale node's
-/// descendants are always stale, so marking stops at the first stale one).
+/// recomputed on demand. A local write only marks its own node; a read checks the chain of parents
+/// instead: each node remembers which world version of its parent it was computed from, so moving a
+/// crowd's root costs one write, not a walk over every member under it.
 /// Scale is treated as axis-aligned per node; skew under rotation plus non-uniform scale is not represented.
 /// </summary>
 public sealed class Transform
@@ -15,7 +18,9 @@ public sealed class Transform
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
-    private bool worldStale = true;
+    private bool localChanged = true;
+    private int worldVersion;
+    private int parentVersionSeen;
     private Vector3 worldPosition;
     private Quaternion worldRotation = Quaternion.Identity;
     private Vector3 worldScale = Vector3.One;
@@ -33,7 +38,14 @@ public sealed class Transform
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Bumped on every change of this node's world pose; drawers and caches compare it.</summary>
-    public int Version { get; private set; }
+    public int Version
+    {
+        get
+        {
+            Refresh();
+            return worldVersion;
+        }
+    }
 
     public Vector3 LocalPosition
     {
@@ -233,35 +245,54 @@ public sealed class Transform
         Parent = null;
     }
 
-    private void MarkStale()
-    {
-        Version++;
-        if (worldStale)
-            return;
-        worldStale = true;
-        for (int i = 0; i < children.Count; i++)
-            children[i].MarkStale();
-    }
+    private void MarkStale() => localChanged = true;
 
+    /// <summary>
+    /// Brings the cached world pose up to date: the parent first, then this node if its own values changed or the
+    /// parent's world version is not the one it was computed from. The version moves only when the pose does, so
+    /// a write that changes nothing does not recompute the nodes below.
+    /// </summary>
     private void Refresh()
     {
-        if (!worldStale)
+        var parent = Parent;
+        if (parent == null)
+        {
+            if (!localChanged)
+                return;
+            localChanged = false;
+            Store(localPosition, localRotation, localScale);
             return;
-        if (Parent == null)
-        {
-            worldPosition = localPosition;
-            worldRotation = localRotation;
-            worldScale = localScale;
-        }
-        else
-        {
-            worldPosition = Parent.TransformPoint(localPosition);
-            worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
-            worldScale = Parent.LossyScale * localScale;
         }
 
-        worldStale = false;
+        parent.Refresh();
+        if (!localChanged && parentVersionSeen == parent.worldVersion)
+            return;
+        localChanged = false;
+        parentVersionSeen = parent.worldVersion;
+        Store(
+            parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation),
+            Quaternion.Normalize(parent.worldRotation * localRotation),
+            parent.worldScale * localScale);
     }
+
+    private void Store(Vector3 position, Quaternion rotation, Vector3 scale)
+    {
+        // Bit-exact, so -0 against 0 still counts as a change and the stored numbers are always the computed ones.
+        if (worldVersion != 0 && Same(position, worldPosition) && Same(rotation, worldRotation) && Same(scale, worldScale))
+            return;
+        worldPosition = position;
+        worldRotation = rotation;
+        worldScale = scale;
+        worldVersion++;
+    }
+
+    private static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    private static bool Same(Quaternion a, Quaternion b) =>
+        Unsafe.BitCast<Quaternion, Vector128<int>>(a) == Unsafe.BitCast<Quaternion, Vector128<int>>(b);
 
     private static Vector3 SafeDivide(Vector3 v, Vector3 s) => new(
         s.X == 0f ? 0f : v.X / s.X,

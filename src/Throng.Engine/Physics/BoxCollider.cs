@@ -11,10 +11,14 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set => size = new Vector3(
-            NonNegative(value.X, nameof(BoxCollider), nameof(Size)),
-            NonNegative(value.Y, nameof(BoxCollider), nameof(Size)),
-            NonNegative(value.Z, nameof(BoxCollider), nameof(Size)));
+        set
+        {
+            size = new Vector3(
+                NonNegative(value.X, nameof(BoxCollider), nameof(Size)),
+                NonNegative(value.Y, nameof(BoxCollider), nameof(Size)),
+                NonNegative(value.Z, nameof(BoxCollider), nameof(Size)));
+            ShapeChanged();
+        }
     }
 
     internal override void ComputeShape(out ColliderShape shape)

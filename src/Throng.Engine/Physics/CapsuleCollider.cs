@@ -15,14 +15,22 @@ public sealed class CapsuleCollider : Collider
     public float Radius
     {
         get => radius;
-        set => radius = NonNegative(value, nameof(CapsuleCollider), nameof(Radius));
+        set
+        {
+            radius = NonNegative(value, nameof(CapsuleCollider), nameof(Radius));
+            ShapeChanged();
+        }
     }
 
     /// <summary>Total height, caps included, in local units (default 2).</summary>
     public float Height
     {
         get => height;
-        set => height = NonNegative(value, nameof(CapsuleCollider), nameof(Height));
+        set
+        {
+            height = NonNegative(value, nameof(CapsuleCollider), nameof(Height));
+            ShapeChanged();
+        }
     }
 
     internal override void ComputeShape(out ColliderShape shape)

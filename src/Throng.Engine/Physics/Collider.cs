@@ -12,6 +12,9 @@ public abstract class Collider : Component, IWorldSlot
 {
     private Vector3 center;
     private int worldIndex = -1;
+    private ColliderShape knownShape;
+    private int knownVersion;
+    private bool shapeKnown;
 
     // Only the engine's own shapes derive from this.
     private protected Collider()
@@ -30,6 +33,7 @@ public abstract class Collider : Component, IWorldSlot
             if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
                 throw new ArgumentOutOfRangeException(nameof(value), value, $"{GetType().Name}.{nameof(Center)} must be finite.");
             center = value;
+            ShapeChanged();
         }
     }
 
@@ -67,6 +71,25 @@ public abstract class Collider : Component, IWorldSlot
     internal bool HasLastCenter { get; set; }
 
     internal abstract void ComputeShape(out ColliderShape shape);
+
+    /// <summary>
+    /// The world shape for this step: recomputed only when the transform's world version or a size field changed,
+    /// so the still colliders along a track (coins, gates) cost one version check per step.
+    /// </summary>
+    internal void CurrentShape(out ColliderShape shape)
+    {
+        int version = Transform.Version;
+        if (!shapeKnown || version != knownVersion)
+        {
+            ComputeShape(out knownShape);
+            knownVersion = version;
+            shapeKnown = true;
+        }
+
+        shape = knownShape;
+    }
+
+    private protected void ShapeChanged() => shapeKnown = false;
 
     protected sealed override void OnEnable() => Engine.Physics.Register(this);
 

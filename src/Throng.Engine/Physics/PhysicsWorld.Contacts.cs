@@ -32,7 +32,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i]!;
-            c.ComputeShape(out shapes[i]);
+            c.CurrentShape(out shapes[i]);
             if (shapes[i].Kind == ShapeKind.Sphere)
                 Sweep(c, ref shapes[i]);
             bounds[i] = shapes[i].Bounds;

@@ -11,7 +11,11 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set => radius = NonNegative(value, nameof(SphereCollider), nameof(Radius));
+        set
+        {
+            radius = NonNegative(value, nameof(SphereCollider), nameof(Radius));
+            ShapeChanged();
+        }
     }
 
     internal override void ComputeShape(out ColliderShape shape)

@@ -45,6 +45,63 @@ public sealed class TransformTests
         Assert.True(Vector3.Distance(child.LocalPosition, new Vector3(-2, 0, 0)) < 1e-4f, $"{child.LocalPosition}");
     }
 
+    // World values are refreshed on read by checking the parents: a grandchild read before and after an ancestor
+    // changes must see the change, also when the middle node was read (and so refreshed) in between.
+    [Theory]
+    [InlineData("root moves", false, 4f, 0f, 2f)]
+    [InlineData("root moves, middle read first", true, 4f, 0f, 2f)]
+    [InlineData("root turns", false, -1f, 0f, -2f)]
+    [InlineData("root turns, middle read first", true, -1f, 0f, -2f)]
+    [InlineData("middle moves to a new parent", false, 11f, 0f, 2f)]
+    [InlineData("middle moves to a new parent, middle read first", true, 11f, 0f, 2f)]
+    public void A_grandchild_reads_its_world_pose_after_an_ancestor_changed(string change, bool readMiddleFirst, float x, float y, float z)
+    {
+        var root = engine.CreateObject("root").Transform;
+        var other = engine.CreateObject("other").Transform;
+        other.Position = new Vector3(10, 0, 0);
+        var middle = engine.CreateObject("middle", root).Transform;
+        middle.LocalPosition = new Vector3(1, 0, 0);
+        var leaf = engine.CreateObject("leaf", middle).Transform;
+        leaf.LocalPosition = new Vector3(0, 0, 2);
+        Assert.Equal(new Vector3(1, 0, 2), leaf.Position);
+        int version = leaf.Version;
+
+        switch (change)
+        {
+            case var c when c.StartsWith("root moves", StringComparison.Ordinal):
+                root.Position = new Vector3(3, 0, 0);
+                break;
+            case var c when c.StartsWith("root turns", StringComparison.Ordinal):
+                root.Rotation = Rotations.Euler(0, 180, 0);
+                break;
+            default:
+                middle.SetParent(other, keepWorldPose: false);
+                break;
+        }
+
+        if (readMiddleFirst)
+            _ = middle.Position;
+        Assert.True(Vector3.Distance(leaf.Position, new Vector3(x, y, z)) < 1e-4f, $"{change}: {leaf.Position}");
+        Assert.NotEqual(version, leaf.Version);
+    }
+
+    [Fact]
+    public void A_write_that_changes_nothing_leaves_the_versions_below_alone()
+    {
+        var root = engine.CreateObject("root").Transform;
+        root.Position = new Vector3(1, 2, 3);
+        var leaf = engine.CreateObject("leaf", root).Transform;
+        leaf.LocalPosition = new Vector3(0, 1, 0);
+        int rootVersion = root.Version;
+        int leafVersion = leaf.Version;
+
+        root.Position = new Vector3(1, 2, 3);
+
+        Assert.Equal(rootVersion, root.Version);
+        Assert.Equal(leafVersion, leaf.Version);
+        Assert.Equal(new Vector3(1, 3, 3), leaf.Position);
+    }
+
     [Fact]
     public void Cannot_parent_under_own_descendant()
     {

@@ -26,6 +26,51 @@ public sealed class TriggerContactTests
         Assert.Equal(expected, scene.Contacts.Order(StringComparer.Ordinal));
     }
 
+    // A still collider's shape is kept between steps; each way of changing it without touching its own
+    // transform must still be seen by the next step.
+    [Theory]
+    [InlineData("radius")]
+    [InlineData("height")]
+    [InlineData("centre")]
+    [InlineData("parent moves")]
+    [InlineData("parent grows")]
+    public void A_still_collider_whose_shape_changes_is_met_on_the_next_step(string change)
+    {
+        var holder = scene.Spawn("holder", new Vector3(3f, 0f, 0f));
+        var post = scene.Spawn("post", new Vector3(3f, 0f, 0f), parent: holder.Transform).AddComponent<CapsuleCollider>();
+        post.Radius = 0.2f;
+        post.Height = 1f;
+        post.IsTrigger = true;
+        scene.Sphere("runner", new Vector3(0f, 2.4f, 0f), radius: 0.3f);
+        scene.Listen(post.GameObject);
+        scene.RunFixedSteps(3);
+        Assert.Empty(scene.Contacts);
+
+        switch (change)
+        {
+            case "radius":
+                post.Radius = 4f;
+                post.Height = 8f;
+                break;
+            case "height":
+                post.Height = 20f;
+                post.Radius = 3.2f;
+                break;
+            case "centre":
+                post.Center = new Vector3(-3f, 2f, 0f);
+                break;
+            case "parent moves":
+                holder.Transform.Position = new Vector3(0f, 2.4f, 0f);
+                break;
+            default:
+                holder.Transform.LocalScale = new Vector3(16f, 16f, 16f);
+                break;
+        }
+
+        scene.RunFixedSteps(1);
+        Assert.Equal(["post<runner"], scene.Contacts);
+    }
+
     [Fact]
     public void Leaving_and_coming_back_enters_again()
     {
