@@ -9,6 +9,7 @@ using Throng.Engine.Ui;
 using Throng.Game.Flow;
 using Throng.Game.UI;
 using Xunit;
+using Throng.Desktop.Rendering.Hud;
 
 namespace Throng.Desktop.Tests.Input;
 

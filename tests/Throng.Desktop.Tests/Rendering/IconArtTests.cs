@@ -1,6 +1,6 @@
 using Throng.Desktop.Hosting;
-using Throng.Desktop.Rendering;
 using Xunit;
+using Throng.Desktop.Rendering.Hud;
 
 namespace Throng.Desktop.Tests.Rendering;
 

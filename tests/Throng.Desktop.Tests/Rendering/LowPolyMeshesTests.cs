@@ -1,6 +1,7 @@
 using System.Numerics;
-using Throng.Desktop.Rendering;
 using Xunit;
+using Throng.Desktop.Rendering.Meshes;
+using Throng.Desktop.Rendering.Scene;
 
 namespace Throng.Desktop.Tests.Rendering;
 

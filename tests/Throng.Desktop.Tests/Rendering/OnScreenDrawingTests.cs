@@ -1,8 +1,9 @@
 using System.Numerics;
 using Raylib_cs;
-using Throng.Desktop.Rendering;
 using Throng.Desktop.Tests.Support;
 using Xunit;
+using Throng.Desktop.Rendering.Meshes;
+using Throng.Desktop.Rendering.Scene;
 
 namespace Throng.Desktop.Tests.Rendering;
 

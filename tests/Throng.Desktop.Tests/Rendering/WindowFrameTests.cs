@@ -11,6 +11,9 @@ using Throng.Engine.Ui;
 using Throng.Game.UI;
 using Xunit;
 using Material = Throng.Engine.Rendering.Material;
+using Throng.Desktop.Rendering.Hud;
+using Throng.Desktop.Rendering.Meshes;
+using Throng.Desktop.Rendering.Scene;
 
 namespace Throng.Desktop.Tests.Rendering;
 
