@@ -4,7 +4,7 @@ using Throng.Desktop.Rendering;
 using Throng.Game.Autoplay;
 using Throng.Game.Replays;
 using Throng.Game.Session;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 
 namespace Throng.Desktop.Hosting;
 

@@ -3,7 +3,7 @@ using Throng.Engine.Frame;
 using Throng.Game.Crowd;
 using Throng.Game.Flow;
 using Throng.Game.Session;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 
 namespace Throng.Game.Autoplay;
 

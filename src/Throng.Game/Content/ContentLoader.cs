@@ -10,7 +10,7 @@ using Throng.Game.Track.Scenery;
 using Throng.Game.Track.Shops;
 using Throng.Game.Track.FinishGate;
 using Throng.Game.Track.Zones;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Throng.Game.Units;
 
 namespace Throng.Game.Content;

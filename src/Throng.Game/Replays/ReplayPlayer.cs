@@ -1,5 +1,5 @@
 using Throng.Game.Session;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 
 namespace Throng.Game.Replays;
 

@@ -3,7 +3,7 @@ using Throng.Desktop.Hosting;
 using Throng.Desktop.Input;
 using Throng.Desktop.Tests.Support;
 using Throng.Game.Flow;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Xunit;
 using Throng.Desktop.Rendering.Scene;
 

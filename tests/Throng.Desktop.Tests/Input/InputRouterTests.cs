@@ -3,7 +3,7 @@ using Throng.Desktop.Input;
 using Throng.Desktop.Tests.Support;
 using Throng.Engine.Ui;
 using Throng.Game.Flow;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Xunit;
 using Throng.Desktop.Rendering.Hud;
 using Throng.Desktop.Rendering.Scene;

@@ -7,7 +7,7 @@ using Throng.Desktop.Rendering;
 using Throng.Desktop.Tests.Support;
 using Throng.Engine.Ui;
 using Throng.Game.Flow;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Xunit;
 using Throng.Desktop.Rendering.Hud;
 

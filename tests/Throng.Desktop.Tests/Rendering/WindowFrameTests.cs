@@ -8,7 +8,7 @@ using Throng.Engine.Cameras;
 using Throng.Engine.Frame;
 using Throng.Engine.Rendering;
 using Throng.Engine.Ui;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Xunit;
 using Material = Throng.Engine.Rendering.Material;
 using Throng.Desktop.Rendering.Hud;

@@ -15,7 +15,7 @@ using Throng.Game.Crowd;
 using Throng.Game.Flow;
 using Throng.Game.Services;
 using Throng.Game.Session;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Throng.Game.Units;
 
 namespace Throng.Game.Tests.Support;

@@ -3,7 +3,7 @@ using Throng.Engine.Objects;
 using Throng.Engine.Ui;
 using Throng.Game.Services;
 
-namespace Throng.Game.UI;
+namespace Throng.Game.Ui;
 
 /// <summary>Shows "Level N" (the level index counted from 1) in a HUD text.</summary>
 public sealed class LevelNumberText : Component

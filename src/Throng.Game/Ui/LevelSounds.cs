@@ -1,7 +1,7 @@
 using Throng.Engine.Objects;
 using Throng.Game.Flow;
 
-namespace Throng.Game.UI;
+namespace Throng.Game.Ui;
 
 /// <summary>The win and lose stings, cued by the game state.</summary>
 public sealed class LevelSounds : Component

@@ -5,7 +5,7 @@ using Throng.Engine.Tweening;
 using Throng.Engine.Ui;
 using Throng.Game.Flow;
 
-namespace Throng.Game.UI;
+namespace Throng.Game.Ui;
 
 /// <summary>
 /// The HUD of a level scene: one screen per game state, the coin counter, the progress stars, the finish score and

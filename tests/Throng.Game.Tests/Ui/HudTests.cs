@@ -1,9 +1,9 @@
 using Throng.Game.Flow;
 using Throng.Game.Tests.Support;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Xunit;
 
-namespace Throng.Game.Tests.UI;
+namespace Throng.Game.Tests.Ui;
 
 public sealed class HudTests : IDisposable
 {

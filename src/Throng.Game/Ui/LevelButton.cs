@@ -3,7 +3,7 @@ using Throng.Engine.Ui;
 using Throng.Game.Flow;
 using Throng.Game.Replays;
 
-namespace Throng.Game.UI;
+namespace Throng.Game.Ui;
 
 /// <summary>What a HUD control asks of the level.</summary>
 public enum LevelCommand

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Throng.Game.UI;
+namespace Throng.Game.Ui;
 
 /// <summary>
 /// Counters shown as plain decimal integers ("{0}": no grouping, a minus sign for negatives). The numbers a level

@@ -2,10 +2,10 @@ using System.Numerics;
 using Throng.Engine.Effects;
 using Throng.Engine.Ui;
 using Throng.Game.Tests.Support;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Xunit;
 
-namespace Throng.Game.Tests.UI;
+namespace Throng.Game.Tests.Ui;
 
 public sealed class CrowdCounterTests : IDisposable
 {

@@ -6,7 +6,7 @@ using Throng.Game.Content.Fields;
 using Throng.Game.Crowd;
 using Throng.Game.Flow;
 
-namespace Throng.Game.UI;
+namespace Throng.Game.Ui;
 
 /// <summary>Content tables of the HUD components.</summary>
 public static class UiContent

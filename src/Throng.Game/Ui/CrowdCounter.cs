@@ -4,7 +4,7 @@ using Throng.Engine.Objects;
 using Throng.Engine.Ui;
 using Throng.Game.Crowd;
 
-namespace Throng.Game.UI;
+namespace Throng.Game.Ui;
 
 /// <summary>
 /// The crowd's size over its centre, and a "+N" or "-N" that rises and fades when members join or are lost. A
