@@ -5,13 +5,6 @@ using Throng.Game.Replays;
 
 namespace Throng.Game.Ui;
 
-/// <summary>What a HUD control asks of the level.</summary>
-public enum LevelCommand
-{
-    StartLevel,
-    RestartLevel,
-}
-
 /// <summary>Connects a <see cref="UiButton"/> to the level controller: the start control and the restart controls.</summary>
 public sealed class LevelButton : Component
 {

@@ -5,17 +5,6 @@ using Throng.Engine.Ui;
 
 namespace Throng.Desktop.Rendering.Hud;
 
-/// <summary>Horizontal anchoring of a text position.</summary>
-public enum TextAlign
-{
-    /// <summary>Position is the left edge.</summary>
-    Left,
-    /// <summary>Position is the centre.</summary>
-    Center,
-    /// <summary>Position is the right edge.</summary>
-    Right,
-}
-
 /// <summary>
 /// Screen-space drawing for the HUD: smooth text, rounded panels and buttons. Sizes are in
 /// pixels; <see cref="Px"/> turns units of a 960-pixel-tall reference screen into pixels,

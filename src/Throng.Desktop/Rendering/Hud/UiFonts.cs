@@ -2,15 +2,6 @@ using Raylib_cs;
 
 namespace Throng.Desktop.Rendering.Hud;
 
-/// <summary>Which of the shipped typefaces to draw with.</summary>
-public enum UiFont
-{
-    /// <summary>Inter Regular.</summary>
-    Regular,
-    /// <summary>Inter Bold, for headings, counters and buttons.</summary>
-    Bold,
-}
-
 /// <summary>
 /// Loads the Inter TTFs shipped in Assets/ into large mipmapped atlases, so text stays smooth
 /// when it is drawn at any size. Falls back to raylib's built-in font when a file is missing.

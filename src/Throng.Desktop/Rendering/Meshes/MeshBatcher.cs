@@ -191,6 +191,3 @@ public sealed class MeshBatcher : IDisposable
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 }
-
-/// <summary>What one flush drew.</summary>
-public readonly record struct BatchStats(int DrawCalls, int Instances, int Vertices, int Triangles);

@@ -34,10 +34,3 @@ public enum MeshKind
     /// <summary>Sphere of diameter 1 as an octahedron (6 vertices), for heads and hands a few pixels across.</summary>
     SphereTiny,
 }
-
-/// <summary>Helpers over <see cref="MeshKind"/>.</summary>
-public static class MeshKinds
-{
-    /// <summary>Number of mesh kinds; kinds are 0..Count-1.</summary>
-    public const int Count = (int)MeshKind.SphereTiny + 1;
-}
