@@ -1,3 +1,4 @@
+using Throng.Engine.Frame;
 using Throng.Engine.Objects;
 using Throng.Engine.Ui;
 using Throng.Game.Flow;
@@ -24,6 +25,27 @@ public sealed class LevelButton : Component
             LevelController.StartLevel();
         else
             LevelController.RestartLevel();
+    }
+
+    /// <summary>
+    /// Presses the start, next or retry control on screen (of <paramref name="command"/> when one is given), if one
+    /// shows and has finished easing in; the host's Enter key, the built-in player and a replay all press this way.
+    /// </summary>
+    /// <returns>Whether a control was pressed.</returns>
+    public static bool PressShownButton(GameEngine engine, LevelCommand? command = null)
+    {
+        var buttons = engine.Scene.All<LevelButton>();
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            var button = buttons[i];
+            if (button.IsActiveAndEnabled && button.Button.Interactable && (command == null || button.Command == command))
+            {
+                button.Press();
+                return true;
+            }
+        }
+
+        return false;
     }
 
     protected override void OnCreate()

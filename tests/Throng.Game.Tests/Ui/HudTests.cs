@@ -122,6 +122,28 @@ public sealed class HudTests : IDisposable
         Assert.NotSame(level, world.Controller); // now it restarts the level
     }
 
+    [Theory]
+    [InlineData(null, true, true)]
+    [InlineData(LevelCommand.RestartLevel, true, true)]
+    [InlineData(LevelCommand.StartLevel, true, false)] // the control on screen restarts; nothing starts
+    [InlineData(null, false, false)] // still easing in
+    [InlineData(LevelCommand.RestartLevel, false, false)]
+    public void Pressing_the_shown_button_takes_the_control_on_screen_once_it_has_eased_in(LevelCommand? command, bool eased, bool pressed)
+    {
+        world.Hud.LosePanelDelay = 0.2f;
+        world.Hud.PanelEaseSeconds = 0.3f;
+        AddRetryButton(world.Hud.LoseContainer);
+        var level = world.Controller;
+        world.Play();
+        world.Controller.LoseLevel();
+        world.Advance(eased ? 0.7f : 0.3f);
+        Assert.True(world.Hud.LoseContainer.ActiveSelf);
+
+        Assert.Equal(pressed, LevelButton.PressShownButton(world.Engine, command));
+        world.RunFrames(1);
+        Assert.Equal(pressed, !ReferenceEquals(level, world.Controller));
+    }
+
     private (bool Start, bool Game, bool Win, bool Lose) Screens() =>
         (world.Hud.StartContainer.ActiveSelf, world.Hud.GameContainer.ActiveSelf, world.Hud.WinContainer.ActiveSelf, world.Hud.LoseContainer.ActiveSelf);
 
