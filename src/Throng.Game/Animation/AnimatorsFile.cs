@@ -5,7 +5,7 @@ using Throng.Game.Content;
 namespace Throng.Game.Animation;
 
 /// <summary>Reads the animator file: the controllers that animators in templates name, each state checked against the clips.</summary>
-internal static class AnimatorsFile
+internal static partial class AnimatorsFile
 {
     public static void Read(JsonObject obj, ContentLibrary library, ContentErrors errors)
     {

@@ -61,7 +61,7 @@ public static class ContentLoader
 
         var library = new ContentLibrary(CreateParsers());
         var catalogue = ReadFile(Path.Combine(root, ContentFiles.Catalogue), errors);
-        var levelFiles = catalogue == null ? [] : ReadCatalogue(catalogue, root, errors);
+        var levelFiles = catalogue == null ? [] : CatalogueFile.Read(catalogue, root, errors);
 
         string templatesDir = Path.Combine(root, ContentFiles.TemplatesFolder);
         var templateFiles = Directory.Exists(templatesDir)
@@ -156,37 +156,6 @@ public static class ContentLoader
         }
 
         return null;
-    }
-
-    private static List<(string File, JsonNode At)> ReadCatalogue(JsonObject catalogue, string root, ContentErrors errors)
-    {
-        var reader = new ObjectReader(catalogue, errors);
-        reader.Int("version");
-        var list = reader.Array("levels");
-        reader.RejectUnknown();
-        var files = new List<(string, JsonNode)>();
-        if (list == null)
-            return files;
-        if (list.Count == 0)
-            errors.Add(list, "the level list is empty: the game needs at least one level");
-        foreach (var entry in list.Items)
-        {
-            if (entry is JsonString s && s.Value.Length > 0)
-            {
-                string full = Path.GetFullPath(Path.Combine(root, s.Value));
-                // Level files come from the content directory only; a path that climbs out of it is refused.
-                if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-                    errors.Add(entry, $"level file \"{s.Value}\" lies outside the content directory");
-                else
-                    files.Add((full, entry));
-            }
-            else
-            {
-                errors.Add(entry, "a level entry must be a file path relative to the content directory");
-            }
-        }
-
-        return files;
     }
 
     private static TemplateSource? AddSource(ContentLibrary library, string file, ContentErrors errors, JsonNode? referencedAt = null)

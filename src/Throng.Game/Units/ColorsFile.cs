@@ -4,7 +4,7 @@ using Throng.Game.Content;
 namespace Throng.Game.Units;
 
 /// <summary>Reads the colour file: the sets members are dressed in (at least one).</summary>
-internal static class ColorsFile
+internal static partial class ColorsFile
 {
     public static void Read(JsonObject obj, ContentLibrary library, ContentErrors errors)
     {

@@ -4,7 +4,7 @@ using Throng.Game.Content;
 namespace Throng.Game.Track.Shops;
 
 /// <summary>Reads the item file: what shops sell, each a template and a price. Runs once every template source is known.</summary>
-internal static class ItemsFile
+internal static partial class ItemsFile
 {
     public static void Read(JsonObject obj, ContentLibrary library, ContentErrors errors)
     {
