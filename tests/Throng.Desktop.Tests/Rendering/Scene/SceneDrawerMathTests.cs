@@ -3,7 +3,7 @@ using Xunit;
 using Throng.Desktop.Rendering.Meshes;
 using Throng.Desktop.Rendering.Scene;
 
-namespace Throng.Desktop.Tests.Rendering;
+namespace Throng.Desktop.Tests.Rendering.Scene;
 
 public sealed class SceneDrawerMathTests
 {

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Throng.Desktop.Input;
 using Throng.Desktop.Tests.Support;
-using Throng.Engine.Ui;
 using Throng.Game.Flow;
 using Throng.Game.Ui;
 using Throng.Game.Units;
 using Xunit;
 using Throng.Desktop.Rendering.Scene;
 
-namespace Throng.Desktop.Tests.Rendering;
+namespace Throng.Desktop.Tests.Rendering.Scene;
 
 /// <summary>
 /// The shipped camera rig on the real level, without a window: steered hard to one side, every member, feet to

@@ -4,10 +4,9 @@ using Throng.Game.Content;
 using Throng.Game.Flow;
 using Throng.Game.Tests.Support;
 using Throng.Game.Track.Shops;
-using Throng.Game.Units;
 using Xunit;
 
-namespace Throng.Game.Tests.Track;
+namespace Throng.Game.Tests.Track.Shops;
 
 public sealed class ShopTests : IDisposable
 {

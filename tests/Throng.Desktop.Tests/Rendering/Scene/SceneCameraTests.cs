@@ -2,7 +2,7 @@ using System.Numerics;
 using Xunit;
 using Throng.Desktop.Rendering.Scene;
 
-namespace Throng.Desktop.Tests.Rendering;
+namespace Throng.Desktop.Tests.Rendering.Scene;
 
 public sealed class SceneCameraTests
 {

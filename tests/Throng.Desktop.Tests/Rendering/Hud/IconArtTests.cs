@@ -2,7 +2,7 @@ using Throng.Desktop.Hosting;
 using Xunit;
 using Throng.Desktop.Rendering.Hud;
 
-namespace Throng.Desktop.Tests.Rendering;
+namespace Throng.Desktop.Tests.Rendering.Hud;
 
 public sealed class IconArtTests
 {

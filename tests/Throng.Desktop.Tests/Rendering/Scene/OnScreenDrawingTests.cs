@@ -5,7 +5,7 @@ using Xunit;
 using Throng.Desktop.Rendering.Meshes;
 using Throng.Desktop.Rendering.Scene;
 
-namespace Throng.Desktop.Tests.Rendering;
+namespace Throng.Desktop.Tests.Rendering.Scene;
 
 /// <summary>
 /// Draws through the real window: catches a wrong mirror, winding or matrix layout, which

@@ -6,7 +6,7 @@ using Throng.Game.Tests.Support;
 using Throng.Game.Track.Hazards;
 using Xunit;
 
-namespace Throng.Game.Tests.Track;
+namespace Throng.Game.Tests.Track.Hazards;
 
 public sealed class HazardTests : IDisposable
 {
