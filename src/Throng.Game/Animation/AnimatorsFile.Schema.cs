@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Throng.Game.Content.Fields;
 
 namespace Throng.Game.Animation;
 
@@ -8,134 +9,125 @@ internal static partial class AnimatorsFile
     public const string SchemaFile = "animators.schema.json";
 
     /// <summary>The JSON Schema of the file this class reads; written to docs/schemas by the schema command.</summary>
-    public static JsonObject Schema() => new JsonObject
-    {
-        ["$schema"] = "https://json-schema.org/draft/2020-12/schema",
-        ["$id"] = "animators.schema.json",
-        ["title"] = "Throng animator controllers (animators.json)",
-        ["type"] = "object",
-        ["additionalProperties"] = false,
-        ["required"] = new JsonArray("version", "controllers"),
-        ["properties"] = new JsonObject
-        {
-            ["version"] = new JsonObject { ["const"] = 1 },
-            ["controllers"] = new JsonObject
+    public static JsonObject Schema() => FileSchema.Of(
+            SchemaFile,
+            "Throng animator controllers (animators.json)",
+            "controllers",
+            new JsonObject
             {
                 ["type"] = "array",
                 ["items"] = new JsonObject { ["$ref"] = "#/$defs/controller" },
             },
-        },
-        ["$defs"] = new JsonObject
-        {
-            ["controller"] = new JsonObject
+            new JsonObject
             {
-                ["type"] = "object",
-                ["additionalProperties"] = false,
-                ["required"] = new JsonArray("name", "defaultState", "parameters", "states"),
-                ["properties"] = new JsonObject
+                ["controller"] = new JsonObject
                 {
-                    ["name"] = new JsonObject
+                    ["type"] = "object",
+                    ["additionalProperties"] = false,
+                    ["required"] = new JsonArray("name", "defaultState", "parameters", "states"),
+                    ["properties"] = new JsonObject
                     {
-                        ["type"] = "string",
-                        ["minLength"] = 1,
-                        ["description"] = "named by Animator.controller",
-                    },
-                    ["defaultState"] = new JsonObject { ["type"] = "string", ["description"] = "one of the states" },
-                    ["ik"] = new JsonObject
-                    {
-                        ["type"] = "boolean",
-                        ["default"] = false,
-                        ["description"] = "run the hand IK pass (members carrying items)",
-                    },
-                    ["parameters"] = new JsonObject
-                    {
-                        ["type"] = "array",
-                        ["items"] = new JsonObject
+                        ["name"] = new JsonObject
                         {
-                            ["type"] = "object",
-                            ["additionalProperties"] = false,
-                            ["required"] = new JsonArray("name", "kind"),
-                            ["properties"] = new JsonObject
-                            {
-                                ["name"] = new JsonObject { ["type"] = "string", ["minLength"] = 1 },
-                                ["kind"] = new JsonObject
-                                {
-                                    ["enum"] = new JsonArray("Float", "Bool", "Trigger"),
-                                },
-                                ["defaultFloat"] = new JsonObject { ["type"] = "number", ["default"] = 0 },
-                                ["defaultBool"] = new JsonObject { ["type"] = "boolean", ["default"] = false },
-                            },
+                            ["type"] = "string",
+                            ["minLength"] = 1,
+                            ["description"] = "named by Animator.controller",
                         },
-                    },
-                    ["states"] = new JsonObject
-                    {
-                        ["type"] = "array",
-                        ["minItems"] = 1,
-                        ["items"] = new JsonObject
+                        ["defaultState"] = new JsonObject { ["type"] = "string", ["description"] = "one of the states" },
+                        ["ik"] = new JsonObject
                         {
-                            ["type"] = "object",
-                            ["additionalProperties"] = false,
-                            ["required"] = new JsonArray("name", "clip"),
-                            ["properties"] = new JsonObject
+                            ["type"] = "boolean",
+                            ["default"] = false,
+                            ["description"] = "run the hand IK pass (members carrying items)",
+                        },
+                        ["parameters"] = new JsonObject
+                        {
+                            ["type"] = "array",
+                            ["items"] = new JsonObject
                             {
-                                ["name"] = new JsonObject { ["type"] = "string", ["minLength"] = 1 },
-                                ["clip"] = new JsonObject
+                                ["type"] = "object",
+                                ["additionalProperties"] = false,
+                                ["required"] = new JsonArray("name", "kind"),
+                                ["properties"] = new JsonObject
                                 {
-                                    ["enum"] = new JsonArray("idle.breathe", "idle.sway", "idle.look", "run.jog", "run.sprint", "run.bounce", "walk", "attack", "cheer"),
-                                    ["description"] = "a built-in procedural clip",
-                                },
-                                ["speed"] = new JsonObject
-                                {
-                                    ["type"] = "number",
-                                    ["exclusiveMinimum"] = 0,
-                                    ["default"] = 1,
-                                },
-                                ["cycleOffsetParameter"] = new JsonObject
-                                {
-                                    ["type"] = "string",
-                                    ["description"] = "float parameter (0..1) that shifts the clip's phase",
+                                    ["name"] = new JsonObject { ["type"] = "string", ["minLength"] = 1 },
+                                    ["kind"] = new JsonObject
+                                    {
+                                        ["enum"] = new JsonArray("Float", "Bool", "Trigger"),
+                                    },
+                                    ["defaultFloat"] = new JsonObject { ["type"] = "number", ["default"] = 0 },
+                                    ["defaultBool"] = new JsonObject { ["type"] = "boolean", ["default"] = false },
                                 },
                             },
                         },
-                    },
-                    ["transitions"] = new JsonObject
-                    {
-                        ["type"] = "array",
-                        ["items"] = new JsonObject
+                        ["states"] = new JsonObject
                         {
-                            ["type"] = "object",
-                            ["additionalProperties"] = false,
-                            ["required"] = new JsonArray("parameter", "kind", "to"),
-                            ["properties"] = new JsonObject
+                            ["type"] = "array",
+                            ["minItems"] = 1,
+                            ["items"] = new JsonObject
                             {
-                                ["parameter"] = new JsonObject { ["type"] = "string" },
-                                ["kind"] = new JsonObject
+                                ["type"] = "object",
+                                ["additionalProperties"] = false,
+                                ["required"] = new JsonArray("name", "clip"),
+                                ["properties"] = new JsonObject
                                 {
-                                    ["enum"] = new JsonArray("Bool", "Trigger"),
+                                    ["name"] = new JsonObject { ["type"] = "string", ["minLength"] = 1 },
+                                    ["clip"] = new JsonObject
+                                    {
+                                        ["enum"] = new JsonArray("idle.breathe", "idle.sway", "idle.look", "run.jog", "run.sprint", "run.bounce", "walk", "attack", "cheer"),
+                                        ["description"] = "a built-in procedural clip",
+                                    },
+                                    ["speed"] = new JsonObject
+                                    {
+                                        ["type"] = "number",
+                                        ["exclusiveMinimum"] = 0,
+                                        ["default"] = 1,
+                                    },
+                                    ["cycleOffsetParameter"] = new JsonObject
+                                    {
+                                        ["type"] = "string",
+                                        ["description"] = "float parameter (0..1) that shifts the clip's phase",
+                                    },
                                 },
-                                ["to"] = new JsonObject { ["type"] = "string" },
-                                ["from"] = new JsonObject
+                            },
+                        },
+                        ["transitions"] = new JsonObject
+                        {
+                            ["type"] = "array",
+                            ["items"] = new JsonObject
+                            {
+                                ["type"] = "object",
+                                ["additionalProperties"] = false,
+                                ["required"] = new JsonArray("parameter", "kind", "to"),
+                                ["properties"] = new JsonObject
                                 {
-                                    ["type"] = "string",
-                                    ["description"] = "only from this state; absent = from any state",
-                                },
-                                ["value"] = new JsonObject
-                                {
-                                    ["type"] = "boolean",
-                                    ["default"] = true,
-                                    ["description"] = "bool transitions: the value that fires it",
-                                },
-                                ["returnWhenDone"] = new JsonObject
-                                {
-                                    ["type"] = "boolean",
-                                    ["default"] = false,
-                                    ["description"] = "go back to the previous state when the target's clip ends",
+                                    ["parameter"] = new JsonObject { ["type"] = "string" },
+                                    ["kind"] = new JsonObject
+                                    {
+                                        ["enum"] = new JsonArray("Bool", "Trigger"),
+                                    },
+                                    ["to"] = new JsonObject { ["type"] = "string" },
+                                    ["from"] = new JsonObject
+                                    {
+                                        ["type"] = "string",
+                                        ["description"] = "only from this state; absent = from any state",
+                                    },
+                                    ["value"] = new JsonObject
+                                    {
+                                        ["type"] = "boolean",
+                                        ["default"] = true,
+                                        ["description"] = "bool transitions: the value that fires it",
+                                    },
+                                    ["returnWhenDone"] = new JsonObject
+                                    {
+                                        ["type"] = "boolean",
+                                        ["default"] = false,
+                                        ["description"] = "go back to the previous state when the target's clip ends",
+                                    },
                                 },
                             },
                         },
                     },
                 },
-            },
-        },
-    };
+            });
 }

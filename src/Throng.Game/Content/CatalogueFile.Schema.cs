@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Throng.Game.Content.Fields;
 
 namespace Throng.Game.Content;
 
@@ -8,18 +9,11 @@ internal static partial class CatalogueFile
     public const string SchemaFile = "catalogue.schema.json";
 
     /// <summary>The JSON Schema of the file this class reads; written to docs/schemas by the schema command.</summary>
-    public static JsonObject Schema() => new JsonObject
-    {
-        ["$schema"] = "https://json-schema.org/draft/2020-12/schema",
-        ["$id"] = "catalogue.schema.json",
-        ["title"] = "Throng level catalogue (catalogue.json)",
-        ["type"] = "object",
-        ["additionalProperties"] = false,
-        ["required"] = new JsonArray("version", "levels"),
-        ["properties"] = new JsonObject
-        {
-            ["version"] = new JsonObject { ["const"] = 1 },
-            ["levels"] = new JsonObject
+    public static JsonObject Schema() => FileSchema.Of(
+            SchemaFile,
+            "Throng level catalogue (catalogue.json)",
+            "levels",
+            new JsonObject
             {
                 ["type"] = "array",
                 ["minItems"] = 1,
@@ -30,7 +24,5 @@ internal static partial class CatalogueFile
                     ["minLength"] = 1,
                     ["not"] = new JsonObject { ["pattern"] = "^(/|\\.\\./)|/\\.\\./" },
                 },
-            },
-        },
-    };
+            });
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Throng.Game.Content.Fields;
 
 namespace Throng.Game.Units;
 
@@ -8,18 +9,11 @@ internal static partial class ColorsFile
     public const string SchemaFile = "colors.schema.json";
 
     /// <summary>The JSON Schema of the file this class reads; written to docs/schemas by the schema command.</summary>
-    public static JsonObject Schema() => new JsonObject
-    {
-        ["$schema"] = "https://json-schema.org/draft/2020-12/schema",
-        ["$id"] = "colors.schema.json",
-        ["title"] = "Throng member colour sets (colors.json)",
-        ["type"] = "object",
-        ["additionalProperties"] = false,
-        ["required"] = new JsonArray("version", "sets"),
-        ["properties"] = new JsonObject
-        {
-            ["version"] = new JsonObject { ["const"] = 1 },
-            ["sets"] = new JsonObject
+    public static JsonObject Schema() => FileSchema.Of(
+            SchemaFile,
+            "Throng member colour sets (colors.json)",
+            "sets",
+            new JsonObject
             {
                 ["type"] = "array",
                 ["minItems"] = 1,
@@ -39,12 +33,11 @@ internal static partial class ColorsFile
                     },
                 },
             },
-        },
-        ["$defs"] = new JsonObject
-        {
-            ["color"] = new JsonObject
+            new JsonObject
             {
-                ["oneOf"] = new JsonArray
+                ["color"] = new JsonObject
+                {
+                    ["oneOf"] = new JsonArray
                     {
                         new JsonObject
                         {
@@ -59,8 +52,7 @@ internal static partial class ColorsFile
                             ["maxItems"] = 4,
                         },
                     },
-                ["description"] = "\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b] / [r, g, b, a] from 0 to 1",
-            },
-        },
-    };
+                    ["description"] = "\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b] / [r, g, b, a] from 0 to 1",
+                },
+            });
 }

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Throng.Game.Content.Fields;
 
 namespace Throng.Game.Track.Shops;
 
@@ -8,18 +9,11 @@ internal static partial class ItemsFile
     public const string SchemaFile = "items.schema.json";
 
     /// <summary>The JSON Schema of the file this class reads; written to docs/schemas by the schema command.</summary>
-    public static JsonObject Schema() => new JsonObject
-    {
-        ["$schema"] = "https://json-schema.org/draft/2020-12/schema",
-        ["$id"] = "items.schema.json",
-        ["title"] = "Throng items (items.json)",
-        ["type"] = "object",
-        ["additionalProperties"] = false,
-        ["required"] = new JsonArray("version", "items"),
-        ["properties"] = new JsonObject
-        {
-            ["version"] = new JsonObject { ["const"] = 1 },
-            ["items"] = new JsonObject
+    public static JsonObject Schema() => FileSchema.Of(
+            SchemaFile,
+            "Throng items (items.json)",
+            "items",
+            new JsonObject
             {
                 ["type"] = "array",
                 ["items"] = new JsonObject
@@ -49,7 +43,5 @@ internal static partial class ItemsFile
                         },
                     },
                 },
-            },
-        },
-    };
+            });
 }
