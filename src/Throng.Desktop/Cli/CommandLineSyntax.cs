@@ -161,7 +161,7 @@ public sealed class CommandLineSyntax
 
     private static Option<string?> SchemaOutOption()
     {
-        var option = Text("--out", "DIR", "The docs folder: DIR/schemas/template.schema.json is written, DIR/content-formats.md has its component tables rewritten");
+        var option = Text("--out", "DIR", "The docs folder: the schemas in DIR/schemas are written, DIR/content-formats.md has its component tables rewritten");
         option.Required = true;
         return option;
     }

@@ -20,8 +20,10 @@ public static class SchemaCommand
         Directory.CreateDirectory(schemas);
         string schema = Path.Combine(schemas, ContentSchema.TemplateSchemaFile);
         File.WriteAllText(schema, ContentSchema.TemplateSchema(parsers));
+        foreach (var (file, text) in ContentSchema.FileSchemas())
+            File.WriteAllText(Path.Combine(schemas, file), text);
         File.WriteAllText(docs, ContentDocs.Rewrite(File.ReadAllText(docs), parsers));
-        Console.WriteLine($"wrote {schema} and the component tables of {docs}");
+        Console.WriteLine($"wrote the schemas in {schemas} and the component tables of {docs}");
         return 0;
     }
 }

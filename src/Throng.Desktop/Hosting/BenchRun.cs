@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Throng.Desktop.Rendering;
 using Throng.Game.Flow;
+using Throng.Desktop.Rendering.Meshes;
 
 namespace Throng.Desktop.Hosting;
 

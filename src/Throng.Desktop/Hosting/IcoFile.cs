@@ -2,7 +2,7 @@ namespace Throng.Desktop.Hosting;
 
 /// <summary>
 /// Writes a Windows .ico from RGBA images: uncompressed 32-bit bitmaps, so the same pixels always give
-/// the same bytes (a test keeps the committed icon in step with <see cref="Rendering.IconArt"/>).
+/// the same bytes (a test keeps the committed icon in step with <see cref="Rendering.Hud.IconArt"/>).
 /// </summary>
 public static class IcoFile
 {

@@ -166,7 +166,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         game.Renderer.Problems = Reload.Problems;
         if (next == null)
         {
-            foreach (string problem in Reload.Problems.Take(Rendering.ProblemOverlay.MostShown))
+            foreach (string problem in Reload.Problems.Take(Rendering.Hud.ProblemOverlay.MostShown))
                 log.Warning("content: " + problem);
             log.Warning(FormattableString.Invariant($"content not reloaded: {Reload.Problems.Count} problem(s); the game goes on with the last good content"));
             return;

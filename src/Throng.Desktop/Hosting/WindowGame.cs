@@ -4,7 +4,7 @@ using Throng.Desktop.Rendering;
 using Throng.Game.Autoplay;
 using Throng.Game.Replays;
 using Throng.Game.Session;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 
 namespace Throng.Desktop.Hosting;
 
@@ -88,17 +88,9 @@ public sealed class WindowGame
     /// <summary>Presses the start, next or retry control on screen, if one shows and has finished easing in.</summary>
     public bool PressShownButton()
     {
-        var buttons = Session.Engine.Scene.All<LevelButton>();
-        for (int i = 0; i < buttons.Count; i++)
-        {
-            if (buttons[i].IsActiveAndEnabled && buttons[i].Button.Interactable)
-            {
-                sounds.Click();
-                buttons[i].Press();
-                return true;
-            }
-        }
-
-        return false;
+        if (!LevelButton.PressShownButton(Session.Engine))
+            return false;
+        sounds.Click();
+        return true;
     }
 }

@@ -1,5 +1,5 @@
 using Raylib_cs;
-using Throng.Desktop.Rendering;
+using Throng.Desktop.Rendering.Hud;
 
 namespace Throng.Desktop.Hosting;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Throng.Engine.Frame;
 using Throng.Engine.Ui;
-using Throng.Desktop.Rendering;
+using Throng.Desktop.Rendering.Hud;
 
 namespace Throng.Desktop.Input;
 

@@ -10,6 +10,3 @@ public readonly record struct PointerSample(bool Down, Vector2 Position, bool Cl
 {
     public static PointerSample Up(Vector2 position) => new(false, position);
 }
-
-/// <summary>Steering keys held this frame (arrows or A and D).</summary>
-public readonly record struct SteerKeys(bool Left, bool Right);

@@ -1,6 +1,9 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Throng.Engine.Frame;
+using Throng.Desktop.Rendering.Hud;
+using Throng.Desktop.Rendering.Meshes;
+using Throng.Desktop.Rendering.Scene;
 
 namespace Throng.Desktop.Rendering;
 

@@ -15,8 +15,8 @@ public sealed class AnimationSystem
 
     internal AnimationSystem(GameEngine engine) => this.engine = engine;
 
-    /// <summary>The procedural clips states can name.</summary>
-    public ClipLibrary Clips { get; } = ClipLibrary.CreateDefault();
+    /// <summary>The procedural clips states can name; empty until the game registers its own.</summary>
+    public ClipLibrary Clips { get; } = new();
 
     internal void Register(Animator animator) => animators.Add(animator);
 

@@ -1,19 +1,5 @@
 namespace Throng.Engine.Logging;
 
-/// <summary>Severity of a log line. The game's own diagnostic lines are all <see cref="Info"/>.</summary>
-public enum LogLevel
-{
-    Info,
-    Warning,
-    Error,
-}
-
-/// <summary>Where log lines go: a file, standard error, or memory in tests.</summary>
-public interface ILogSink
-{
-    void Write(LogLevel level, string message);
-}
-
 /// <summary>
 /// The engine's log. Messages are passed already formatted; callers format numbers with the
 /// invariant culture so a log reads the same on every machine.

@@ -35,11 +35,3 @@ public sealed class ValueObserver<T> : IFrameObserver
         handler(now);
     }
 }
-
-/// <summary>Something the engine polls once per frame.</summary>
-public interface IFrameObserver : IDisposable
-{
-    bool IsDisposed { get; }
-
-    void Poll();
-}

@@ -16,12 +16,3 @@ public sealed class UiPanel : Component
     /// <summary>Colour of an outline; transparent for none.</summary>
     public Vector4 OutlineColor { get; set; }
 }
-
-/// <summary>Shapes the host draws for panels and icons.</summary>
-public enum UiShape
-{
-    Rectangle,
-    Circle,
-    Star,
-    Coin,
-}

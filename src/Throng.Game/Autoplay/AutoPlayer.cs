@@ -3,7 +3,7 @@ using Throng.Engine.Frame;
 using Throng.Game.Crowd;
 using Throng.Game.Flow;
 using Throng.Game.Session;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 
 namespace Throng.Game.Autoplay;
 
@@ -75,17 +75,7 @@ public sealed class AutoPlayer(GameSession session, AutoSkill skill = AutoSkill.
         }
     }
 
-    private void Press(LevelCommand command)
-    {
-        foreach (var button in session.Engine.Scene.All<LevelButton>())
-        {
-            if (button.Command == command && button.IsActiveAndEnabled && button.GameObject.ActiveInHierarchy)
-            {
-                button.Press();
-                return;
-            }
-        }
-    }
+    private void Press(LevelCommand command) => LevelButton.PressShownButton(session.Engine, command);
 
     private void Steer(GameEngine engine, PlayerMovement crowd)
     {

@@ -1,6 +1,7 @@
 using Throng.Engine.Animation;
 using Throng.Engine.Data;
 using Throng.Engine.Templates;
+using Throng.Game.Animation;
 using Throng.Game.Track.Shops;
 using Throng.Game.Units;
 
@@ -16,7 +17,11 @@ public sealed class ContentLibrary
     private readonly Dictionary<string, ObjectTemplate> built = new(StringComparer.Ordinal);
     private readonly HashSet<string> building = new(StringComparer.Ordinal);
 
-    public ContentLibrary(ComponentParserRegistry parsers) => Parsers = parsers;
+    public ContentLibrary(ComponentParserRegistry parsers)
+    {
+        Parsers = parsers;
+        FigureClips.Register(Clips);
+    }
 
     public ComponentParserRegistry Parsers { get; }
 
@@ -26,7 +31,8 @@ public sealed class ContentLibrary
 
     public Dictionary<string, AnimatorController> Controllers { get; } = new(StringComparer.Ordinal);
 
-    public ClipLibrary Clips { get; } = ClipLibrary.CreateDefault();
+    /// <summary>The clips an animator file may name: the ones a session registers into its engine.</summary>
+    public ClipLibrary Clips { get; } = new();
 
     public UnitColorsManager Colors { get; set; } = new([]);
 

@@ -1,6 +1,6 @@
-using Throng.Engine.Animation;
 using Throng.Engine.Data;
 using Throng.Engine.Templates;
+using Throng.Game.Animation;
 using Throng.Game.Crowd;
 using Throng.Game.Flow;
 using Throng.Game.Track.Forks;
@@ -10,7 +10,7 @@ using Throng.Game.Track.Scenery;
 using Throng.Game.Track.Shops;
 using Throng.Game.Track.FinishGate;
 using Throng.Game.Track.Zones;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Throng.Game.Units;
 
 namespace Throng.Game.Content;
@@ -61,7 +61,7 @@ public static class ContentLoader
 
         var library = new ContentLibrary(CreateParsers());
         var catalogue = ReadFile(Path.Combine(root, ContentFiles.Catalogue), errors);
-        var levelFiles = catalogue == null ? [] : ReadCatalogue(catalogue, root, errors);
+        var levelFiles = catalogue == null ? [] : CatalogueFile.Read(catalogue, root, errors);
 
         string templatesDir = Path.Combine(root, ContentFiles.TemplatesFolder);
         var templateFiles = Directory.Exists(templatesDir)
@@ -78,9 +78,9 @@ public static class ContentLoader
                 levelSources.Add((source, at));
         }
 
-        ReadControllers(Path.Combine(root, ContentFiles.Animators), library, errors);
-        ReadColors(Path.Combine(root, ContentFiles.Colors), library, errors);
-        ReadItems(Path.Combine(root, ContentFiles.Items), library, errors);
+        ReadKind(Path.Combine(root, ContentFiles.Animators), library, errors, AnimatorsFile.Read);
+        ReadKind(Path.Combine(root, ContentFiles.Colors), library, errors, ColorsFile.Read);
+        ReadKind(Path.Combine(root, ContentFiles.Items), library, errors, ItemsFile.Read);
 
         foreach (var (name, source) in library.Sources.ToList())
         {
@@ -158,37 +158,6 @@ public static class ContentLoader
         return null;
     }
 
-    private static List<(string File, JsonNode At)> ReadCatalogue(JsonObject catalogue, string root, ContentErrors errors)
-    {
-        var reader = new ObjectReader(catalogue, errors);
-        reader.Int("version");
-        var list = reader.Array("levels");
-        reader.RejectUnknown();
-        var files = new List<(string, JsonNode)>();
-        if (list == null)
-            return files;
-        if (list.Count == 0)
-            errors.Add(list, "the level list is empty: the game needs at least one level");
-        foreach (var entry in list.Items)
-        {
-            if (entry is JsonString s && s.Value.Length > 0)
-            {
-                string full = Path.GetFullPath(Path.Combine(root, s.Value));
-                // Level files come from the content directory only; a path that climbs out of it is refused.
-                if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
-                    errors.Add(entry, $"level file \"{s.Value}\" lies outside the content directory");
-                else
-                    files.Add((full, entry));
-            }
-            else
-            {
-                errors.Add(entry, "a level entry must be a file path relative to the content directory");
-            }
-        }
-
-        return files;
-    }
-
     private static TemplateSource? AddSource(ContentLibrary library, string file, ContentErrors errors, JsonNode? referencedAt = null)
     {
         var obj = ReadFile(file, errors, referencedAt);
@@ -214,106 +183,12 @@ public static class ContentLoader
         return source;
     }
 
-    private static void ReadControllers(string path, ContentLibrary library, ContentErrors errors)
+    /// <summary>Reads one file kind with its feature's reader; a file that cannot be read is reported by <see cref="ReadFile"/>.</summary>
+    private static void ReadKind(string path, ContentLibrary library, ContentErrors errors, Action<JsonObject, ContentLibrary, ContentErrors> read)
     {
         var obj = ReadFile(path, errors);
-        if (obj == null)
-            return;
-        var reader = new ObjectReader(obj, errors);
-        reader.Int("version");
-        foreach (var c in reader.ReadObjects("controllers"))
-        {
-            string name = c.String("name");
-            string defaultState = c.String("defaultState");
-            bool ik = c.Bool("ik", false);
-            var states = new List<AnimatorState>();
-            foreach (var s in c.ReadObjects("states"))
-            {
-                string clip = s.String("clip");
-                if (clip.Length > 0 && !library.Clips.Contains(clip))
-                    errors.Add(s.Node, $"unknown clip \"{clip}\" (clips: {string.Join(", ", library.Clips.Ids)})");
-                states.Add(new AnimatorState(s.String("name"), clip, s.PositiveFloat("speed", 1f), s.Has("cycleOffsetParameter") ? s.String("cycleOffsetParameter") : null));
-                s.RejectUnknown();
-            }
-
-            var parameters = new List<AnimatorParameter>();
-            foreach (var p in c.ReadObjects("parameters"))
-            {
-                parameters.Add(new AnimatorParameter(p.String("name"), p.Enum<AnimatorParameterKind>("kind"), p.Float("defaultFloat", 0f), p.Bool("defaultBool", false)));
-                p.RejectUnknown();
-            }
-
-            var transitions = new List<AnimatorTransition>();
-            foreach (var t in c.OptionalArray("transitions") is null ? [] : c.ReadObjects("transitions"))
-            {
-                transitions.Add(new AnimatorTransition(
-                    t.String("parameter"),
-                    t.Enum<AnimatorParameterKind>("kind"),
-                    t.String("to"),
-                    t.Has("from") ? t.String("from") : null,
-                    t.Bool("value", true),
-                    t.Bool("returnWhenDone", false)));
-                t.RejectUnknown();
-            }
-
-            c.RejectUnknown();
-            try
-            {
-                library.Controllers[name] = new AnimatorController(name, states, defaultState, parameters, transitions, ik);
-            }
-            catch (ArgumentException ex)
-            {
-                errors.Add(c.Node, $"animator controller \"{name}\": {ex.Message}");
-            }
-        }
-
-        reader.RejectUnknown();
-    }
-
-    private static void ReadColors(string path, ContentLibrary library, ContentErrors errors)
-    {
-        var obj = ReadFile(path, errors);
-        if (obj == null)
-            return;
-        var reader = new ObjectReader(obj, errors);
-        reader.Int("version");
-        var sets = new List<UnitColor>();
-        foreach (var s in reader.ReadObjects("sets"))
-        {
-            sets.Add(new UnitColor(s.String("name"), s.Color("hat"), s.Color("top"), s.Color("pants"), s.Color("boots"), s.Color("skin")));
-            s.RejectUnknown();
-        }
-
-        if (sets.Count == 0 && obj.TryGet("sets", out var at))
-            errors.Add(at, "the colour set list is empty: members need at least one set");
-        reader.RejectUnknown();
-        library.Colors = new UnitColorsManager(sets);
-    }
-
-    private static void ReadItems(string path, ContentLibrary library, ContentErrors errors)
-    {
-        var obj = ReadFile(path, errors);
-        if (obj == null)
-            return;
-        var reader = new ObjectReader(obj, errors);
-        reader.Int("version");
-        foreach (var i in reader.ReadObjects("items"))
-        {
-            string name = i.String("name");
-            string template = i.String("object");
-            int price = i.NonNegativeInt("price");
-            i.RejectUnknown();
-            if (!library.Sources.ContainsKey(template))
-            {
-                errors.Add(i.Node, $"item \"{name}\": no template named \"{template}\"");
-                continue;
-            }
-
-            if (!library.Items.TryAdd(name, new Stuff(name, library.Build(template, errors), price)))
-                errors.Add(i.Node, $"the item name \"{name}\" is used twice");
-        }
-
-        reader.RejectUnknown();
+        if (obj != null)
+            read(obj, library, errors);
     }
 
     private static void RequireComponent<T>(ObjectTemplate template, TemplateSource source, ContentErrors errors, string message)

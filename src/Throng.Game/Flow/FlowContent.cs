@@ -1,7 +1,7 @@
 using Throng.Game.Content;
 using Throng.Game.Content.Fields;
 using Throng.Game.Crowd;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 
 namespace Throng.Game.Flow;
 

@@ -7,7 +7,7 @@ using Throng.Engine.Routines;
 using Throng.Engine.States;
 using Throng.Game.Crowd;
 using Throng.Game.Services;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 
 namespace Throng.Game.Flow;
 

@@ -6,7 +6,7 @@ using Throng.Engine.Input;
 using Throng.Game.Autoplay;
 using Throng.Game.Content;
 using Throng.Game.Session;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 
 namespace Throng.Game.Replays;
 

@@ -1,5 +1,5 @@
 using Throng.Game.Session;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 
 namespace Throng.Game.Replays;
 
@@ -46,15 +46,5 @@ public sealed class ReplayPlayer(GameSession session, Recording recording)
         return frame.FrameSeconds;
     }
 
-    private void Press(LevelCommand command)
-    {
-        foreach (var button in session.Engine.Scene.All<LevelButton>())
-        {
-            if (button.Command == command && button.IsActiveAndEnabled && button.GameObject.ActiveInHierarchy)
-            {
-                button.Press();
-                return;
-            }
-        }
-    }
+    private void Press(LevelCommand command) => LevelButton.PressShownButton(session.Engine, command);
 }

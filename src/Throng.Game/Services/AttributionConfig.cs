@@ -1,15 +1,5 @@
 namespace Throng.Game.Services;
 
-/// <summary>Log level of the attribution service.</summary>
-public enum AttributionLogLevel
-{
-    Verbose,
-    Debug,
-    Info,
-    Warn,
-    Error,
-}
-
 /// <summary>Start-up settings of the install-attribution service, made once per level scene.</summary>
 public sealed record AttributionConfig(string AppToken, string Environment, bool AllowSuppressLogLevel)
 {

@@ -4,6 +4,7 @@ using Throng.Engine.Logging;
 using Throng.Engine.Scenes;
 using Throng.Engine.Storage;
 using Throng.Game.Content;
+using Throng.Game.Animation;
 using Throng.Game.Crowd;
 using Throng.Game.Flow;
 using Throng.Game.Services;
@@ -44,6 +45,7 @@ public sealed class GameSession : IDisposable
         }
 
         ConfigureLayers(Engine);
+        FigureClips.Register(Engine.Animation.Clips);
 
         bool saving = DataFolderProblem == null;
         Storage = saving ? IntStorage.Open(Path.Combine(options.DataDirectory, SavesFile), Engine.Log) : IntStorage.InMemory(Engine.Log);

@@ -1,8 +1,8 @@
 using Throng.Desktop.Hosting;
-using Throng.Desktop.Rendering;
 using Throng.Game.Content;
 using Throng.Game.Session;
 using Xunit;
+using Throng.Desktop.Rendering.Hud;
 
 namespace Throng.Desktop.Tests.Hosting;
 

@@ -1,11 +1,11 @@
 using System.Numerics;
 using Throng.Desktop.Hosting;
 using Throng.Desktop.Input;
-using Throng.Desktop.Rendering;
 using Throng.Desktop.Tests.Support;
 using Throng.Game.Flow;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Xunit;
+using Throng.Desktop.Rendering.Scene;
 
 namespace Throng.Desktop.Tests.Input;
 

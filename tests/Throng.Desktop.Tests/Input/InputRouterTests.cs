@@ -1,11 +1,12 @@
 using System.Numerics;
 using Throng.Desktop.Input;
-using Throng.Desktop.Rendering;
 using Throng.Desktop.Tests.Support;
 using Throng.Engine.Ui;
 using Throng.Game.Flow;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Xunit;
+using Throng.Desktop.Rendering.Hud;
+using Throng.Desktop.Rendering.Scene;
 
 namespace Throng.Desktop.Tests.Input;
 

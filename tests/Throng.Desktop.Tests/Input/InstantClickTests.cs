@@ -7,8 +7,9 @@ using Throng.Desktop.Rendering;
 using Throng.Desktop.Tests.Support;
 using Throng.Engine.Ui;
 using Throng.Game.Flow;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Xunit;
+using Throng.Desktop.Rendering.Hud;
 
 namespace Throng.Desktop.Tests.Input;
 

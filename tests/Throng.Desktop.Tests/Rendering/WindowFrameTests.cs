@@ -8,9 +8,12 @@ using Throng.Engine.Cameras;
 using Throng.Engine.Frame;
 using Throng.Engine.Rendering;
 using Throng.Engine.Ui;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Xunit;
 using Material = Throng.Engine.Rendering.Material;
+using Throng.Desktop.Rendering.Hud;
+using Throng.Desktop.Rendering.Meshes;
+using Throng.Desktop.Rendering.Scene;
 
 namespace Throng.Desktop.Tests.Rendering;
 

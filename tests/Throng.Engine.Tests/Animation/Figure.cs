@@ -10,6 +10,7 @@ internal static class Figure
 {
     public static Animator Create(GameEngine engine, AnimatorController controller, string name = "figure")
     {
+        TestClips.RegisterInto(engine.Animation.Clips);
         var root = engine.CreateObject(name);
         var hips = Bone(engine, root.Transform, "Hips", 0f, 1f, 0f);
         var spine = Bone(engine, hips, "Spine", 0f, 0.2f, 0f);

@@ -11,7 +11,13 @@ public sealed class SchemaTests
 {
     private static readonly string Root = FindRoot();
 
-    public static TheoryData<string> GeneratedFiles => new() { "docs/schemas/" + ContentSchema.TemplateSchemaFile, "docs/" + ContentDocs.File };
+    public static TheoryData<string> GeneratedFiles()
+    {
+        var rows = new TheoryData<string> { "docs/schemas/" + ContentSchema.TemplateSchemaFile, "docs/" + ContentDocs.File };
+        foreach (var (file, _) in ContentSchema.FileSchemas())
+            rows.Add("docs/schemas/" + file);
+        return rows;
+    }
 
     public static TheoryData<string, string> ShippedFiles()
     {
@@ -34,7 +40,7 @@ public sealed class SchemaTests
     {
         string committed = File.ReadAllText(Path.Combine(Root, relative)).ReplaceLineEndings("\n");
         string generated = Generate(relative, committed);
-        Assert.True(generated == committed, $"{relative} differs from what the component tables generate; run `throng schema --out docs` and commit the result. First difference at line {FirstDifference(committed, generated)}.");
+        Assert.True(generated == committed, $"{relative} differs from what the code generates; run `throng schema --out docs` and commit the result. First difference at line {FirstDifference(committed, generated)}.");
     }
 
     [Theory]
@@ -78,10 +84,15 @@ public sealed class SchemaTests
         Assert.True(Evaluate("template", template.Replace("\"Left\"", "\"Left\", \"anotherSelectPath\": \"#a\"", StringComparison.Ordinal)).IsValid);
     }
 
-    private static string Generate(string relative, string committed) =>
-        relative.EndsWith(".md", StringComparison.Ordinal)
-            ? ContentDocs.Rewrite(committed, ContentLoader.CreateParsers())
-            : ContentSchema.TemplateSchema(ContentLoader.CreateParsers());
+    private static string Generate(string relative, string committed)
+    {
+        if (relative.EndsWith(".md", StringComparison.Ordinal))
+            return ContentDocs.Rewrite(committed, ContentLoader.CreateParsers());
+        string file = Path.GetFileName(relative);
+        return file == ContentSchema.TemplateSchemaFile
+            ? ContentSchema.TemplateSchema(ContentLoader.CreateParsers())
+            : ContentSchema.FileSchemas().Single(s => s.File == file).Text;
+    }
 
     private static EvaluationResults Evaluate(string schemaName, string instance)
     {

@@ -10,12 +10,13 @@ using Throng.Engine.Rendering;
 using Throng.Engine.Storage;
 using Throng.Engine.Templates;
 using Throng.Engine.Ui;
+using Throng.Game.Animation;
 using Throng.Game.Content;
 using Throng.Game.Crowd;
 using Throng.Game.Flow;
 using Throng.Game.Services;
 using Throng.Game.Session;
-using Throng.Game.UI;
+using Throng.Game.Ui;
 using Throng.Game.Units;
 
 namespace Throng.Game.Tests.Support;
@@ -36,6 +37,7 @@ internal sealed class TestWorld : IDisposable
         Engine.Log.AddSink(Log);
         Engine.Audio.KeepHistory = true;
         GameSession.ConfigureLayers(Engine);
+        FigureClips.Register(Engine.Animation.Clips);
         Storage = IntStorage.Open(Path.Combine(DataDirectory, "saves.json"), Engine.Log);
         Analytics = new LocalGameAnalytics(Path.Combine(DataDirectory, "analytics.jsonl"), Engine.Log);
         var levels = new List<ObjectTemplate>();

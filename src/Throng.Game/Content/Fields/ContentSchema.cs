@@ -1,12 +1,16 @@
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Throng.Game.Animation;
+using Throng.Game.Track.Shops;
+using Throng.Game.Units;
 
 namespace Throng.Game.Content.Fields;
 
 /// <summary>
 /// Writes docs/schemas/template.schema.json: the hand-kept frame (nodes, copies, shared shapes such as vectors,
-/// colours and references) with every component and its "set" entry filled in from the component tables.
+/// colours and references) with every component and its "set" entry filled in from the component tables; and
+/// the schemas of the other content files, declared beside their readers.
 /// </summary>
 public static class ContentSchema
 {
@@ -49,8 +53,22 @@ public static class ContentSchema
         defs["set"]!["patternProperties"] = patterns;
         defs["component"]!["properties"]!["type"]!["enum"] = types;
         defs["component"]!["allOf"] = branches;
-        return root.ToJsonString(Indented).ReplaceLineEndings("\n") + "\n";
+        return Write(root);
     }
+
+    /// <summary>
+    /// The schemas of the catalogue, animator, colour and item files, each declared beside its reader, by file name
+    /// under docs/schemas.
+    /// </summary>
+    public static IEnumerable<(string File, string Text)> FileSchemas()
+    {
+        yield return (CatalogueFile.SchemaFile, Write(CatalogueFile.Schema()));
+        yield return (AnimatorsFile.SchemaFile, Write(AnimatorsFile.Schema()));
+        yield return (ColorsFile.SchemaFile, Write(ColorsFile.Schema()));
+        yield return (ItemsFile.SchemaFile, Write(ItemsFile.Schema()));
+    }
+
+    private static string Write(JsonObject schema) => schema.ToJsonString(Indented).ReplaceLineEndings("\n") + "\n";
 
     private static JsonObject Component(IComponentTable table, bool withType)
     {

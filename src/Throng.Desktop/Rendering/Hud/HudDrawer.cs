@@ -1,0 +1,246 @@
+using System.Numerics;
+using Raylib_cs;
+using Throng.Engine.Frame;
+using Throng.Engine.Ui;
+using Throng.Desktop.Rendering.Meshes;
+using Throng.Desktop.Rendering.Scene;
+
+namespace Throng.Desktop.Rendering.Hud;
+
+/// <summary>
+/// Draws the scene's screen-space HUD from its components: panels (rounded boxes, circles,
+/// stars, coins, chunky buttons) and texts, in draw order, laid out for the current window.
+/// </summary>
+public sealed class HudDrawer
+{
+    private readonly Ui ui;
+    private readonly UiDrawOrder order = new();
+
+    public HudDrawer(Ui ui) => this.ui = ui;
+
+    /// <summary>Draws every shown HUD element; call after the 3D pass, in screen space.</summary>
+    public void Draw(GameEngine engine, SceneCamera? camera = null)
+    {
+        order.Collect(engine.Scene.All<UiRect>());
+        List<UiRect> shown = order.Shown;
+        for (int i = 0; i < shown.Count; i++)
+        {
+            UiRect rect = shown[i];
+            if (!TryLayout(rect, camera, ui.Width, ui.Height, out Rectangle box) || box.Width < 0.5f || box.Height < 0.5f)
+                continue;
+            UiButton? button = rect.GameObject.GetComponent<UiButton>();
+            UiPanel? panel = rect.GameObject.GetComponent<UiPanel>();
+            if (panel != null && panel.IsActiveAndEnabled)
+                DrawPanel(panel, box, button);
+            UiText? text = rect.GameObject.GetComponent<UiText>();
+            if (text != null && text.IsActiveAndEnabled && text.Text.Length > 0)
+                DrawText(text, Pressed(box, button ?? ParentButton(rect)));
+        }
+    }
+
+    /// <summary>The element's rectangle in pixels, top-left origin.</summary>
+    public static Rectangle Layout(UiRect rect, float width, float height)
+    {
+        (Vector2 min, Vector2 size) = rect.Layout(width, height);
+        return new Rectangle(min.X, min.Y, size.X, size.Y);
+    }
+
+    /// <summary>
+    /// The element's rectangle; one that follows a world point is placed where the camera sees that point, and
+    /// is not shown (false) while the point is behind the camera or there is no camera.
+    /// </summary>
+    public static bool TryLayout(UiRect rect, SceneCamera? camera, float width, float height, out Rectangle box)
+    {
+        if (rect.WorldAnchor == null)
+        {
+            box = Layout(rect, width, height);
+            return true;
+        }
+
+        if (camera == null || !camera.TryWorldToScreen(rect.WorldAnchor.Position + rect.WorldOffset, out Vector2 at))
+        {
+            box = default;
+            return false;
+        }
+
+        (Vector2 min, Vector2 size) = rect.Layout(width, height, at);
+        box = new Rectangle(min.X, min.Y, size.X, size.Y);
+        return true;
+    }
+
+    /// <summary>
+    /// Writes the shown panels into the depth buffer just behind the camera's near plane, leaving every colour as
+    /// it is: world labels drawn after this fail the depth test there, so they pass under the HUD and never show
+    /// through a see-through pill. Call inside the 3D pass, between the scene's meshes and its labels.
+    /// </summary>
+    public void MaskPanels(GameEngine engine, SceneCamera camera)
+    {
+        if (!Matrix4x4.Invert(camera.ViewProjection, out Matrix4x4 unproject))
+            return;
+        order.Collect(engine.Scene.All<UiRect>());
+        List<UiRect> shown = order.Shown;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(0, 0, 0, 0);
+        for (int i = 0; i < shown.Count; i++)
+        {
+            UiRect rect = shown[i];
+            UiPanel? panel = rect.GameObject.GetComponent<UiPanel>();
+            if (panel == null || !panel.IsActiveAndEnabled || panel.Color.W <= 0.01f)
+                continue;
+            if (!TryLayout(rect, camera, ui.Width, ui.Height, out Rectangle box) || box.Width < 0.5f || box.Height < 0.5f)
+                continue;
+            if (panel.Shape == UiShape.Rectangle && rect.GameObject.GetComponent<UiButton>() != null)
+                box.Height += Lip(box);
+            float half = MathF.Min(box.Width, box.Height) * 0.5f;
+            if (panel.Shape == UiShape.Star)
+                MaskStar(box, half + (panel.OutlineColor.W > 0 ? MathF.Max(2f, ui.Px(3.5f)) * 1.6f : 0f), unproject);
+            else
+                MaskRounded(box, panel.Shape == UiShape.Rectangle ? half * panel.Roundness : half, unproject);
+        }
+
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private const int CornerSteps = 6;
+
+    // A convex rounded box as a fan about its centre, each screen point put on the near plane in render space.
+    private void MaskRounded(Rectangle box, float radius, in Matrix4x4 unproject)
+    {
+        Vector2 centre = new(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+        Vector2 half = new(box.Width * 0.5f - radius, box.Height * 0.5f - radius);
+        Vector3 middle = Unproject(centre, unproject);
+        Vector3 previous = default;
+        for (int corner = 0; corner <= 4; corner++)
+        {
+            for (int step = 0; step <= CornerSteps; step++)
+            {
+                if (corner == 4 && step > 0)
+                    break;
+                float angle = (corner + step / (float)CornerSteps) * MathF.PI * 0.5f;
+                int c = corner % 4;
+                var inner = new Vector2(c is 0 or 3 ? half.X : -half.X, c is 0 or 1 ? half.Y : -half.Y);
+                var p = Unproject(centre + inner + new Vector2(MathF.Cos(angle), MathF.Sin(angle)) * radius, unproject);
+                if (corner > 0 || step > 0)
+                {
+                    Vertex(middle);
+                    Vertex(previous);
+                    Vertex(p);
+                }
+
+                previous = p;
+            }
+        }
+    }
+
+    private void MaskStar(Rectangle box, float outer, in Matrix4x4 unproject)
+    {
+        Vector2 centre = new(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+        Vector3 middle = Unproject(centre, unproject);
+        Vector3 previous = Unproject(UiShapes.StarCorner(centre, 0, outer, outer * 0.46f), unproject);
+        for (int i = 1; i <= 10; i++)
+        {
+            Vector3 next = Unproject(UiShapes.StarCorner(centre, i, outer, outer * 0.46f), unproject);
+            Vertex(middle);
+            Vertex(previous);
+            Vertex(next);
+            previous = next;
+        }
+    }
+
+    private Vector3 Unproject(Vector2 pixel, in Matrix4x4 unproject)
+    {
+        var ndc = new Vector4(pixel.X / ui.Width * 2f - 1f, 1f - pixel.Y / ui.Height * 2f, -0.98f, 1f);
+        Vector4 p = Vector4.Transform(ndc, unproject);
+        return new Vector3(p.X, p.Y, p.Z) / p.W;
+    }
+
+    private static void Vertex(Vector3 p) => Rlgl.Vertex3f(p.X, p.Y, p.Z);
+
+    /// <summary>Depth of a button's lip: its face sits this far above its base.</summary>
+    public static float Lip(Rectangle box) => MathF.Max(2f, box.Height * 0.08f);
+
+    private void DrawPanel(UiPanel panel, Rectangle box, UiButton? button)
+    {
+        Color fill = MeshBatcher.ToColor(panel.Color);
+        Color outline = MeshBatcher.ToColor(panel.OutlineColor);
+        float stroke = MathF.Max(2f, ui.Px(3.5f));
+        Vector2 centre = new(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
+        float radius = MathF.Min(box.Width, box.Height) * 0.5f;
+        switch (panel.Shape)
+        {
+            case UiShape.Circle:
+                if (outline.A > 0)
+                    Raylib.DrawCircleV(centre, radius + stroke, outline);
+                Raylib.DrawCircleV(centre, radius, fill);
+                break;
+            case UiShape.Star:
+                if (outline.A > 0)
+                    UiShapes.Star(centre, radius + stroke * 1.6f, outline);
+                UiShapes.Star(centre, radius, fill);
+                break;
+            case UiShape.Coin:
+                UiShapes.Coin(centre, radius, fill, outline.A > 0 ? outline : UiShapes.Shade(fill, 0.8f));
+                break;
+            default:
+                if (button != null)
+                    DrawButtonFace(panel, box, button, fill, outline, stroke);
+                else
+                    DrawBox(box, panel.Roundness, fill, outline, stroke);
+                break;
+        }
+    }
+
+    private static void DrawBox(Rectangle box, float roundness, Color fill, Color outline, float stroke)
+    {
+        if (outline.A > 0)
+            UiShapes.Rounded(UiShapes.Grow(box, stroke), UiShapes.GrownRoundness(box, roundness, stroke), outline);
+        UiShapes.Rounded(box, roundness, fill);
+    }
+
+    // A chunky button: a darker base under the face, the face sinking onto it while held.
+    private static void DrawButtonFace(UiPanel panel, Rectangle box, UiButton button, Color fill, Color outline, float stroke)
+    {
+        float lip = Lip(box);
+        var whole = new Rectangle(box.X, box.Y, box.Width, box.Height + lip);
+        UiShapes.Rounded(new Rectangle(whole.X, whole.Y + lip * 0.8f, whole.Width, whole.Height), panel.Roundness, new Color((byte)0, (byte)10, (byte)40, (byte)(fill.A * 0.22f)));
+        if (outline.A > 0)
+            UiShapes.Rounded(UiShapes.Grow(whole, stroke), UiShapes.GrownRoundness(whole, panel.Roundness, stroke), outline);
+        UiShapes.Rounded(new Rectangle(box.X, box.Y + lip, box.Width, box.Height), panel.Roundness, UiShapes.Shade(fill, 0.72f));
+        bool held = button.IsPressed && button.Interactable;
+        var face = Pressed(box, button);
+        UiShapes.Rounded(face, panel.Roundness, held ? UiShapes.Shade(fill, 0.9f) : fill);
+        var shine = new Rectangle(face.X + lip * 1.5f, face.Y + lip * 0.6f, face.Width - lip * 3f, face.Height * 0.4f);
+        UiShapes.Rounded(shine, panel.Roundness, new Color((byte)255, (byte)255, (byte)255, (byte)(fill.A * 0.16f)));
+    }
+
+    private void DrawText(UiText text, Rectangle box)
+    {
+        float size = MathF.Max(1f, ui.Px(text.FontSize) * MathF.Max(0.01f, text.Transform.LossyScale.Y));
+        float width = ui.Measure(text.Text, size).X;
+        // Never let a line run off the window or far out of its box (narrow windows, long numbers).
+        float room = MathF.Min(MathF.Max(box.Width, 1f) * 1.15f, ui.Width - ui.Px(16));
+        if (width > room && width > 0)
+        {
+            size *= room / width;
+            width = room;
+        }
+
+        float align = Math.Clamp(text.Align, 0f, 1f);
+        var at = new Vector2(box.X + (box.Width - width) * align, box.Y + (box.Height - size) * 0.5f);
+        ui.Text(text.Text, at, size, MeshBatcher.ToColor(text.Color), TextAlign.Left, UiFont.Bold, text.Shadow);
+    }
+
+    private static Rectangle Pressed(Rectangle box, UiButton? button)
+    {
+        if (button == null || !button.IsPressed)
+            return box;
+        return new Rectangle(box.X, box.Y + Lip(box) * 0.75f, box.Width, box.Height);
+    }
+
+    private static UiButton? ParentButton(UiRect rect) => rect.Transform.Parent?.GameObject.GetComponent<UiButton>();
+}

@@ -1,0 +1,130 @@
+using System.Numerics;
+using Raylib_cs;
+using Throng.Desktop.Rendering.Scene;
+
+namespace Throng.Desktop.Rendering.Meshes;
+
+/// <summary>
+/// Our instanced lit shader (GLSL 330): one directional light with wrapped diffuse, a
+/// hemispheric ambient and a faint rim, lit per vertex; depth fog per pixel; per-instance
+/// colour and alpha. A second program of the same source draws blob shadows, fading them per pixel.
+/// </summary>
+public sealed class LitShader : IDisposable
+{
+    internal const uint PositionLocation = 0;
+    internal const uint NormalLocation = 2;
+    internal const uint VertexAlphaLocation = 3;
+    internal const uint InstanceModelLocation = 8;
+    internal const uint InstanceColorLocation = 12;
+
+    private readonly Program lit;
+    private readonly Program blob;
+
+    private LitShader(Shader lit, Shader blob)
+    {
+        this.lit = new Program(lit);
+        this.blob = new Program(blob);
+        SetLighting(SceneLighting.Daylight);
+    }
+
+    /// <summary>The raylib shader handle.</summary>
+    public Shader Shader => lit.Shader;
+
+    /// <summary>The blob shadow program.</summary>
+    public Shader BlobShader => blob.Shader;
+
+    /// <summary>Compiles the shader; needs an open window. Throws with the reason when the driver refuses it.</summary>
+    public static LitShader Load()
+    {
+        Shader lit = Compile(LitShaderSource.Vertex, LitShaderSource.Fragment, "lit");
+        Shader blob;
+        try
+        {
+            blob = Compile(LitShaderSource.Blob(LitShaderSource.Vertex), LitShaderSource.Blob(LitShaderSource.Fragment), "blob shadow");
+        }
+        catch
+        {
+            Raylib.UnloadShader(lit);
+            throw;
+        }
+
+        return new LitShader(lit, blob);
+    }
+
+    /// <summary>Sets the camera uniforms of both programs; leaves the lit program bound.</summary>
+    internal void SetCamera(SceneCamera camera)
+    {
+        Matrix4x4 viewProjection = Matrix4x4.Transpose(camera.ViewProjection);
+        Vector3 position = RenderSpace.ToRender(camera.Position), forward = RenderSpace.ToRender(camera.Forward);
+        blob.SetCamera(viewProjection, position, forward);
+        lit.SetCamera(viewProjection, position, forward);
+    }
+
+    /// <summary>Sets the light; the sun direction (where the light travels) is in our world.</summary>
+    public void SetLighting(in SceneLighting lighting)
+    {
+        blob.SetLighting(lighting);
+        lit.SetLighting(lighting);
+    }
+
+    /// <summary>Unloads both programs.</summary>
+    public void Dispose()
+    {
+        Raylib.UnloadShader(blob.Shader);
+        Raylib.UnloadShader(lit.Shader);
+    }
+
+    private static Shader Compile(string vertex, string fragment, string name)
+    {
+        Shader shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException($"the {name} shader did not compile or link (raylib's log above says why)");
+        return shader;
+    }
+
+    private static Vector3 ToVector(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private sealed class Program
+    {
+        private readonly int viewProjection, cameraPosition, cameraForward;
+        private readonly int sunDirection, sunColor, skyAmbient, groundAmbient, fogColor, fogRange;
+
+        public Program(Shader shader)
+        {
+            Shader = shader;
+            viewProjection = Raylib.GetShaderLocation(shader, "viewProj");
+            cameraPosition = Raylib.GetShaderLocation(shader, "cameraPos");
+            cameraForward = Raylib.GetShaderLocation(shader, "cameraForward");
+            sunDirection = Raylib.GetShaderLocation(shader, "sunDir");
+            sunColor = Raylib.GetShaderLocation(shader, "sunColor");
+            skyAmbient = Raylib.GetShaderLocation(shader, "skyAmbient");
+            groundAmbient = Raylib.GetShaderLocation(shader, "groundAmbient");
+            fogColor = Raylib.GetShaderLocation(shader, "fogColor");
+            fogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        }
+
+        public Shader Shader { get; }
+
+        public void SetCamera(in Matrix4x4 transposedViewProjection, Vector3 position, Vector3 forward)
+        {
+            Rlgl.EnableShader(Shader.Id);
+            Rlgl.SetUniformMatrix(viewProjection, transposedViewProjection);
+            Raylib.SetShaderValue(Shader, cameraPosition, position, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, cameraForward, forward, ShaderUniformDataType.Vec3);
+        }
+
+        public void SetLighting(in SceneLighting lighting)
+        {
+            Vector3 dir = lighting.SunDirection.LengthSquared() > 1e-12f
+                ? Vector3.Normalize(RenderSpace.ToRender(lighting.SunDirection))
+                : -Vector3.UnitY;
+            Raylib.SetShaderValue(Shader, sunDirection, dir, ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, sunColor, ToVector(lighting.SunColor), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, skyAmbient, ToVector(lighting.SkyAmbient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, groundAmbient, ToVector(lighting.GroundAmbient), ShaderUniformDataType.Vec3);
+            Raylib.SetShaderValue(Shader, fogColor, ToVector(lighting.FogColor), ShaderUniformDataType.Vec3);
+            var range = new Vector2(lighting.FogStart, MathF.Max(lighting.FogEnd, lighting.FogStart + 1e-3f));
+            Raylib.SetShaderValue(Shader, fogRange, range, ShaderUniformDataType.Vec2);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+namespace Throng.Desktop.Rendering.Meshes;
+
+/// <summary>GLSL source of <see cref="LitShader"/>.</summary>
+internal static class LitShaderSource
+{
+    // Lighting is per vertex: llvmpipe sets up every varying of every triangle on the draw
+    // thread, and cutting ten floats to five halved the frame time with the crowd on screen.
+    // Fog stays per fragment from the view depth, which (unlike distance) interpolates exactly
+    // across long faces such as the road.
+    //
+    // Emission (0 lit, 1 the plain colour) rides in the instance matrix's first column's w, which an
+    // affine transform leaves at 0.
+    //
+    // The normal matrix of rotation times axis scale is the matrix with each column divided
+    // by its squared length: no inverse per vertex.
+    //
+    // With BLOB defined the same shader draws blob shadows: a plain square whose fade from the
+    // centre to the rim is worked out per pixel, four vertices where a faded disc needed eleven.
+    public const string Vertex = """
+        #version 330
+        layout(location = 0) in vec3 vertexPosition;
+        layout(location = 2) in vec3 vertexNormal;
+        layout(location = 3) in float vertexAlpha;
+        layout(location = 8) in mat4 instanceModel;
+        layout(location = 12) in vec4 instanceColor;
+        uniform mat4 viewProj;
+        uniform vec3 cameraPos;
+        uniform vec3 cameraForward;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 skyAmbient;
+        uniform vec3 groundAmbient;
+        out vec4 fragColor;
+        out float fragDepth;
+        #ifdef BLOB
+        out vec2 fragLocal;
+        #endif
+        void main()
+        {
+            // The instance matrix carries the emission in its unused projective slot; clear it before use.
+            mat4 model = instanceModel;
+            float emission = model[0][3];
+            model[0][3] = 0.0;
+            mat3 l = mat3(model);
+            mat3 normalMatrix = mat3(l[0] / max(dot(l[0], l[0]), 1e-8),
+                                     l[1] / max(dot(l[1], l[1]), 1e-8),
+                                     l[2] / max(dot(l[2], l[2]), 1e-8));
+            vec4 world = model * vec4(vertexPosition, 1.0);
+            vec3 n = normalize(normalMatrix * vertexNormal);
+            vec3 toEye = normalize(cameraPos - world.xyz);
+            float wrapped = clamp((dot(n, -sunDir) + 0.3) / 1.3, 0.0, 1.0);
+            vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
+            float facing = 1.0 - clamp(dot(n, toEye), 0.0, 1.0);
+            float rim = facing * facing * facing * 0.18;
+            vec3 lit = instanceColor.rgb * (ambient + sunColor * wrapped) + rim * skyAmbient;
+            lit = mix(lit, instanceColor.rgb, emission);
+            fragColor = vec4(lit, instanceColor.a * vertexAlpha);
+            fragDepth = dot(world.xyz - cameraPos, cameraForward);
+            gl_Position = viewProj * world;
+        #ifdef BLOB
+            fragLocal = vertexPosition.xz;
+        #endif
+        }
+        """;
+
+    public const string Fragment = """
+        #version 330
+        in vec4 fragColor;
+        in float fragDepth;
+        #ifdef BLOB
+        in vec2 fragLocal;
+        #endif
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = smoothstep(fogRange.x, fogRange.y, fragDepth);
+            float alpha = fragColor.a;
+        #ifdef BLOB
+            alpha *= clamp(1.0 - 2.0 * length(fragLocal), 0.0, 1.0);
+        #endif
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), alpha);
+        }
+        """;
+
+    /// <summary>The blob shadow variant of a source: BLOB defined right after the version line.</summary>
+    public static string Blob(string source)
+    {
+        int endOfVersion = source.IndexOf('\n', StringComparison.Ordinal);
+        return source[..(endOfVersion + 1)] + "#define BLOB\n" + source[(endOfVersion + 1)..];
+    }
+}

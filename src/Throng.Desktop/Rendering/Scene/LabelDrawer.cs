@@ -1,0 +1,164 @@
+using System.Numerics;
+using Raylib_cs;
+using Throng.Engine.Rendering;
+using Throng.Desktop.Rendering.Hud;
+using Throng.Desktop.Rendering.Meshes;
+
+namespace Throng.Desktop.Rendering.Scene;
+
+/// <summary>
+/// Draws the scene's world labels (zone numbers, signs) as textured quads in the label's own
+/// plane, so they sit on their panels in perspective and hide behind what stands in front.
+/// Each distinct text is rendered once, with an outline, into a mipmapped texture.
+/// </summary>
+public sealed class LabelDrawer : IDisposable
+{
+    /// <summary>Glyph height the label textures are rendered at.</summary>
+    private const int GlyphPixels = 72;
+    private const int Padding = 10;
+    private const int UnusedFramesBeforeRelease = 300;
+    private const int CacheSoftLimit = 48;
+
+    private static readonly Color Outline = new(24, 32, 70, 235);
+
+    private readonly Ui ui;
+    private readonly Dictionary<string, LabelTexture> textures = new(StringComparer.Ordinal);
+    private readonly List<string> releasable = [];
+    private int frame;
+
+    public LabelDrawer(Ui ui) => this.ui = ui;
+
+    /// <summary>Renders textures for texts not seen before; call before BeginDrawing.</summary>
+    public void Prepare(IReadOnlyList<TextLabel> labels)
+    {
+        frame++;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            TextLabel label = labels[i];
+            if (!IsShown(label))
+                continue;
+            if (textures.TryGetValue(label.Text, out LabelTexture? texture))
+                texture.LastUsed = frame;
+            else
+                textures[label.Text] = Render(label.Text);
+        }
+
+        if (textures.Count > CacheSoftLimit)
+            ReleaseUnused();
+    }
+
+    /// <summary>Draws the labels; call between camera.Begin() and camera.End(), after the meshes.</summary>
+    public void Draw(IReadOnlyList<TextLabel> labels, SceneCamera camera, in SceneLighting lighting)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < labels.Count; i++)
+        {
+            TextLabel label = labels[i];
+            if (IsShown(label) && textures.TryGetValue(label.Text, out LabelTexture? texture))
+                DrawOne(label, texture, camera, lighting);
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    public void Dispose()
+    {
+        foreach (LabelTexture texture in textures.Values)
+            Raylib.UnloadRenderTexture(texture.Target);
+        textures.Clear();
+    }
+
+    private static bool IsShown(TextLabel label) =>
+        label.Text.Length > 0 && label.Height > 0f && label.Color.W > 0.01f && label.IsActiveAndEnabled;
+
+    private static void DrawOne(TextLabel label, LabelTexture texture, SceneCamera camera, in SceneLighting lighting)
+    {
+        Vector3 at = label.Transform.Position;
+        float depth = camera.Depth(at);
+        float fog = SmoothStep(lighting.FogStart, lighting.FogEnd, depth);
+        if (depth < 0.1f || fog >= 1f)
+            return;
+
+        Quaternion rotation = label.Transform.Rotation;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
+        Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
+        // Seen from behind, the text would read mirrored: turn it round instead.
+        if (Vector3.Dot(camera.Forward, Vector3.Transform(Vector3.UnitZ, rotation)) < 0f)
+            right = -right;
+        float height = label.Height * texture.Height / GlyphPixels;
+        float width = height * texture.Width / texture.Height;
+        Vector3 halfRight = right * (width * 0.5f), halfUp = up * (height * 0.5f);
+
+        Color tint = MeshBatcher.ToColor(label.Color);
+        tint.A = (byte)(tint.A * (1f - fog));
+        Rlgl.SetTexture(texture.Target.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Render textures hold their rows bottom-up: v = 1 is the top of the text.
+        Corner(at - halfRight + halfUp, 0, 1);
+        Corner(at - halfRight - halfUp, 0, 0);
+        Corner(at + halfRight - halfUp, 1, 0);
+        Corner(at + halfRight + halfUp, 1, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector3 world, float u, float v)
+    {
+        Vector3 p = RenderSpace.ToRender(world);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    private LabelTexture Render(string text)
+    {
+        Vector2 size = ui.Measure(text, GlyphPixels);
+        int width = Math.Max(8, (int)MathF.Ceiling(size.X) + 2 * Padding);
+        int height = (int)MathF.Ceiling(GlyphPixels * 1.2f) + 2 * Padding;
+        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Color(Outline.R, Outline.G, Outline.B, (byte)0));
+        ui.TextOutlined(text, new Vector2(width * 0.5f, Padding + GlyphPixels * 0.08f), GlyphPixels, Color.White, Outline);
+        Raylib.EndTextureMode();
+        Raylib.GenTextureMipmaps(ref target.Texture);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
+        return new LabelTexture(target, width, height) { LastUsed = frame };
+    }
+
+    private void ReleaseUnused()
+    {
+        releasable.Clear();
+        foreach (KeyValuePair<string, LabelTexture> entry in textures)
+        {
+            if (frame - entry.Value.LastUsed > UnusedFramesBeforeRelease)
+                releasable.Add(entry.Key);
+        }
+
+        foreach (string key in releasable)
+        {
+            Raylib.UnloadRenderTexture(textures[key].Target);
+            textures.Remove(key);
+        }
+    }
+
+    private static float SmoothStep(float from, float to, float x)
+    {
+        float t = Math.Clamp((x - from) / MathF.Max(to - from, 1e-3f), 0f, 1f);
+        return t * t * (3f - 2f * t);
+    }
+
+    private sealed class LabelTexture(RenderTexture2D target, int width, int height)
+    {
+        public RenderTexture2D Target { get; } = target;
+
+        public int Width { get; } = width;
+
+        public int Height { get; } = height;
+
+        public int LastUsed { get; set; }
+    }
+}

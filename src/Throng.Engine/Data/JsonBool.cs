@@ -1,0 +1,15 @@
+namespace Throng.Engine.Data;
+
+/// <summary>A JSON <c>true</c> or <c>false</c>.</summary>
+public sealed class JsonBool : JsonNode
+{
+    internal JsonBool(string file, string path, int line, int column, bool value)
+        : base(file, path, line, column)
+    {
+        Value = value;
+    }
+
+    public override JsonKind Kind => JsonKind.Bool;
+
+    public bool Value { get; }
+}

@@ -1,0 +1,10 @@
+namespace Throng.Engine.Ui;
+
+/// <summary>Shapes the host draws for panels and icons.</summary>
+public enum UiShape
+{
+    Rectangle,
+    Circle,
+    Star,
+    Coin,
+}

@@ -1,0 +1,24 @@
+using System.Text.Json.Nodes;
+
+namespace Throng.Game.Content.Fields;
+
+/// <summary>The frame every content file's schema shares: a version 1 object that holds one list.</summary>
+internal static class FileSchema
+{
+    public static JsonObject Of(string file, string title, string key, JsonObject list, JsonObject? defs = null)
+    {
+        var schema = new JsonObject
+        {
+            ["$schema"] = "https://json-schema.org/draft/2020-12/schema",
+            ["$id"] = file,
+            ["title"] = title,
+            ["type"] = "object",
+            ["additionalProperties"] = false,
+            ["required"] = new JsonArray("version", key),
+            ["properties"] = new JsonObject { ["version"] = new JsonObject { ["const"] = 1 }, [key] = list },
+        };
+        if (defs != null)
+            schema["$defs"] = defs;
+        return schema;
+    }
+}
