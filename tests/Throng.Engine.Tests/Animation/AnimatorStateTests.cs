@@ -1,5 +1,6 @@
 using Throng.Engine.Animation;
 using Throng.Engine.Frame;
+using Throng.Engine.Tests.Support;
 using Xunit;
 
 namespace Throng.Engine.Tests.Animation;
@@ -209,11 +210,13 @@ public sealed class AnimatorStateTests
         }
 
         engine.Animation.Update(Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
-            engine.Animation.Update(Frame);
+        long allocated = AllocationMeter.Steady(() =>
+        {
+            for (int i = 0; i < 50; i++)
+                engine.Animation.Update(Frame);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private void RunFrames(int n)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throng.Engine.Effects;
 using Throng.Engine.Frame;
+using Throng.Engine.Tests.Support;
 using Xunit;
 
 namespace Throng.Engine.Tests.Effects;
@@ -202,11 +203,13 @@ public sealed class ParticleSystemTests
         }
 
         engine.Particles.Update(Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++)
-            engine.Particles.Update(Frame);
+        long allocated = AllocationMeter.Steady(() =>
+        {
+            for (int i = 0; i < 120; i++)
+                engine.Particles.Update(Frame);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private ParticleSystem Effect(float duration, bool looping, params ParticleBurst[] bursts)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Throng.Engine.Objects;
 using Throng.Engine.Physics;
+using Throng.Engine.Tests.Support;
 using Xunit;
 
 namespace Throng.Engine.Tests.Physics;
@@ -39,9 +40,7 @@ public sealed class AllocationTests
 
         Advance(scene, members, 60);
         int contactsBefore = ContactCounter.Total;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Advance(scene, members, 20);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = AllocationMeter.Steady(() => Advance(scene, members, 20));
 
         Assert.True(ContactCounter.Total > contactsBefore, "members should be crossing triggers during the measured steps");
         Assert.True(scene.World.PairsTested > 0);

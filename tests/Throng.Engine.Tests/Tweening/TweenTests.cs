@@ -3,6 +3,7 @@ using Throng.Engine.Frame;
 using Throng.Engine.Mathematics;
 using Throng.Engine.Objects;
 using Throng.Engine.Tweening;
+using Throng.Engine.Tests.Support;
 using Xunit;
 
 namespace Throng.Engine.Tests.Tweening;
@@ -198,11 +199,13 @@ public sealed class TweenTests
         }
 
         engine.Tweens.Advance(Frame);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
-            engine.Tweens.Advance(Frame);
+        long allocated = AllocationMeter.Steady(() =>
+        {
+            for (int i = 0; i < 100; i++)
+                engine.Tweens.Advance(Frame);
+        });
 
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, allocated);
     }
 
     private void RunFrames(int n)
