@@ -38,7 +38,7 @@ public sealed partial class LevelController : Component, IUpdatable
     public StateMachine<GameStates> Fsm { get; private set; } = null!;
 
     /// <summary>How far beyond the scene's outermost collider the crowd may run before the attempt counts as lost.</summary>
-    public float BoundsMargin { get; set; } = 40f;
+    public float BoundsMargin { get; set; }
 
     /// <summary>The box the crowd must stay in during play, measured when play starts.</summary>
     public Bounds PlayBounds { get; private set; }
