@@ -21,6 +21,7 @@ public sealed class CameraRig : Component
     private float far = 500f;
     private float targetWeight = 1f;
     private float? followDamping;
+    private float? maximumDistance;
     private bool placed;
     private float distance;
     private float yaw;
@@ -51,6 +52,20 @@ public sealed class CameraRig : Component
         get => framingDistance;
         set => framingDistance = Check(value, value > 0f, nameof(FramingDistance), "a positive distance");
     }
+
+    /// <summary>
+    /// The farthest the camera ever pulls back, whatever <see cref="FramingDistance"/> asks; null has no limit.
+    /// A crowd's width grows with the square root of its size, so a distance that grows with every member
+    /// would leave a crowd of a thousand a speck on the road.
+    /// </summary>
+    public float? MaximumDistance
+    {
+        get => maximumDistance;
+        set => maximumDistance = value is { } v ? Check(v, v > 0f, nameof(MaximumDistance), "a positive distance") : null;
+    }
+
+    /// <summary>The distance the camera eases to: the framing distance within <see cref="MaximumDistance"/>.</summary>
+    public float WantedDistance => maximumDistance is { } limit ? MathF.Min(framingDistance, limit) : framingDistance;
 
     /// <summary>Degrees the camera looks down; 0 is level.</summary>
     public float Pitch { get; set; } = 30f;
@@ -119,7 +134,7 @@ public sealed class CameraRig : Component
         Want(out float wantedYaw, out var wantedFocus);
         yaw = wantedYaw;
         focus = wantedFocus;
-        distance = framingDistance;
+        distance = WantedDistance;
         placed = true;
         Output();
     }
@@ -137,7 +152,7 @@ public sealed class CameraRig : Component
         // Exponential approach: each frame closes the same fraction of the gap, whatever the frame rate,
         // and never passes the wanted value.
         float k = Approach(damping, dt);
-        distance += (framingDistance - distance) * k;
+        distance += (WantedDistance - distance) * k;
         yaw = Rotations.Wrap360(yaw + DeltaAngle(yaw, wantedYaw) * k);
         focus += (wantedFocus - focus) * Approach(followDamping ?? damping, dt);
         Output();

@@ -54,6 +54,7 @@ public static class EffectsContent
             .Float("targetWeight", (r, v) => r.TargetWeight = v, NumberRule.Range(0f, 1f), 1f, doc: "with `headingTarget`: share of the target's offset from it that the focus follows")
             .OptionalFloat("followDamping", (r, v) => r.FollowDamping = v, NumberRule.NonNegative, "`damping`", unit: "s", doc: "time constant of the focus point alone")
             .Float("framingDistance", (r, v) => r.FramingDistance = v, NumberRule.Positive, unit: "units")
+            .OptionalFloat("maximumDistance", (r, v) => r.MaximumDistance = v, NumberRule.Positive, "no limit", unit: "units", doc: "the farthest the camera pulls back however big the crowd grows")
             .Float("pitch", (r, v) => r.Pitch = v, NumberRule.Range(-89f, 89f), 30f, unit: "degrees", doc: "look-down angle")
             .Enum<CameraYawMode>("yawMode", (r, v) => r.YawMode = v, CameraYawMode.FollowTarget)
             .Float("fixedYaw", (r, v) => r.FixedYaw = v, NumberRule.Any, 0f, unit: "degrees", doc: "with yawMode Fixed")

@@ -65,6 +65,25 @@ public sealed class CameraRigTests
         Assert.Equal(to, rig.CurrentDistance, 2);
     }
 
+    // The framing distance keeps the value asked for; only the distance the camera keeps is held back.
+    [Theory]
+    [InlineData(310f, 42f, 42f)]
+    [InlineData(28f, 42f, 28f)]
+    [InlineData(310f, null, 310f)]
+    public void A_maximum_distance_holds_the_camera_in_however_far_the_framing_asks(float framing, float? maximum, float kept)
+    {
+        rig.MaximumDistance = maximum;
+        rig.Damping = 0.1f;
+        rig.FramingDistance = framing;
+
+        for (int i = 0; i < 120; i++)
+            engine.RunFrame(Frame);
+
+        Assert.Equal(framing, rig.FramingDistance);
+        Assert.Equal(kept, rig.CurrentDistance, 2);
+        Assert.Equal(kept, Vector3.Distance(crowd.Position, rig.Position), 2);
+    }
+
     [Theory]
     [InlineData(90f, 90f)]
     [InlineData(270f, -90f)] // a turn to the left goes left, not 270° round to the right
@@ -152,6 +171,9 @@ public sealed class CameraRigTests
     [InlineData(0f)]
     [InlineData(-3f)]
     [InlineData(float.NaN)]
-    public void An_absurd_framing_distance_is_refused(float distance) =>
+    public void An_absurd_framing_distance_is_refused(float distance)
+    {
         Assert.Throws<ArgumentOutOfRangeException>(() => rig.FramingDistance = distance);
+        Assert.Throws<ArgumentOutOfRangeException>(() => rig.MaximumDistance = distance);
+    }
 }
