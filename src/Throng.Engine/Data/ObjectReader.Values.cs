@@ -45,24 +45,34 @@ public sealed partial class ObjectReader
     private TEnum ReadEnum<TEnum>(string name, TEnum? fallback)
         where TEnum : struct, System.Enum
     {
-        TEnum[] values = System.Enum.GetValues<TEnum>();
+        TEnum[] values = EnumNames<TEnum>.Values;
         TEnum wrong = fallback ?? (values.Length > 0 ? values[0] : default);
         JsonNode? node = Field(name, required: fallback == null);
         if (node == null)
             return wrong;
-        string[] names = System.Enum.GetNames<TEnum>();
-        string expected = "one of " + string.Join(", ", names.Select(n => "\"" + n + "\""));
+        string[] names = EnumNames<TEnum>.Names;
         if (node is not JsonString text)
         {
-            WrongType(name, expected, node);
+            WrongType(name, EnumNames<TEnum>.Expected, node);
             return wrong;
         }
         int index = System.Array.IndexOf(names, text.Value);
         if (index < 0)
         {
-            WrongValue(name, expected, node, "\"" + text.Value + "\"");
+            WrongValue(name, EnumNames<TEnum>.Expected, node, "\"" + text.Value + "\"");
             return wrong;
         }
         return values[index];
+    }
+
+    /// <summary>An enum's members and the problem text that lists them, made once per type (each call to the framework copies them).</summary>
+    private static class EnumNames<TEnum>
+        where TEnum : struct, System.Enum
+    {
+        public static readonly TEnum[] Values = System.Enum.GetValues<TEnum>();
+
+        public static readonly string[] Names = System.Enum.GetNames<TEnum>();
+
+        public static string Expected => "one of " + string.Join(", ", Names.Select(n => "\"" + n + "\""));
     }
 }

@@ -12,9 +12,17 @@ public sealed partial class ObjectReader
     private readonly JsonObject obj;
     private readonly ContentErrors errors;
     // Names asked for, in a plain array: an object has a handful of fields, and content loading makes
-    // tens of thousands of readers, for which hash sets cost more than the whole JSON text.
+    // tens of thousands of readers, for which hash sets cost more than the whole JSON text. The arrays
+    // are lent from a per-thread pool and given back once every member is known, so they are reused.
+    [ThreadStatic]
+    private static Stack<string[]>? spare;
+
     private string[] asked = [];
     private int askedCount;
+    // Every member was asked for: later asks and checks have nothing left to find.
+    private bool settled;
+
+    private const int MaxSpare = 64;
 
     public ObjectReader(JsonObject obj, ContentErrors errors)
     {
@@ -81,6 +89,15 @@ public sealed partial class ObjectReader
     /// </summary>
     public void RejectUnknown()
     {
+        if (settled)
+            return;
+        if (AllAsked())
+        {
+            settled = true;
+            GiveBack();
+            return;
+        }
+
         foreach (JsonMember member in obj.Members)
         {
             if (WasAsked(member.Name))
@@ -105,11 +122,45 @@ public sealed partial class ObjectReader
 
     private void Ask(string name)
     {
-        if (WasAsked(name))
+        if (settled || WasAsked(name))
             return;
         if (askedCount == asked.Length)
-            System.Array.Resize(ref asked, Math.Max(8, asked.Length * 2));
+            Grow();
         asked[askedCount++] = name;
+    }
+
+    private void Grow()
+    {
+        var pool = spare ??= new Stack<string[]>();
+        string[] larger = pool.Count > 0 && pool.Peek().Length > asked.Length ? pool.Pop() : new string[Math.Max(8, asked.Length * 2)];
+        int count = askedCount;
+        System.Array.Copy(asked, larger, count);
+        GiveBack();
+        asked = larger;
+        askedCount = count;
+    }
+
+    private void GiveBack()
+    {
+        if (asked.Length == 0)
+            return;
+        System.Array.Clear(asked, 0, askedCount);
+        var pool = spare ??= new Stack<string[]>();
+        if (pool.Count < MaxSpare)
+            pool.Push(asked);
+        asked = [];
+        askedCount = 0;
+    }
+
+    private bool AllAsked()
+    {
+        foreach (JsonMember member in obj.Members)
+        {
+            if (!WasAsked(member.Name))
+                return false;
+        }
+
+        return true;
     }
 
     private bool WasAsked(string name)

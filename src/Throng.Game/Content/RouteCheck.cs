@@ -5,6 +5,7 @@ using Throng.Engine.Mathematics;
 using Throng.Engine.Objects;
 using Throng.Engine.Physics;
 using Throng.Engine.Templates;
+using Throng.Game.Content.Fields;
 using Throng.Game.Crowd;
 using Throng.Game.Flow;
 using Throng.Game.Track.FinishGate;
@@ -14,9 +15,9 @@ namespace Throng.Game.Content;
 
 /// <summary>
 /// Proves that a level can be finished: from the start, along every way the crowd can run (each branch of each fork
-/// it can reach, and straight past any fork or finish it can steer round), a finish comes ahead. The level is built
-/// in a throwaway engine with everything inactive, so no behaviour runs; the check works on the ground plane with
-/// the crowd's steering range and trigger radius as the width of its path.
+/// it can reach, and straight past any fork or finish it can steer round), a finish comes ahead. The crowd's tuning
+/// is read from the scene built in a throwaway engine with everything inactive; levels are read from their templates.
+/// The check works on the ground plane with the crowd's steering range and trigger radius as the width of its path.
 /// </summary>
 public sealed class RouteCheck
 {
@@ -62,19 +63,21 @@ public sealed class RouteCheck
     /// <summary>Null when every way from the start meets a finish; else what goes wrong on the first way that fails.</summary>
     public string? Check(ObjectTemplate level)
     {
-        var engine = new GameEngine(new EngineOptions { EvaluatePoses = false });
-        var holder = engine.CreateObject("route check");
-        holder.SetActive(false);
-        var root = engine.Instantiate(level, levelPosition, Quaternion.Identity, holder.Transform);
-        var start = root.GetComponent<LevelDataContainer>()?.PlayerStartPoint;
-        if (start == null)
+        // Walked on the template itself with the engine's own pose arithmetic: building the level to walk it
+        // cost more than all the rest of loading, for the few boxes and references the check reads.
+        var root = level.Root;
+        var data = First<LevelDataContainer>(root);
+        if (data?.Kept("PlayerStartPoint") is not ObjectRef { Id: { } startId })
             return null; // reported by the loader already
-        var targets = new List<Target>();
-        Collect(root.Transform, targets, []);
+        var walk = new Walk(startId);
+        walk.Collect(root, Pose.Holder.Child(levelPosition, Quaternion.Identity, root.LocalScale));
+        if (walk.Start is not { } startPose)
+            return null;
+        var targets = walk.Targets();
         if (!targets.Any(t => t.IsFinish))
             return "the level has no finish (an object tagged \"Finish\" with a Finish component and a trigger collider)";
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, startRotation);
-        return Trace(Flat(start.Position), Flat(forward), targets, [], "from the start");
+        return Trace(Flat(startPose.Position), Flat(forward), targets, [], "from the start");
     }
 
     private string? Trace(Vector2 origin, Vector2 heading, List<Target> targets, HashSet<int> reached, string route)
@@ -191,56 +194,125 @@ public sealed class RouteCheck
         return (MathF.Max(0f, minAlong - contactRadius), low, high);
     }
 
-    private static void Collect(Transform at, List<Target> targets, Dictionary<SelectPath, int> groups)
+    /// <summary>The first recipe on <paramref name="node"/> that makes a <typeparamref name="T"/> from a table, as GetComponent finds it.</summary>
+    private static TableRecipe<T>? First<T>(TemplateNode node)
+        where T : Component, new()
     {
-        var obj = at.GameObject;
-        var box = obj.GetComponent<BoxCollider>();
-        if (box is { IsTrigger: true })
+        foreach (var recipe in node.Components)
         {
-            var path = obj.GetComponent<SelectPath>();
-            var finish = obj.GetComponent<Finish>();
-            if (finish != null && obj.CompareTag(Finish.FinishTag))
-                targets.Add(new Target(Corners(box), true, -1, Direction.Left));
-            else if (path != null)
-                targets.Add(new Target(Corners(box), false, GroupOf(path, groups), path.CurrentDirection));
+            if (recipe is TableRecipe<T> table)
+                return table;
+            if (recipe is ComponentRecipe<T>)
+                return null;
         }
 
-        for (int i = 0; i < at.ChildCount; i++)
-            Collect(at.GetChild(i), targets, groups);
+        return null;
     }
 
-    /// <summary>Branches linked as partners are one fork: reaching one marks them all.</summary>
-    private static int GroupOf(SelectPath path, Dictionary<SelectPath, int> groups)
-    {
-        if (groups.TryGetValue(path, out int known))
-            return known;
-        int group = groups.Count;
-        var seen = new HashSet<SelectPath>();
-        for (var p = path; p != null && seen.Add(p); p = p.AnotherSelectPath)
-        {
-            if (groups.TryGetValue(p, out int other))
-                group = other;
-        }
-
-        foreach (var p in seen)
-            groups[p] = group;
-        return group;
-    }
-
-    private static Vector2[] Corners(BoxCollider box)
-    {
-        var t = box.Transform;
-        var half = box.Size / 2f;
-        return
-        [
-            Flat(t.TransformPoint(box.Center + new Vector3(-half.X, 0f, -half.Z))),
-            Flat(t.TransformPoint(box.Center + new Vector3(half.X, 0f, -half.Z))),
-            Flat(t.TransformPoint(box.Center + new Vector3(half.X, 0f, half.Z))),
-            Flat(t.TransformPoint(box.Center + new Vector3(-half.X, 0f, half.Z))),
-        ];
-    }
+    private static bool Has<T>(TemplateNode node)
+        where T : Component, new() => node.Components.Any(r => r is TableRecipe<T> or ComponentRecipe<T>);
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+
+    /// <summary>A world pose worked out as the engine's transforms do it, step for step, so the numbers are the same.</summary>
+    private readonly record struct Pose(Vector3 Position, Quaternion Rotation, Vector3 Scale)
+    {
+        public static Pose Holder => new(Vector3.Zero, Quaternion.Identity, Vector3.One);
+
+        public Pose Child(Vector3 localPosition, Quaternion localRotation, Vector3 localScale) => new(
+            Position + Vector3.Transform(localPosition * Scale, Rotation),
+            Quaternion.Normalize(Rotation * Quaternion.Normalize(localRotation)),
+            Scale * localScale);
+
+        public Pose Child(TemplateNode node) => Child(node.LocalPosition, node.LocalRotation, node.LocalScale);
+
+        public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * Scale, Rotation);
+    }
+
+    /// <summary>One pass over a level's nodes: the trigger boxes of forks and finishes in tree order, every fork branch by id, and the start.</summary>
+    private sealed class Walk(string startId)
+    {
+        private readonly List<(Vector2[] Corners, bool IsFinish, TemplateNode Node)> found = [];
+        private readonly Dictionary<string, TemplateNode> branchesById = new(StringComparer.Ordinal);
+
+        public Pose? Start { get; private set; }
+
+        public void Collect(TemplateNode node, Pose pose)
+        {
+            if (node.Id != null)
+            {
+                if (Start == null && node.Id == startId)
+                    Start = pose;
+                if (Has<SelectPath>(node))
+                    branchesById.TryAdd(node.Id, node);
+            }
+
+            if (First<BoxCollider>(node)?.Create() is BoxCollider { IsTrigger: true } box)
+            {
+                if (Has<Finish>(node) && node.Tag == Finish.FinishTag)
+                    found.Add((Corners(box, pose), true, node));
+                else if (Has<SelectPath>(node))
+                    found.Add((Corners(box, pose), false, node));
+            }
+
+            foreach (var child in node.Children)
+                Collect(child, pose.Child(child));
+        }
+
+        public List<Target> Targets()
+        {
+            var groups = new Dictionary<TemplateNode, int>();
+            var targets = new List<Target>(found.Count);
+            foreach (var (corners, isFinish, node) in found)
+            {
+                if (isFinish)
+                    targets.Add(new Target(corners, true, -1, Direction.Left));
+                else
+                    targets.Add(new Target(corners, false, GroupOf(node, groups), Branch(node)!.Value.Direction));
+            }
+
+            return targets;
+        }
+
+        private (Direction Direction, TemplateNode? Partner)? Branch(TemplateNode node)
+        {
+            if (First<SelectPath>(node) is not { } recipe)
+                return null;
+            var path = (SelectPath)recipe.Create();
+            var partner = recipe.Kept("anotherSelectPath") is ObjectRef { Id: { } id } && branchesById.TryGetValue(id, out var p) ? p : null;
+            return (path.CurrentDirection, partner);
+        }
+
+        /// <summary>Branches linked as partners are one fork: reaching one marks them all.</summary>
+        private int GroupOf(TemplateNode path, Dictionary<TemplateNode, int> groups)
+        {
+            if (groups.TryGetValue(path, out int known))
+                return known;
+            int group = groups.Count;
+            var seen = new HashSet<TemplateNode>();
+            for (TemplateNode? p = path; p != null && seen.Add(p); p = Branch(p)?.Partner)
+            {
+                if (groups.TryGetValue(p, out int other))
+                    group = other;
+            }
+
+            foreach (var p in seen)
+                groups[p] = group;
+            return group;
+        }
+
+        private static Vector2[] Corners(BoxCollider box, Pose pose)
+        {
+            var half = box.Size / 2f;
+            return
+            [
+                Flat(pose.TransformPoint(box.Center + new Vector3(-half.X, 0f, -half.Z))),
+                Flat(pose.TransformPoint(box.Center + new Vector3(half.X, 0f, -half.Z))),
+                Flat(pose.TransformPoint(box.Center + new Vector3(half.X, 0f, half.Z))),
+                Flat(pose.TransformPoint(box.Center + new Vector3(-half.X, 0f, half.Z))),
+            ];
+        }
+    }
 
     private sealed record Target(Vector2[] Corners, bool IsFinish, int Group, Direction Direction);
 }

@@ -210,6 +210,37 @@ public sealed class ObjectReaderTests
             errors.Problems.Select(p => p.ToString()));
     }
 
+    // Readers lend their lists of asked names to each other: a reader that asked for more names than one list
+    // holds, or that reads on after it was found complete, must still know every name it asked for.
+    [Theory]
+    [InlineData(3, "unknown field \"colr\" (did you mean \"color\"?)")]
+    [InlineData(20, "unknown field \"colr\" (did you mean \"color\"?)")]
+    public void Asked_names_survive_readers_that_share_their_lists(int askedBefore, string message)
+    {
+        var complete = Reader("{\"a\": 1}");
+        complete.Has("a");
+        complete.RejectUnknown();
+        ObjectReader reader = Reader("{\"colr\": 1}");
+        reader.Has("color");
+        var nested = new List<ObjectReader>();
+        for (int i = 0; i < askedBefore; i++)
+        {
+            reader.Has($"field{i}");
+            var other = Reader("{\"b\": 2}");
+            other.Has("b");
+            other.RejectUnknown();
+            nested.Add(other);
+        }
+
+        complete.Has("later");
+        complete.RejectUnknown();
+        foreach (var other in nested)
+            other.RejectUnknown();
+        reader.RejectUnknown();
+
+        Assert.Equal([message], errors.Problems.Select(p => p.Message));
+    }
+
     [Fact]
     public void One_pass_reports_every_problem_of_nested_objects()
     {

@@ -15,6 +15,18 @@ internal sealed class TableRecipe<T>(IReadOnlyList<ContentStep<T>> steps, FieldV
         return component;
     }
 
+    /// <summary>The value read for the field <paramref name="name"/> when it is kept as an object (a reference), else null.</summary>
+    public object? Kept(string name)
+    {
+        for (int i = 0; i < values.Length; i++)
+        {
+            if (steps[i].Name == name)
+                return values[i].Reference;
+        }
+
+        return null;
+    }
+
     public override void Resolve(Component component, TemplateInstance instance)
     {
         var c = (T)component;
