@@ -13,7 +13,7 @@ public sealed class JsonArray : JsonNode
 
     public override JsonKind Kind => JsonKind.Array;
 
-    public IReadOnlyList<JsonNode> Items => items;
+    public JsonList<JsonNode> Items => new(items);
 
     public int Count => items.Count;
 

@@ -19,7 +19,7 @@ public sealed class JsonObject : JsonNode
     public override JsonKind Kind => JsonKind.Object;
 
     /// <summary>The members in the order they appear in the document.</summary>
-    public IReadOnlyList<JsonMember> Members => members;
+    public JsonList<JsonMember> Members => new(members);
 
     public int Count => members.Count;
 

@@ -102,7 +102,8 @@ public sealed partial class ObjectReader
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);
 
-    private readonly record struct FloatRule(float Min, bool MinExclusive, float Max, string Expected, float Harmless)
+    // A range's text is made only for a problem: the rules themselves are made for every number read.
+    private readonly record struct FloatRule(float Min, bool MinExclusive, float Max, string? Fixed, float Harmless)
     {
         public static readonly FloatRule Any = new(float.NegativeInfinity, false, float.PositiveInfinity, "a number", 0f);
         public static readonly FloatRule Positive = new(0f, true, float.PositiveInfinity, "a number greater than 0", 1f);
@@ -112,13 +113,15 @@ public sealed partial class ObjectReader
         {
             if (!(min <= max))
                 throw new ArgumentException($"empty range {Text(min)} to {Text(max)}");
-            return new FloatRule(min, false, max, $"a number from {Text(min)} to {Text(max)}", min);
+            return new FloatRule(min, false, max, null, min);
         }
+
+        public string Expected => Fixed ?? $"a number from {Text(Min)} to {Text(Max)}";
 
         public bool Allows(float value) => (MinExclusive ? value > Min : value >= Min) && value <= Max;
     }
 
-    private readonly record struct IntRule(int Min, int Max, string Expected, int Harmless)
+    private readonly record struct IntRule(int Min, int Max, string? Fixed, int Harmless)
     {
         public static readonly IntRule Any = new(int.MinValue, int.MaxValue, "an integer", 0);
         public static readonly IntRule Positive = new(1, int.MaxValue, "an integer greater than 0", 1);
@@ -128,7 +131,9 @@ public sealed partial class ObjectReader
         {
             if (min > max)
                 throw new ArgumentException(string.Create(CultureInfo.InvariantCulture, $"empty range {min} to {max}"));
-            return new IntRule(min, max, string.Create(CultureInfo.InvariantCulture, $"an integer from {min} to {max}"), min);
+            return new IntRule(min, max, null, min);
         }
+
+        public string Expected => Fixed ?? string.Create(CultureInfo.InvariantCulture, $"an integer from {Min} to {Max}");
     }
 }

@@ -83,24 +83,26 @@ public sealed partial class ObjectReader
         for (int i = 0; i < array.Count; i++)
         {
             JsonNode item = array[i];
-            string itemName = string.Create(CultureInfo.InvariantCulture, $"{name}[{i}]");
             if (!TryFiniteFloat(item, out float value))
             {
                 if (item is JsonNumber number)
-                    WrongValue(itemName, "a number within the float range", item, number.RawText);
+                    WrongValue(ItemName(name, i), "a number within the float range", item, number.RawText);
                 else
-                    WrongType(itemName, itemRule.Expected, item);
+                    WrongType(ItemName(name, i), itemRule.Expected, item);
                 return false;
             }
             if (!itemRule.Allows(value))
             {
-                WrongValue(itemName, itemRule.Expected, item, ((JsonNumber)item).RawText);
+                WrongValue(ItemName(name, i), itemRule.Expected, item, ((JsonNumber)item).RawText);
                 return false;
             }
             into[i] = value;
         }
         return true;
     }
+
+    // Made only for a problem: content loading reads tens of thousands of vectors.
+    private static string ItemName(string name, int index) => string.Create(CultureInfo.InvariantCulture, $"{name}[{index}]");
 
     private static bool TryHexColor(string text, out Vector4 color)
     {

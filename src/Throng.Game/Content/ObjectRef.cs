@@ -10,16 +10,21 @@ namespace Throng.Game.Content;
 /// </summary>
 public sealed class ObjectRef
 {
-    internal ObjectRef(JsonNode at, IReadOnlyList<string> candidates, Type? requiredComponent)
+    internal ObjectRef(JsonNode at, IReadOnlyList<string> scopes, string localId, Type? requiredComponent)
     {
         At = at;
-        Candidates = candidates;
+        Scopes = scopes;
+        LocalId = localId;
         RequiredComponent = requiredComponent;
     }
 
     internal JsonNode At { get; }
 
-    internal IReadOnlyList<string> Candidates { get; }
+    /// <summary>The scope chain, innermost first: the reference means the first scope + <see cref="LocalId"/> that exists.</summary>
+    internal IReadOnlyList<string> Scopes { get; }
+
+    /// <summary>The id as written, without its "#".</summary>
+    internal string LocalId { get; }
 
     internal Type? RequiredComponent { get; }
 

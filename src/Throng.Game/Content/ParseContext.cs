@@ -119,11 +119,8 @@ public sealed class ParseContext
             return null;
         }
 
-        string id = text[1..];
-        var candidates = new string[scopes.Count];
-        for (int i = 0; i < scopes.Count; i++)
-            candidates[i] = scopes[i] + id;
-        var reference = new ObjectRef(at, candidates, component);
+        // The full ids are looked up when the template is settled, not spelled out here for every scope.
+        var reference = new ObjectRef(at, scopes, text[1..], component);
         expansion.Pending.Add(reference);
         return reference;
     }

@@ -59,8 +59,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         ReadPlacement(fields, node);
         RegisterId(fields, node, scopes[0]);
         ReadComponents(fields, node, scopes, overrides, templateName);
-        foreach (var child in ReadChildren(fields))
-            AddChild(node, ExpandNode(child, scopes, Descend(overrides, NodeName(child)), templateName));
+        ExpandChildren(fields, node, scopes, overrides, templateName);
         fields.RejectUnknown();
         return node;
     }
@@ -119,8 +118,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         ReadPlacement(fields, node, node);
         if (fields.Has("id"))
             RegisterNode(scopes[0] + copyId, node, fields.Node);
-        foreach (var child in ReadChildren(fields))
-            AddChild(node, ExpandNode(child, scopes, Descend(overrides, NodeName(child)), nesting.Peek()));
+        ExpandChildren(fields, node, scopes, overrides, nesting.Peek());
         fields.RejectUnknown();
         return node;
     }
@@ -222,15 +220,15 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         node.Id ??= fullId;
     }
 
-    private IEnumerable<JsonObject> ReadChildren(ObjectReader fields)
+    private void ExpandChildren(ObjectReader fields, TemplateNode node, List<string> scopes, List<OverrideLayer> overrides, string templateName)
     {
         var array = fields.OptionalArray("children");
         if (array == null)
-            yield break;
+            return;
         foreach (var entry in array.Items)
         {
             if (entry is JsonObject child)
-                yield return child;
+                AddChild(node, ExpandNode(child, scopes, Descend(overrides, NodeName(child)), templateName));
             else
                 Errors.Add(entry, $"a child must be an object, got {entry.KindName}");
         }
@@ -249,16 +247,23 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     /// <summary>Settles every reference to one node and checks it carries the component the field needs.</summary>
     private void Settle()
     {
+        var byId = nodesById.GetAlternateLookup<ReadOnlySpan<char>>();
+        char[] spelled = [];
         foreach (var reference in Pending)
         {
             TemplateNode? target = null;
-            foreach (var candidate in reference.Candidates)
+            foreach (var scope in reference.Scopes)
             {
-                if (nodesById.TryGetValue(candidate, out target))
+                int length = scope.Length + reference.LocalId.Length;
+                if (spelled.Length < length)
+                    spelled = new char[Math.Max(length, spelled.Length * 2)];
+                scope.CopyTo(spelled);
+                reference.LocalId.CopyTo(spelled.AsSpan(scope.Length));
+                if (byId.TryGetValue(spelled.AsSpan(0, length), out target))
                     break;
             }
 
-            string id = reference.Candidates[^1];
+            string id = reference.Scopes[^1] + reference.LocalId;
             if (target == null)
             {
                 Errors.Add(reference.At, $"no object with id \"{id}\" in this template");
