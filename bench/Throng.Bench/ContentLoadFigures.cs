@@ -17,15 +17,16 @@ public static class ContentLoadFigures
         for (int r = 0; r < runs; r++)
         {
             int collections = GC.CollectionCount(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = GC.GetTotalAllocatedBytes(precise: true);
+            var pause = GC.GetTotalPauseDuration();
             var watch = Stopwatch.StartNew();
             var content = ContentLoader.Load(directory);
             double ms = watch.Elapsed.TotalMilliseconds;
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            long bytes = GC.GetTotalAllocatedBytes(precise: true) - before;
             GC.KeepAlive(content);
             Console.WriteLine(string.Create(
                 CultureInfo.InvariantCulture,
-                $"load {r + 1}: {bytes / 1e6:F2} MB allocated, {GC.CollectionCount(0) - collections} gen-0 collections, {ms:F1} ms"));
+                $"load {r + 1}: {bytes / 1e6:F2} MB allocated, {GC.CollectionCount(0) - collections} gen-0 collections, {ms:F1} ms, {(GC.GetTotalPauseDuration() - pause).TotalMilliseconds:F1} ms paused"));
         }
     }
 }

@@ -60,6 +60,27 @@ public sealed class ContentLibrary
         }
     }
 
+    /// <summary>
+    /// Builds every template of <paramref name="names"/> not built yet, side by side on the machine's cores: each
+    /// expansion reads only its own source and the library's shared, finished data. Problems are added in the order
+    /// of <paramref name="names"/>, each template's in its own order, as building them one after another adds them.
+    /// </summary>
+    public void BuildAll(IReadOnlyList<string> names, ContentErrors errors)
+    {
+        var pending = names.Where(n => !built.ContainsKey(n)).Distinct().ToList();
+        var made = new (ObjectTemplate Template, ContentErrors Errors)[pending.Count];
+        Parallel.For(0, pending.Count, i =>
+        {
+            var own = new ContentErrors();
+            made[i] = (new TemplateExpansion(this, own).Expand(Sources[pending[i]]), own);
+        });
+        for (int i = 0; i < pending.Count; i++)
+        {
+            errors.AddRange(made[i].Errors.Problems);
+            built[pending[i]] = made[i].Template;
+        }
+    }
+
     /// <summary>Adds a template made in code (the benchmark level) and builds it.</summary>
     public ObjectTemplate AddAndBuild(string name, JsonObject root, ContentErrors errors)
     {

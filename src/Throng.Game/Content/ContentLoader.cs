@@ -82,11 +82,7 @@ public static class ContentLoader
         ReadKind(Path.Combine(root, ContentFiles.Colors), library, errors, ColorsFile.Read);
         ReadKind(Path.Combine(root, ContentFiles.Items), library, errors, ItemsFile.Read);
 
-        foreach (var (name, source) in library.Sources.ToList())
-        {
-            if (!source.EmbedOnly)
-                library.Build(name, errors);
-        }
+        library.BuildAll([.. library.Sources.Where(s => !s.Value.EmbedOnly).Select(s => s.Key)], errors);
 
         if (sceneSource == null)
             return null;

@@ -21,6 +21,26 @@ public sealed class ValidationTests : IDisposable
         Assert.NotEmpty(pack!.Levels);
     }
 
+    [Fact]
+    public void Problems_of_many_files_come_in_the_order_the_files_are_read()
+    {
+        // Templates are built side by side; the report must still read in one fixed order: the scene, then the
+        // levels as the catalogue lists them, each file's problems in its own order.
+        string[] levels = [.. File.ReadAllLines(content.PathOf("catalogue.json")).Where(l => l.Contains("levels/", StringComparison.Ordinal)).Select(l => l.Trim().Trim(',').Trim('"'))];
+        var expected = new List<string>();
+        foreach (string file in levels.Prepend("scene.json"))
+        {
+            content.Edit(file, "\"root\": {", "\"root\": { \"first\": 1, \"second\": 2,");
+            expected.Add(Path.GetFileName(file) + " $.root.first");
+            expected.Add(Path.GetFileName(file) + " $.root.second");
+        }
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        Assert.True(levels.Length > 5, "the fixture has too few levels to show an order");
+        Assert.Equal(expected, ex.Problems.Select(p => Path.GetFileName(p.File) + " " + p.JsonPath));
+    }
+
     [Theory]
     // file, text to replace, replacement, expected file, expected path fragment, expected message fragment
     [InlineData("scene.json", "\"addProgressEverySeconds\": 4,", "", "scene.json", "$.root.children[0].components[0]", "missing field \"addProgressEverySeconds\"")]
