@@ -36,7 +36,8 @@ public static class WindowRunner
         var (width, height) = settings == null
             ? (options.Width, options.Height)
             : WindowPlacement.OpeningSize(options.WindowSizeGiven, options.Width, options.Height, settings.Current);
-        using var window = GameWindow.TryOpen(width, height, hidden: capture, out string? error);
+        // Opened hidden so that the warm-up frame is never seen; a capture stays hidden throughout.
+        using var window = GameWindow.TryOpen(width, height, hidden: true, out string? error);
         frameHost.PublishRefreshRate(window != null);
         if (window == null)
         {
@@ -45,6 +46,14 @@ public static class WindowRunner
         }
 
         using var renderer = new FrameRenderer(early.Add);
+        // While the content still loads, the renderer draws throwaway frames so the first real one finds it warm;
+        // a capture keeps its frames exactly as they were.
+        if (!capture)
+        {
+            RendererWarmUp.Run(renderer, () => preparing.IsCompleted);
+            GameWindow.Show();
+        }
+
         // Sound only where someone listens: a capture or a measurement stays quiet.
         using var sounds = bench || capture ? SoundBank.Silent() : SoundBank.Open(early.Add);
         if (settings != null)
