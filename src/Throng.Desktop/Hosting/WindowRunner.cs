@@ -151,6 +151,9 @@ public static class WindowRunner
                 content = BenchLevel.Create(content, benchMembers.Value);
             var session = GameSession.Create(sessionOptions, content);
             session.Start();
+            // Loading and building the level leave some 30 MB of spent objects spread through the heap, and steady
+            // play never collects: compacted here, while the window still opens, that memory is given back for good.
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             return (session, null, null);
         }
         catch (ContentException ex)
