@@ -24,6 +24,8 @@ internal sealed class DetailCulling
 
     private Vector3 eye;
     private Vector3 forward;
+    private Vector3 right;
+    private Vector3 up;
     private float pixelsPerUnitAtDepthOne;
     private float near;
     private float far;
@@ -40,6 +42,10 @@ internal sealed class DetailCulling
     {
         eye = camera.Position;
         forward = camera.Forward;
+        // A camera looking straight down has no horizon; any right-angled pair of axes does then.
+        Vector3 side = Vector3.Cross(Vector3.UnitY, forward);
+        right = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Vector3.UnitX;
+        up = Vector3.Cross(forward, right);
         pixelsPerUnitAtDepthOne = camera.ViewportHeight * 0.5f * camera.Projection.M22;
         near = 0.05f;
         far = drawDistance;
@@ -64,6 +70,32 @@ internal sealed class DetailCulling
             return false;
         float pixels = longest * pixelsPerUnitAtDepthOne / nearest;
         return pixels * pixels < MinCoveredPixels;
+    }
+
+    /// <summary>
+    /// A unit quad facing the camera that covers as much of the screen as the unit box placed by <paramref name="world"/>:
+    /// a box a few pixels across looks the same flat, and costs 4 vertices and 2 triangles instead of 8 and 12.
+    /// </summary>
+    public Matrix4x4 FacingQuad(in Matrix4x4 world)
+    {
+        var x = new Vector3(world.M11, world.M12, world.M13);
+        var y = new Vector3(world.M21, world.M22, world.M23);
+        var z = new Vector3(world.M31, world.M32, world.M33);
+        float width = MathF.Abs(Vector3.Dot(x, right)) + MathF.Abs(Vector3.Dot(y, right)) + MathF.Abs(Vector3.Dot(z, right));
+        float height = MathF.Abs(Vector3.Dot(x, up)) + MathF.Abs(Vector3.Dot(y, up)) + MathF.Abs(Vector3.Dot(z, up));
+        // The box's outline is a hexagon inside that rectangle: shrink the rectangle to the outline's area,
+        // so a far cap or shirt covers as much of the crowd as the box did.
+        float outline = MathF.Abs(Vector3.Dot(Vector3.Cross(y, z), forward))
+                      + MathF.Abs(Vector3.Dot(Vector3.Cross(z, x), forward))
+                      + MathF.Abs(Vector3.Dot(Vector3.Cross(x, y), forward));
+        float box = width * height;
+        float shrink = box > 1e-12f ? MathF.Sqrt(MathF.Min(outline / box, 1f)) : 1f;
+        Vector3 r = right * (width * shrink), u = up * (height * shrink);
+        return new Matrix4x4(
+            r.X, r.Y, r.Z, 0,
+            u.X, u.Y, u.Z, 0,
+            forward.X, forward.Y, forward.Z, 0,
+            world.M41, world.M42, world.M43, 1);
     }
 
     /// <summary>Judges a unit mesh placed by <paramref name="world"/> (scale in its rows).</summary>

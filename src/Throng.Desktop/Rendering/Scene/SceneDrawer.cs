@@ -98,6 +98,12 @@ public sealed class SceneDrawer
                 break;
             case DetailCulling.Verdict.Tiny:
                 kind = ShapeMeshes.Tiniest(kind);
+                if (kind == MeshKind.BoxLow)
+                {
+                    kind = MeshKind.Quad;
+                    world = detail.FacingQuad(world);
+                }
+
                 break;
         }
 

@@ -88,4 +88,79 @@ public sealed class SceneDrawerMathTests
 
         Assert.True(dropped > 0, "nothing was far enough to drop");
     }
+    // A far box drawn as a flat quad must cover as much of the screen as the box's outline, face the camera
+    // (so the lit shader lights it as seen), and stay centred on the box. The outline is found here the long
+    // way: the convex hull of the eight projected corners.
+    [Theory]
+    [InlineData(0, 0, 0, 0.32f, 0.3f, 0.2f, 35)]     // a shirt from behind and above
+    [InlineData(0, 90, 0, 0.32f, 0.12f, 0.32f, 35)]  // a flat cap turned sideways
+    [InlineData(30, 45, 10, 0.11f, 0.2f, 0.14f, 35)] // a leg mid-stride
+    [InlineData(0, 0, 0, 0.3f, 0.3f, 0.3f, 0)]      // a cube seen level
+    [InlineData(10, 20, 30, 0.3f, 0.05f, 0.2f, 89)] // looking almost straight down
+    public void A_far_box_drawn_flat_covers_its_outline_facing_the_camera(float pitch, float yaw, float roll, float sx, float sy, float sz, float cameraPitch)
+    {
+        var camera = new SceneCamera();
+        float down = cameraPitch * MathF.PI / 180;
+        var forward = new Vector3(0, -MathF.Sin(down), MathF.Cos(down));
+        camera.Set(-forward * 60, forward, Vector3.UnitY, 52, 540, 960);
+        var culling = new DetailCulling();
+        culling.Prepare(camera, drawDistance: 500);
+        Matrix4x4 box = Matrix4x4.CreateScale(sx, sy, sz)
+                      * Matrix4x4.CreateFromYawPitchRoll(yaw * MathF.PI / 180, pitch * MathF.PI / 180, roll * MathF.PI / 180)
+                      * Matrix4x4.CreateTranslation(0.4f, 0.2f, -0.3f);
+
+        Matrix4x4 quad = culling.FacingQuad(box);
+
+        Vector3 side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, forward));
+        Vector3 up = Vector3.Cross(forward, side);
+        var boxCorners = new List<Vector2>();
+        for (int c = 0; c < 8; c++)
+        {
+            var corner = new Vector3((c & 1) - 0.5f, ((c >> 1) & 1) - 0.5f, ((c >> 2) & 1) - 0.5f);
+            Vector3 at = Vector3.Transform(corner, box);
+            boxCorners.Add(new Vector2(Vector3.Dot(at, side), Vector3.Dot(at, up)));
+        }
+
+        var quadCorners = new List<Vector2>();
+        foreach (var corner in new[] { new Vector3(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 0.5f, 0), new(-0.5f, 0.5f, 0) })
+        {
+            Vector3 at = Vector3.Transform(corner, quad);
+            quadCorners.Add(new Vector2(Vector3.Dot(at, side), Vector3.Dot(at, up)));
+        }
+
+        Assert.Equal(HullArea(boxCorners), HullArea(quadCorners), 4);
+        Vector3 facing = Vector3.Normalize(Vector3.TransformNormal(-Vector3.UnitZ, quad));
+        Assert.True(Vector3.Dot(facing, forward) < -0.999f, $"the quad faces {facing}");
+        Assert.Equal(box.Translation, quad.Translation);
+    }
+
+    private static float HullArea(List<Vector2> points)
+    {
+        var sorted = points.OrderBy(p => p.X).ThenBy(p => p.Y).ToList();
+        var hull = new List<Vector2>();
+        for (int pass = 0; pass < 2; pass++)
+        {
+            int start = hull.Count;
+            foreach (Vector2 p in sorted)
+            {
+                while (hull.Count >= start + 2 && Cross(hull[^2], hull[^1], p) <= 0)
+                    hull.RemoveAt(hull.Count - 1);
+                hull.Add(p);
+            }
+
+            hull.RemoveAt(hull.Count - 1);
+            sorted.Reverse();
+        }
+
+        float area = 0;
+        for (int i = 0; i < hull.Count; i++)
+        {
+            Vector2 a = hull[i], b = hull[(i + 1) % hull.Count];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+
+        return MathF.Abs(area) / 2;
+    }
+
+    private static float Cross(Vector2 o, Vector2 a, Vector2 b) => (a.X - o.X) * (b.Y - o.Y) - (a.Y - o.Y) * (b.X - o.X);
 }
