@@ -22,6 +22,9 @@ internal static class BenchRun
     /// <summary>Game seconds the warm-up may take at most before measuring anyway.</summary>
     public const float MaximumWarmUpSeconds = 120f;
 
+    /// <summary>Pipelined frames drawn before the measured ones.</summary>
+    public const int PipelineWarmUpFrames = 4;
+
     /// <summary>Frames of the bare drawing, at most.</summary>
     public const int LimitFrames = 600;
 
@@ -41,6 +44,8 @@ internal static class BenchRun
             engine.Audio.Drain(static _ => { });
         }
 
+        int collections;
+        long allocated;
         var stats = new FrameStatistics(frames);
         var wait = new FrameStatistics(frames);
         var step = new FrameStatistics(frames);
@@ -48,14 +53,23 @@ internal static class BenchRun
         var flush = new FrameStatistics(frames);
         var present = new FrameStatistics(frames);
         screenshot = screenshot == null ? null : Path.GetFullPath(screenshot);
-        game.Renderer.MeasureSections = true;
-        int collectionsBefore = GC.CollectionCount(0);
         (int width, int height) = GameWindow.Size;
         using (var pipeline = new FramePipeline(game))
         {
             // The loop players get: each frame is stepped on the worker while the one before it is drawn.
-            var clock = Stopwatch.StartNew();
+            // A few frames first, unmeasured, so that both plans have grown their buffers to the crowd.
             pipeline.Start(FrameTime, default, width, height);
+            for (int i = 0; i < PipelineWarmUpFrames; i++)
+            {
+                pipeline.Wait();
+                pipeline.Start(FrameTime, default, width, height);
+                pipeline.Draw();
+            }
+
+            game.Renderer.MeasureSections = true;
+            int collectionsBefore = GC.CollectionCount(0);
+            long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+            var clock = Stopwatch.StartNew();
             for (int i = 0; i < frames; i++)
             {
                 pipeline.Wait();
@@ -72,9 +86,11 @@ internal static class BenchRun
                 flush.Add(s.FlushMs);
                 present.Add(s.PresentMs);
             }
+
+            collections = GC.CollectionCount(0) - collectionsBefore;
+            allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         }
 
-        int collections = GC.CollectionCount(0) - collectionsBefore;
         game.Renderer.MeasureSections = false;
         var limit = new FrameStatistics(Math.Min(frames, LimitFrames));
         using (var bare = BareShader.Load())
@@ -93,7 +109,7 @@ internal static class BenchRun
         Console.Out.Flush();
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"throng: bench medians: window thread: waiting {wait.Median:F2} ms, flush {flush.Median:F2} ms, labels, HUD and present {present.Median:F2} ms; worker: step {step.Median:F2} ms, plan and queue {queue.Median:F2} ms; {Geometry(game.Renderer)}"));
+            $"throng: bench medians: window thread: waiting {wait.Median:F2} ms, flush {flush.Median:F2} ms, labels, HUD and present {present.Median:F2} ms; worker: step {step.Median:F2} ms, plan and queue {queue.Median:F2} ms; {allocated} bytes allocated in all threads while measuring; {Geometry(game.Renderer)}"));
         return 0;
     }
 

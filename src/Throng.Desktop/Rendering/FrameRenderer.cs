@@ -102,7 +102,8 @@ public sealed class FrameRenderer : IDisposable
         if (!plan.IsPlanned)
             throw new InvalidOperationException("the frame has not been planned");
         Ui.BeginFrame(plan.Width, plan.Height);
-        if (plan.Lighting != applied)
+        // Only the fog follows the camera's framing; a record comparison would box the colours.
+        if (plan.Lighting.FogStart != applied.FogStart || plan.Lighting.FogEnd != applied.FogEnd)
         {
             applied = plan.Lighting;
             shader.SetLighting(applied);
