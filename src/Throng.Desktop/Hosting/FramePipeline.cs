@@ -93,6 +93,18 @@ internal sealed class FramePipeline : IDisposable
     }
 
     /// <summary>
+    /// Lays the newest frame out again from the engine when the window's size has changed since it was planned (a
+    /// window resized while the game is paused); only while idle, as the engine is read.
+    /// </summary>
+    public void FitLatest(int width, int height)
+    {
+        FramePlan? plan = Latest;
+        if (busy || plan == null || (plan.Width == Math.Max(1, width) && plan.Height == Math.Max(1, height)))
+            return;
+        Game.Renderer.Plan(Game.Session.Engine, plan, width, height);
+    }
+
+    /// <summary>
     /// Draws the newest finished frame (again, when nothing newer was stepped: a paused game) and plays its sounds
     /// the first time. The worker may be stepping the next frame meanwhile. Returns false only if a capture failed.
     /// </summary>

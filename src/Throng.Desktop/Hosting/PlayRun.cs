@@ -80,11 +80,11 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
             bool last = (frameLimit.HasValue && frames + 1 >= frameLimit.Value)
                 || (attemptLimit.HasValue && game.AutoPlayer != null && game.AutoPlayer.FinishedAttempts >= attemptLimit.Value)
                 || game.Replay is { Finished: true };
+            (width, height) = GameWindow.Size;
             if (!paused && !last)
-            {
-                (width, height) = GameWindow.Size;
                 pipeline.Start(dt, input, width, height);
-            }
+            else if (paused)
+                pipeline.FitLatest(width, height);
 
             pipeline.Draw(paused, notice, Math.Clamp(noticeLeft / 0.4f, 0f, 1f));
             noticeLeft -= dt;

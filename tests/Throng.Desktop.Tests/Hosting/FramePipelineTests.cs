@@ -92,6 +92,27 @@ public sealed class FramePipelineTests
         pipeline.Dispose();
     }
 
+    [SkippableFact]
+    public void A_paused_frame_is_laid_out_again_for_a_resized_window_without_a_step()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        using var window = GameWindow.TryOpen(Width, Height, hidden: true, out string? error) ?? throw new InvalidOperationException(error);
+        using var renderer = new FrameRenderer(_ => { });
+        using var test = new TestSession();
+        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), autoplay: true);
+        using var pipeline = new FramePipeline(game);
+        pipeline.Start(Dt, default, Width, Height);
+        pipeline.Wait();
+        var before = State(test);
+
+        pipeline.FitLatest(Width / 2, Height / 3);
+
+        Assert.Equal((Width / 2, Height / 3), (pipeline.Latest!.Width, pipeline.Latest.Height));
+        Assert.Equal(Width / 2, pipeline.Latest.Camera.ViewportWidth);
+        Assert.Equal(before, State(test));
+        Assert.Equal(1, test.Session.Engine.Clock.FrameCount);
+    }
+
     private static List<Vector3> State(TestSession test)
     {
         var positions = new List<Vector3> { new((float)test.Session.Engine.Clock.TimeExact, test.Session.Crowd?.Units.Length ?? 0, 0) };
