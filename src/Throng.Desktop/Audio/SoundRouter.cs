@@ -4,7 +4,8 @@ namespace Throng.Desktop.Audio;
 
 /// <summary>
 /// Plays the sounds the game asked for this frame. Coins picked up in a quick run climb in
-/// pitch, which makes a long row of them sing instead of repeating one blip.
+/// pitch, which makes a long row of them sing instead of repeating one blip. Collecting runs
+/// beside the engine (on whichever thread steps it); playing runs on the window's thread.
 /// </summary>
 public sealed class SoundRouter
 {
@@ -12,8 +13,9 @@ public sealed class SoundRouter
     private const int StreakSteps = 8;
 
     private readonly SoundBank sounds;
-    private readonly Action<string> play;
+    private readonly Action<string> collect;
     private readonly Action<string> unknown;
+    private List<QueuedSound>? collecting;
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private int frame;
     private int lastCoinFrame = -1000;
@@ -23,7 +25,7 @@ public sealed class SoundRouter
     {
         this.sounds = sounds;
         unknown = logUnknown;
-        play = Play;
+        collect = Collect;
     }
 
     /// <summary>Maps a sound name the game uses to ours; false for a name we do not have.</summary>
@@ -47,17 +49,37 @@ public sealed class SoundRouter
         }
     }
 
-    /// <summary>Plays and forgets everything pending in <paramref name="audio"/>; call once per frame.</summary>
-    public void Drain(AudioEvents audio)
+    /// <summary>Moves everything pending in <paramref name="audio"/> into <paramref name="into"/>; call once per stepped frame.</summary>
+    public void Collect(AudioEvents audio, List<QueuedSound> into)
     {
         frame++;
-        audio.Drain(play);
+        collecting = into;
+        try
+        {
+            audio.Drain(collect);
+        }
+        finally
+        {
+            collecting = null;
+        }
     }
 
     /// <summary>The tick of a HUD button.</summary>
-    public void Click() => sounds.Play(SoundId.Click, 1f, SoundMix.Volume(SoundId.Click));
+    public static void Click(List<QueuedSound> into) => into.Add(new QueuedSound(SoundId.Click, 1f));
 
-    private void Play(string name)
+    /// <summary>Plays the collected sounds and empties the list.</summary>
+    public void Play(List<QueuedSound> queued)
+    {
+        for (int i = 0; i < queued.Count; i++)
+        {
+            QueuedSound sound = queued[i];
+            sounds.Play(sound.Id, sound.Pitch, SoundMix.Volume(sound.Id));
+        }
+
+        queued.Clear();
+    }
+
+    private void Collect(string name)
     {
         if (!TryMap(name, out SoundId id))
         {
@@ -68,12 +90,12 @@ public sealed class SoundRouter
 
         if (id != SoundId.Coin)
         {
-            sounds.Play(id, 1f, SoundMix.Volume(id));
+            collecting!.Add(new QueuedSound(id, 1f));
             return;
         }
 
         coinStreak = frame - lastCoinFrame <= StreakFrames ? Math.Min(coinStreak + 1, StreakSteps) : 0;
         lastCoinFrame = frame;
-        sounds.Play(SoundId.Coin, 1f + 0.04f * coinStreak, SoundMix.Volume(SoundId.Coin));
+        collecting!.Add(new QueuedSound(SoundId.Coin, 1f + 0.04f * coinStreak));
     }
 }

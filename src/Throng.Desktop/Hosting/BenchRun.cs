@@ -9,7 +9,8 @@ namespace Throng.Desktop.Hosting;
 /// <summary>
 /// Measures the window with the autoplayer on the bench level: one presented frame (start-up
 /// time), then the game plays without drawing until the crowd has recruited its members, then
-/// <c>frames</c> frames are drawn and timed, unpaced. Game time advances 1/60 s per frame so every
+/// <c>frames</c> frames are drawn and timed, unpaced, through the pipelined loop that play uses (the
+/// next frame stepped while this one is drawn). Game time advances 1/60 s per frame so every
 /// run measures the same play. With a screenshot path the last measured frame is saved too.
 /// Last, the final frame's geometry (same meshes, same instances) is drawn again with a bare shader,
 /// one instanced draw per mesh, to give the machine's own limit and the game's share of it.
@@ -20,6 +21,9 @@ internal static class BenchRun
 
     /// <summary>Game seconds the warm-up may take at most before measuring anyway.</summary>
     public const float MaximumWarmUpSeconds = 120f;
+
+    /// <summary>Pipelined frames drawn before the measured ones.</summary>
+    public const int PipelineWarmUpFrames = 4;
 
     /// <summary>Frames of the bare drawing, at most.</summary>
     public const int LimitFrames = 600;
@@ -40,31 +44,58 @@ internal static class BenchRun
             engine.Audio.Drain(static _ => { });
         }
 
+        int collections;
+        long allocated;
         var stats = new FrameStatistics(frames);
+        var wait = new FrameStatistics(frames);
+        var step = new FrameStatistics(frames);
         var queue = new FrameStatistics(frames);
         var flush = new FrameStatistics(frames);
         var present = new FrameStatistics(frames);
         screenshot = screenshot == null ? null : Path.GetFullPath(screenshot);
-        game.Renderer.MeasureSections = true;
-        int collectionsBefore = GC.CollectionCount(0);
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
+        (int width, int height) = GameWindow.Size;
+        using (var pipeline = new FramePipeline(game))
         {
-            game.Frame(FrameTime, default, capturePath: i == frames - 1 ? screenshot : null);
-            stats.Add(clock.Elapsed.TotalMilliseconds);
-            clock.Restart();
-            FrameSections s = game.Renderer.LastSections;
-            queue.Add(s.QueueMs);
-            flush.Add(s.FlushMs);
-            present.Add(s.PresentMs);
+            // The loop players get: each frame is stepped on the worker while the one before it is drawn.
+            // A few frames first, unmeasured, so that both plans have grown their buffers to the crowd.
+            pipeline.Start(FrameTime, default, width, height);
+            for (int i = 0; i < PipelineWarmUpFrames; i++)
+            {
+                pipeline.Wait();
+                pipeline.Start(FrameTime, default, width, height);
+                pipeline.Draw();
+            }
+
+            game.Renderer.MeasureSections = true;
+            int collectionsBefore = GC.CollectionCount(0);
+            long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < frames; i++)
+            {
+                pipeline.Wait();
+                bool last = i == frames - 1;
+                if (!last)
+                    pipeline.Start(FrameTime, default, width, height);
+                pipeline.Draw(capturePath: last ? screenshot : null);
+                stats.Add(clock.Elapsed.TotalMilliseconds);
+                clock.Restart();
+                FrameSections s = game.Renderer.LastSections;
+                wait.Add(pipeline.LastWaitMs);
+                step.Add(s.StepMs);
+                queue.Add(s.QueueMs);
+                flush.Add(s.FlushMs);
+                present.Add(s.PresentMs);
+            }
+
+            collections = GC.CollectionCount(0) - collectionsBefore;
+            allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         }
 
-        int collections = GC.CollectionCount(0) - collectionsBefore;
         game.Renderer.MeasureSections = false;
         var limit = new FrameStatistics(Math.Min(frames, LimitFrames));
         using (var bare = BareShader.Load())
         {
-            clock.Restart();
+            var clock = Stopwatch.StartNew();
             for (int i = 0; i < limit.Capacity; i++)
             {
                 game.Renderer.RenderLastFrameBare(bare);
@@ -78,7 +109,7 @@ internal static class BenchRun
         Console.Out.Flush();
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"throng: bench medians: queue {queue.Median:F2} ms, flush {flush.Median:F2} ms, labels, HUD and present {present.Median:F2} ms; {Geometry(game.Renderer)}"));
+            $"throng: bench medians: window thread: waiting {wait.Median:F2} ms, flush {flush.Median:F2} ms, labels, HUD and present {present.Median:F2} ms; worker: step {step.Median:F2} ms, plan and queue {queue.Median:F2} ms; {allocated} bytes allocated in all threads while measuring; {Geometry(game.Renderer)}"));
         return 0;
     }
 

@@ -31,6 +31,9 @@ public sealed class GameWindow : IDisposable
             return null;
         }
 
+        // raylib keeps the flags of an earlier window in the process (tests open several): a shown one is shown.
+        if (!hidden && Raylib.IsWindowHidden())
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         WindowIcon.Apply();
         // Esc pauses the game; only closing the window quits.
         Raylib.SetExitKey(KeyboardKey.Null);

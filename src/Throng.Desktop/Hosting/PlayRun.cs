@@ -44,39 +44,60 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
 
     public int Run()
     {
-        bool first = true;
         int frames = 0;
         int failedSaves = 0;
+        double? firstFrameMs = null;
         if (game.Session.DataFolderProblem != null)
             Notify("Progress will not be saved", SaveNoticeSeconds);
-        while (!Raylib.WindowShouldClose())
+        using var pipeline = new FramePipeline(game);
+        // The first frame is stepped before the loop draws it; from then on each frame is stepped while the one
+        // before it is drawn. Everything that touches the engine here runs after Wait, while the worker is idle.
+        (int width, int height) = GameWindow.Size;
+        pipeline.Start(Math.Clamp(Raylib.GetFrameTime(), 0f, GameClock.MaximumDeltaTime), ReadInput(), width, height);
+        while (true)
         {
+            pipeline.Wait();
+            if (firstFrameMs.HasValue)
+            {
+                game.Session.Engine.Log.Info(FormattableString.Invariant($"Window: first frame {firstFrameMs.Value:F0} ms after start."));
+                firstFrameMs = null;
+            }
+
+            if (Raylib.WindowShouldClose())
+                break;
             // A longer stall (a dragged window) is played as the engine's longest frame.
             float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, GameClock.MaximumDeltaTime);
             HandleWindowKeys();
+            pipeline.Game = game;
             HostInput input = ReadInput();
-            game.Frame(dt, input, paused, notice: notice, noticeOpacity: Math.Clamp(noticeLeft / 0.4f, 0f, 1f));
-            noticeLeft -= dt;
             if (game.Session.Services.Saves.FailedSaves > failedSaves)
             {
                 failedSaves = game.Session.Services.Saves.FailedSaves;
                 Notify("Progress could not be saved", SaveNoticeSeconds);
             }
-            if (first)
-            {
-                first = false;
-                game.Session.Engine.Log.Info(FormattableString.Invariant($"Window: first frame {ProcessStats.MillisecondsSinceStart():F0} ms after start."));
-            }
 
+            // The frame just stepped is drawn in any case; the last one starts no further step.
+            bool last = (frameLimit.HasValue && frames + 1 >= frameLimit.Value)
+                || (attemptLimit.HasValue && game.AutoPlayer != null && game.AutoPlayer.FinishedAttempts >= attemptLimit.Value)
+                || game.Replay is { Finished: true };
+            (width, height) = GameWindow.Size;
+            if (!paused && !last)
+                pipeline.Start(dt, input, width, height);
+            else if (paused)
+                pipeline.FitLatest(width, height);
+
+            pipeline.Draw(paused, notice, Math.Clamp(noticeLeft / 0.4f, 0f, 1f));
+            noticeLeft -= dt;
+            if (frames == 0)
+                firstFrameMs = ProcessStats.MillisecondsSinceStart();
             frames++;
-            if (frameLimit.HasValue && frames >= frameLimit.Value)
-                break;
-            if (attemptLimit.HasValue && game.AutoPlayer != null && game.AutoPlayer.FinishedAttempts >= attemptLimit.Value)
-                break;
-            if (game.Replay is { Finished: true })
+            if (last)
                 break;
         }
 
+        pipeline.Wait();
+        if (firstFrameMs.HasValue)
+            game.Session.Engine.Log.Info(FormattableString.Invariant($"Window: first frame {firstFrameMs.Value:F0} ms after start."));
         Settings?.Update(WindowPlacement.Capture);
         Console.Out.Flush();
         return 0;

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Throng.Desktop.Audio;
 using Throng.Desktop.Input;
 using Throng.Desktop.Rendering;
@@ -10,12 +11,15 @@ namespace Throng.Desktop.Hosting;
 
 /// <summary>
 /// A game session running in the window. One <see cref="Frame"/> is: input (or the
-/// autoplayer), the engine step, the sounds it asked for, drawing, and the end of the frame.
-/// The host only forwards: every rule runs in the engine and the game.
+/// autoplayer), the engine step, the sounds it asked for, the frame's plan, the end of the frame,
+/// and drawing the plan. The host only forwards: every rule runs in the engine and the game.
 /// </summary>
 public sealed class WindowGame
 {
     private readonly SoundRouter sounds;
+    // Button clicks wait here for the frame that plays them, and the step's sounds on their way into its plan.
+    private readonly List<QueuedSound> heard = [];
+    private readonly FramePlan plan = new();
 
     public WindowGame(GameSession session, FrameRenderer renderer, SoundBank soundBank, bool autoplay, AutoSkill skill = AutoSkill.Expert)
     {
@@ -23,7 +27,7 @@ public sealed class WindowGame
         Renderer = renderer;
         sounds = new SoundRouter(soundBank, message => session.Engine.Log.Warning(message));
         AutoPlayer = autoplay ? new AutoPlayer(session, skill) : null;
-        Input.ButtonClicked += _ => sounds.Click();
+        Input.ButtonClicked += _ => SoundRouter.Click(heard);
     }
 
     public GameSession Session { get; }
@@ -47,22 +51,47 @@ public sealed class WindowGame
     public WindowFrameHost? FrameHost { get; init; }
 
     /// <summary>
-    /// Runs one frame of <paramref name="deltaSeconds"/>; while <paramref name="paused"/> the game
-    /// stands still and only the picture is drawn again. Returns false only if a capture failed.
+    /// Runs one frame of <paramref name="deltaSeconds"/> and draws it from the state just stepped; while
+    /// <paramref name="paused"/> the game stands still and only the picture is drawn again. Returns false only if a
+    /// capture failed. Everything on the calling (window's) thread; <see cref="FramePipeline"/> overlaps the next
+    /// frame's step with this frame's drawing instead.
     /// </summary>
     public bool Frame(float deltaSeconds, in HostInput input, bool paused = false, string? capturePath = null, string? notice = null, float noticeOpacity = 0f)
     {
-        var engine = Session.Engine;
         FrameHost?.ApplyPending();
-        if (paused)
-            return Renderer.Render(engine, paused: true, notice, noticeOpacity, capturePath);
-
         (int width, int height) = GameWindow.Size;
+        if (paused)
+        {
+            Renderer.Plan(Session.Engine, plan, width, height);
+            return Renderer.Draw(plan, paused: true, notice, noticeOpacity, capturePath);
+        }
+
+        Advance(plan, deltaSeconds, input, width, height);
+        bool saved = Renderer.Draw(plan, paused: false, notice, noticeOpacity, capturePath);
+        PlaySounds(plan);
+        return saved;
+    }
+
+    /// <summary>
+    /// The engine's part of a frame: input (or the autoplayer, or the replay), the step, the sounds it asked for,
+    /// the frame's plan into <paramref name="into"/>, and the end of the frame. Makes no raylib call, so it may run
+    /// off the window's thread while nothing else uses the engine.
+    /// </summary>
+    internal void Advance(FramePlan into, float deltaSeconds, in HostInput input, int width, int height)
+    {
+        var engine = Session.Engine;
         Watcher?.BeforeFrame();
+        into.Sounds.Clear();
+        if (Replay is { Finished: true })
+        {
+            into.StepMs = 0;
+            Renderer.Plan(engine, into, width, height);
+            return;
+        }
+
+        long start = Stopwatch.GetTimestamp();
         if (Replay != null)
         {
-            if (Replay.Finished)
-                return Renderer.Render(engine, paused: false, notice, noticeOpacity, capturePath);
             deltaSeconds = Replay.ApplyNext();
         }
         else if (AutoPlayer == null)
@@ -79,18 +108,24 @@ public sealed class WindowGame
 
         Recorder?.BeforeStep(deltaSeconds);
         engine.Step(deltaSeconds);
-        sounds.Drain(engine.Audio);
-        bool saved = Renderer.Render(engine, paused: false, notice, noticeOpacity, capturePath);
+        sounds.Collect(engine.Audio, heard);
+        for (int i = 0; i < heard.Count; i++)
+            into.Sounds.Add(heard[i]);
+        heard.Clear();
+        into.StepMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Renderer.Plan(engine, into, width, height);
         engine.EndFrame();
-        return saved;
     }
+
+    /// <summary>Plays the sounds a plan collected, once; on the window's thread.</summary>
+    internal void PlaySounds(FramePlan drawn) => sounds.Play(drawn.Sounds);
 
     /// <summary>Presses the start, next or retry control on screen, if one shows and has finished easing in.</summary>
     public bool PressShownButton()
     {
         if (!LevelButton.PressShownButton(Session.Engine))
             return false;
-        sounds.Click();
+        SoundRouter.Click(heard);
         return true;
     }
 }

@@ -9,7 +9,9 @@ namespace Throng.Desktop.Rendering;
 
 /// <summary>
 /// Draws one frame of a running engine into the open window: sky, the scene through the active
-/// camera rig, world labels, the HUD and the host's own overlays. Needs an open window.
+/// camera rig, world labels, the HUD and the host's own overlays. Needs an open window. A frame is
+/// planned (copied out of the engine, no raylib call) and then drawn (on the window's thread), so
+/// that the next frame can be planned while this one is drawn.
 /// </summary>
 public sealed class FrameRenderer : IDisposable
 {
@@ -20,14 +22,17 @@ public sealed class FrameRenderer : IDisposable
     private readonly SceneDrawer scene;
     private readonly LabelDrawer labels;
     private readonly HudDrawer hud;
-    private SceneLighting lighting = SceneLighting.Daylight;
+    // The planner's fog, and the fog the shader holds; they differ while a frame planned ahead waits to be drawn.
+    private SceneLighting planned = SceneLighting.Daylight;
+    private SceneLighting applied = SceneLighting.Daylight;
+    private readonly FramePlan own = new();
 
     public FrameRenderer(Action<string> log)
     {
         shader = LitShader.Load();
         batcher = new MeshBatcher(shader);
         Ui = new Ui(Ui.DefaultAssetDirectory, log);
-        scene = new SceneDrawer(batcher);
+        scene = new SceneDrawer();
         labels = new LabelDrawer(Ui);
         hud = new HudDrawer(Ui);
     }
@@ -51,35 +56,71 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Vertex count of a mesh kind.</summary>
     public int VertexCount(MeshKind mesh) => batcher.VertexCount(mesh);
 
-    /// <summary>When set (benchmarks only), each frame's queueing, submission and presenting times are kept in <see cref="LastSections"/>.</summary>
+    /// <summary>When set (benchmarks only), each drawn frame's step, planning, submission and presenting times are kept in <see cref="LastSections"/>.</summary>
     public bool MeasureSections { get; set; }
 
     public FrameSections LastSections { get; private set; }
 
     /// <summary>
-    /// Draws and presents a frame. With <paramref name="capturePath"/> the frame is also saved as a
-    /// PNG before it is presented; returns false only when that save failed.
+    /// Draws and presents a frame of the engine as it stands now. With <paramref name="capturePath"/> the frame is
+    /// also saved as a PNG before it is presented; returns false only when that save failed.
     /// </summary>
     public bool Render(GameEngine engine, bool paused = false, string? notice = null, float noticeOpacity = 0f, string? capturePath = null)
     {
         Ui.BeginFrame();
-        var rig = engine.CameraRigs.Active;
-        RigCamera.Apply(Camera, rig, Ui.Width, Ui.Height);
-        FollowFraming(rig?.CurrentDistance ?? 0f);
-        labels.Prepare(engine.Scene.Labels);
-        long start = MeasureSections ? Stopwatch.GetTimestamp() : 0;
-        scene.Queue(engine, Camera);
-        long queued = MeasureSections ? Stopwatch.GetTimestamp() : 0;
+        Plan(engine, own, Ui.Width, Ui.Height);
+        return Draw(own, paused, notice, noticeOpacity, capturePath);
+    }
 
+    /// <summary>
+    /// Copies what a frame of the engine shows, laid out for a <paramref name="width"/> by <paramref name="height"/>
+    /// window, into <paramref name="plan"/>: the camera, the meshes, the labels and the HUD. Makes no raylib call,
+    /// so it may run off the window's thread, as long as no other thread uses the engine or plans meanwhile.
+    /// </summary>
+    public void Plan(GameEngine engine, FramePlan plan, int width, int height)
+    {
+        long start = Stopwatch.GetTimestamp();
+        plan.Width = Math.Max(1, width);
+        plan.Height = Math.Max(1, height);
+        var rig = engine.CameraRigs.Active;
+        RigCamera.Apply(plan.Camera, rig, plan.Width, plan.Height);
+        plan.Lighting = FollowFraming(rig?.CurrentDistance ?? 0f);
+        LabelDrawer.Record(engine.Scene.Labels, plan.Labels);
+        scene.Queue(engine, plan.Camera, plan.Batch);
+        hud.Record(engine, plan.Camera, plan.Width, plan.Height, plan.Hud);
+        plan.IsPlanned = true;
+        plan.QueueMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    /// <summary>
+    /// Draws and presents a planned frame: sky, meshes, labels, HUD, and the host's overlays over it. A plan may be
+    /// drawn again (a paused game). With <paramref name="capturePath"/> the frame is also saved as a PNG before it
+    /// is presented; returns false only when that save failed. On the window's thread only.
+    /// </summary>
+    public bool Draw(FramePlan plan, bool paused = false, string? notice = null, float noticeOpacity = 0f, string? capturePath = null)
+    {
+        if (!plan.IsPlanned)
+            throw new InvalidOperationException("the frame has not been planned");
+        Ui.BeginFrame(plan.Width, plan.Height);
+        // Only the fog follows the camera's framing; a record comparison would box the colours.
+        if (plan.Lighting.FogStart != applied.FogStart || plan.Lighting.FogEnd != applied.FogEnd)
+        {
+            applied = plan.Lighting;
+            shader.SetLighting(applied);
+        }
+
+        labels.Prepare(plan.Labels);
+        SceneCamera camera = plan.Camera;
+        long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
-        SkyBackdrop.Draw(Camera, Zenith, lighting.FogColor);
-        Camera.Begin();
-        batcher.Flush(Camera);
+        SkyBackdrop.Draw(camera, Zenith, plan.Lighting.FogColor);
+        camera.Begin();
+        batcher.Submit(plan.Batch, camera);
         long flushed = MeasureSections ? Stopwatch.GetTimestamp() : 0;
-        hud.MaskPanels(engine, Camera);
-        labels.Draw(engine.Scene.Labels, Camera, lighting);
-        Camera.End();
-        hud.Draw(engine, Camera);
+        hud.MaskPanels(plan.Hud, camera);
+        labels.Draw(plan.Labels, camera, plan.Lighting);
+        camera.End();
+        hud.Draw(plan.Hud);
         if (paused)
             HostOverlays.Pause(Ui);
         if (notice != null)
@@ -87,12 +128,14 @@ public sealed class FrameRenderer : IDisposable
         ProblemOverlay.Draw(Ui, Problems);
         bool saved = capturePath == null || ScreenCapture.SavePng(capturePath);
         Raylib.EndDrawing();
+        Camera.CopyFrom(camera);
         if (MeasureSections)
         {
             long presented = Stopwatch.GetTimestamp();
             LastSections = new FrameSections(
-                Stopwatch.GetElapsedTime(start, queued).TotalMilliseconds,
-                Stopwatch.GetElapsedTime(queued, flushed).TotalMilliseconds,
+                plan.StepMs,
+                plan.QueueMs,
+                Stopwatch.GetElapsedTime(start, flushed).TotalMilliseconds,
                 Stopwatch.GetElapsedTime(flushed, presented).TotalMilliseconds);
         }
 
@@ -106,7 +149,7 @@ public sealed class FrameRenderer : IDisposable
     public void RenderLastFrameBare(BareShader bare)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(lighting.FogColor);
+        Raylib.ClearBackground(applied.FogColor);
         Camera.Begin();
         batcher.DrawLastFrameBare(Camera, bare);
         Camera.End();
@@ -115,16 +158,16 @@ public sealed class FrameRenderer : IDisposable
 
     // The fog starts behind what the camera frames: a big crowd pulls the camera back, and a fixed
     // fog would swallow the crowd itself.
-    private void FollowFraming(float framingDistance)
+    private SceneLighting FollowFraming(float framingDistance)
     {
         SceneLighting daylight = SceneLighting.Daylight;
         float start = MathF.Max(daylight.FogStart, framingDistance + 24f);
         float end = MathF.Max(daylight.FogEnd, framingDistance + 100f);
-        if (MathF.Abs(start - lighting.FogStart) < 0.5f && MathF.Abs(end - lighting.FogEnd) < 0.5f)
-            return;
-        lighting = daylight with { FogStart = start, FogEnd = end };
-        shader.SetLighting(lighting);
+        if (MathF.Abs(start - planned.FogStart) < 0.5f && MathF.Abs(end - planned.FogEnd) < 0.5f)
+            return planned;
+        planned = daylight with { FogStart = start, FogEnd = end };
         scene.DrawDistance = end + 10f;
+        return planned;
     }
 
     public void Dispose()

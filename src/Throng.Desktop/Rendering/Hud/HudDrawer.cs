@@ -10,6 +10,7 @@ namespace Throng.Desktop.Rendering.Hud;
 /// <summary>
 /// Draws the scene's screen-space HUD from its components: panels (rounded boxes, circles,
 /// stars, coins, chunky buttons) and texts, in draw order, laid out for the current window.
+/// <see cref="Record"/> copies them out of the scene; the drawing reads only that copy.
 /// </summary>
 public sealed class HudDrawer
 {
@@ -18,23 +19,63 @@ public sealed class HudDrawer
 
     public HudDrawer(Ui ui) => this.ui = ui;
 
-    /// <summary>Draws every shown HUD element; call after the 3D pass, in screen space.</summary>
-    public void Draw(GameEngine engine, SceneCamera? camera = null)
+    /// <summary>
+    /// Lays out every shown HUD element for a <paramref name="width"/> by <paramref name="height"/> window and copies
+    /// it into <paramref name="into"/> (emptied first), in draw order. Reads only the scene, so it may run off the
+    /// window's thread; <see cref="Draw"/> and <see cref="MaskPanels"/> draw the copy.
+    /// </summary>
+    public void Record(GameEngine engine, SceneCamera? camera, float width, float height, List<HudItem> into)
     {
+        into.Clear();
         order.Collect(engine.Scene.All<UiRect>());
         List<UiRect> shown = order.Shown;
         for (int i = 0; i < shown.Count; i++)
         {
             UiRect rect = shown[i];
-            if (!TryLayout(rect, camera, ui.Width, ui.Height, out Rectangle box) || box.Width < 0.5f || box.Height < 0.5f)
+            if (!TryLayout(rect, camera, width, height, out Rectangle box) || box.Width < 0.5f || box.Height < 0.5f)
                 continue;
             UiButton? button = rect.GameObject.GetComponent<UiButton>();
             UiPanel? panel = rect.GameObject.GetComponent<UiPanel>();
-            if (panel != null && panel.IsActiveAndEnabled)
-                DrawPanel(panel, box, button);
             UiText? text = rect.GameObject.GetComponent<UiText>();
+            var item = new HudItem { Box = box };
+            if (panel != null && panel.IsActiveAndEnabled)
+            {
+                item.HasPanel = true;
+                item.Shape = panel.Shape;
+                item.PanelColor = panel.Color;
+                item.OutlineColor = panel.OutlineColor;
+                item.Roundness = panel.Roundness;
+                item.IsButton = button != null;
+                item.ButtonPressed = button is { IsPressed: true };
+                item.ButtonHeld = button is { IsPressed: true, Interactable: true };
+            }
+
             if (text != null && text.IsActiveAndEnabled && text.Text.Length > 0)
-                DrawText(text, Pressed(box, button ?? ParentButton(rect)));
+            {
+                item.Text = text.Text;
+                item.FontSize = text.FontSize;
+                item.TextScale = text.Transform.LossyScale.Y;
+                item.TextColor = text.Color;
+                item.Align = text.Align;
+                item.Shadow = text.Shadow;
+                item.TextPressed = (button ?? ParentButton(rect)) is { IsPressed: true };
+            }
+
+            if (item.HasPanel || item.Text != null)
+                into.Add(item);
+        }
+    }
+
+    /// <summary>Draws a recorded HUD; call after the 3D pass, in screen space.</summary>
+    public void Draw(List<HudItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            HudItem item = items[i];
+            if (item.HasPanel)
+                DrawPanel(item);
+            if (item.Text != null)
+                DrawText(item, item.TextPressed ? Pressed(item.Box) : item.Box);
         }
     }
 
@@ -73,32 +114,28 @@ public sealed class HudDrawer
     /// it is: world labels drawn after this fail the depth test there, so they pass under the HUD and never show
     /// through a see-through pill. Call inside the 3D pass, between the scene's meshes and its labels.
     /// </summary>
-    public void MaskPanels(GameEngine engine, SceneCamera camera)
+    public void MaskPanels(List<HudItem> items, SceneCamera camera)
     {
         if (!Matrix4x4.Invert(camera.ViewProjection, out Matrix4x4 unproject))
             return;
-        order.Collect(engine.Scene.All<UiRect>());
-        List<UiRect> shown = order.Shown;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Rlgl.Begin(DrawMode.Triangles);
         Rlgl.Color4ub(0, 0, 0, 0);
-        for (int i = 0; i < shown.Count; i++)
+        for (int i = 0; i < items.Count; i++)
         {
-            UiRect rect = shown[i];
-            UiPanel? panel = rect.GameObject.GetComponent<UiPanel>();
-            if (panel == null || !panel.IsActiveAndEnabled || panel.Color.W <= 0.01f)
+            HudItem item = items[i];
+            if (!item.HasPanel || item.PanelColor.W <= 0.01f)
                 continue;
-            if (!TryLayout(rect, camera, ui.Width, ui.Height, out Rectangle box) || box.Width < 0.5f || box.Height < 0.5f)
-                continue;
-            if (panel.Shape == UiShape.Rectangle && rect.GameObject.GetComponent<UiButton>() != null)
+            Rectangle box = item.Box;
+            if (item.Shape == UiShape.Rectangle && item.IsButton)
                 box.Height += Lip(box);
             float half = MathF.Min(box.Width, box.Height) * 0.5f;
-            if (panel.Shape == UiShape.Star)
-                MaskStar(box, half + (panel.OutlineColor.W > 0 ? MathF.Max(2f, ui.Px(3.5f)) * 1.6f : 0f), unproject);
+            if (item.Shape == UiShape.Star)
+                MaskStar(box, half + (item.OutlineColor.W > 0 ? MathF.Max(2f, ui.Px(3.5f)) * 1.6f : 0f), unproject);
             else
-                MaskRounded(box, panel.Shape == UiShape.Rectangle ? half * panel.Roundness : half, unproject);
+                MaskRounded(box, item.Shape == UiShape.Rectangle ? half * item.Roundness : half, unproject);
         }
 
         Rlgl.End();
@@ -164,9 +201,10 @@ public sealed class HudDrawer
     /// <summary>Depth of a button's lip: its face sits this far above its base.</summary>
     public static float Lip(Rectangle box) => MathF.Max(2f, box.Height * 0.08f);
 
-    private void DrawPanel(UiPanel panel, Rectangle box, UiButton? button)
+    private void DrawPanel(in HudItem panel)
     {
-        Color fill = MeshBatcher.ToColor(panel.Color);
+        Rectangle box = panel.Box;
+        Color fill = MeshBatcher.ToColor(panel.PanelColor);
         Color outline = MeshBatcher.ToColor(panel.OutlineColor);
         float stroke = MathF.Max(2f, ui.Px(3.5f));
         Vector2 centre = new(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
@@ -187,8 +225,8 @@ public sealed class HudDrawer
                 UiShapes.Coin(centre, radius, fill, outline.A > 0 ? outline : UiShapes.Shade(fill, 0.8f));
                 break;
             default:
-                if (button != null)
-                    DrawButtonFace(panel, box, button, fill, outline, stroke);
+                if (panel.IsButton)
+                    DrawButtonFace(panel, box, fill, outline, stroke);
                 else
                     DrawBox(box, panel.Roundness, fill, outline, stroke);
                 break;
@@ -203,7 +241,7 @@ public sealed class HudDrawer
     }
 
     // A chunky button: a darker base under the face, the face sinking onto it while held.
-    private static void DrawButtonFace(UiPanel panel, Rectangle box, UiButton button, Color fill, Color outline, float stroke)
+    private static void DrawButtonFace(in HudItem panel, Rectangle box, Color fill, Color outline, float stroke)
     {
         float lip = Lip(box);
         var whole = new Rectangle(box.X, box.Y, box.Width, box.Height + lip);
@@ -211,16 +249,16 @@ public sealed class HudDrawer
         if (outline.A > 0)
             UiShapes.Rounded(UiShapes.Grow(whole, stroke), UiShapes.GrownRoundness(whole, panel.Roundness, stroke), outline);
         UiShapes.Rounded(new Rectangle(box.X, box.Y + lip, box.Width, box.Height), panel.Roundness, UiShapes.Shade(fill, 0.72f));
-        bool held = button.IsPressed && button.Interactable;
-        var face = Pressed(box, button);
+        bool held = panel.ButtonHeld;
+        var face = panel.ButtonPressed ? Pressed(box) : box;
         UiShapes.Rounded(face, panel.Roundness, held ? UiShapes.Shade(fill, 0.9f) : fill);
         var shine = new Rectangle(face.X + lip * 1.5f, face.Y + lip * 0.6f, face.Width - lip * 3f, face.Height * 0.4f);
         UiShapes.Rounded(shine, panel.Roundness, new Color((byte)255, (byte)255, (byte)255, (byte)(fill.A * 0.16f)));
     }
 
-    private void DrawText(UiText text, Rectangle box)
+    private void DrawText(in HudItem text, Rectangle box)
     {
-        float size = MathF.Max(1f, ui.Px(text.FontSize) * MathF.Max(0.01f, text.Transform.LossyScale.Y));
+        float size = MathF.Max(1f, ui.Px(text.FontSize) * MathF.Max(0.01f, text.TextScale));
         float width = ui.Measure(text.Text, size).X;
         // Never let a line run off the window or far out of its box (narrow windows, long numbers).
         float room = MathF.Min(MathF.Max(box.Width, 1f) * 1.15f, ui.Width - ui.Px(16));
@@ -232,15 +270,10 @@ public sealed class HudDrawer
 
         float align = Math.Clamp(text.Align, 0f, 1f);
         var at = new Vector2(box.X + (box.Width - width) * align, box.Y + (box.Height - size) * 0.5f);
-        ui.Text(text.Text, at, size, MeshBatcher.ToColor(text.Color), TextAlign.Left, UiFont.Bold, text.Shadow);
+        ui.Text(text.Text, at, size, MeshBatcher.ToColor(text.TextColor), TextAlign.Left, UiFont.Bold, text.Shadow);
     }
 
-    private static Rectangle Pressed(Rectangle box, UiButton? button)
-    {
-        if (button == null || !button.IsPressed)
-            return box;
-        return new Rectangle(box.X, box.Y + Lip(box) * 0.75f, box.Width, box.Height);
-    }
+    private static Rectangle Pressed(Rectangle box) => new(box.X, box.Y + Lip(box) * 0.75f, box.Width, box.Height);
 
     private static UiButton? ParentButton(UiRect rect) => rect.Transform.Parent?.GameObject.GetComponent<UiButton>();
 }

@@ -39,10 +39,20 @@ public sealed unsafe class Ui : IDisposable
     /// <summary>Reads the window size; call once per frame before laying out.</summary>
     public void BeginFrame()
     {
-        Width = Math.Max(1, Raylib.GetScreenWidth());
-        Height = Math.Max(1, Raylib.GetScreenHeight());
+        (int width, int height) = ScreenSize;
+        BeginFrame(width, height);
+    }
+
+    /// <summary>Lays out for a window of the given size (the size a frame was planned for).</summary>
+    public void BeginFrame(int width, int height)
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
         Scale = Height / UiRect.ReferenceHeight;
     }
+
+    /// <summary>The window's size in pixels, at least 1 by 1; read on the window's thread.</summary>
+    public static (int Width, int Height) ScreenSize => (Math.Max(1, Raylib.GetScreenWidth()), Math.Max(1, Raylib.GetScreenHeight()));
 
     /// <summary>Reference units to pixels.</summary>
     public float Px(float units) => units * Scale;

@@ -5,9 +5,9 @@ using Throng.Desktop.Rendering.Scene;
 namespace Throng.Desktop.Rendering.Meshes;
 
 /// <summary>
-/// Collects a frame's mesh draws in our world convention and draws them with one instanced
-/// call per mesh kind: opaque first, then transparent ones back to front. Buffers grow
-/// when a frame needs more and are reused after that, so a steady frame allocates nothing.
+/// Draws a frame's mesh draws (an <see cref="InstanceBatch"/>, or its own queue) with one instanced
+/// call per mesh kind: opaque first, then transparent ones back to front. The GPU side only: it
+/// must be used on the window's thread, while batches may be filled on any one thread.
 /// </summary>
 public sealed class MeshBatcher : IDisposable
 {
@@ -15,14 +15,11 @@ public sealed class MeshBatcher : IDisposable
 
     private readonly LitShader shader;
     private readonly GpuMesh[] meshes = new GpuMesh[MeshKinds.Count];
-    // Opaque draws per bucket; bucket = kind * 2 + 1 when the matrix mirrors (front faces culled instead).
-    private readonly InstanceData[][] opaque = new InstanceData[MeshKinds.Count * 2][];
-    private readonly int[] opaqueCounts = new int[MeshKinds.Count * 2];
-    private readonly InstanceData[][] transparentByKind = new InstanceData[MeshKinds.Count][];
-    private readonly int[] transparentCounts = new int[MeshKinds.Count];
-    private readonly TransparentQueue transparent = new();
+    private readonly InstanceBatch queued = new();
     // Instances each mesh's buffer holds since the last flush, for drawing that frame again.
     private readonly int[] uploaded = new int[MeshKinds.Count];
+    private InstanceBatch? lastUploaded;
+    private int lastVersion;
     private int verticesSinceFlush;
 
     /// <summary>Uploads every mesh kind; needs an open window.</summary>
@@ -30,13 +27,7 @@ public sealed class MeshBatcher : IDisposable
     {
         this.shader = shader;
         for (int k = 0; k < MeshKinds.Count; k++)
-        {
             meshes[k] = new GpuMesh(LowPolyMeshes.Build((MeshKind)k));
-            transparentByKind[k] = new InstanceData[16];
-        }
-
-        for (int b = 0; b < opaque.Length; b++)
-            opaque[b] = new InstanceData[64];
     }
 
     /// <summary>
@@ -52,31 +43,9 @@ public sealed class MeshBatcher : IDisposable
     /// <summary>Vertex count of a mesh kind as uploaded.</summary>
     public int VertexCount(MeshKind mesh) => meshes[(int)mesh].VertexCount;
 
-    /// <summary>
-    /// Queues a draw; the world matrix is built with Matrix4x4.Create* in our world. Alpha below 255 draws it
-    /// blended, 0 not at all. Emission 0 is lit normally, 1 shows the plain colour whatever the light.
-    /// </summary>
-    public void Add(MeshKind mesh, in Matrix4x4 world, Color color, float emission = 0f)
-    {
-        int kind = (int)mesh;
-        if ((uint)kind >= MeshKinds.Count)
-            throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "unknown mesh kind");
-        var item = new InstanceData { Model = RenderSpace.ToRender(world), Color = color };
-        item.Model.M14 = Math.Clamp(emission, 0f, 1f);
-        bool mirrored = RenderSpace.IsMirroring(world);
-        if (color.A == 255)
-        {
-            int bucket = kind * 2 + (mirrored ? 1 : 0);
-            ref InstanceData[] array = ref opaque[bucket];
-            if (opaqueCounts[bucket] == array.Length)
-                Array.Resize(ref array, array.Length * 2);
-            array[opaqueCounts[bucket]++] = item;
-        }
-        else if (color.A > 0)
-        {
-            transparent.Add(item, kind, mirrored);
-        }
-    }
+    /// <summary>Queues a draw into the batcher's own batch, drawn by the next <see cref="Flush"/>; see <see cref="InstanceBatch.Add"/>.</summary>
+    public void Add(MeshKind mesh, in Matrix4x4 world, Color color, float emission = 0f) =>
+        queued.Add(mesh, world, color, emission);
 
     /// <summary>Queues a draw with a colour of 0..1 floats (r, g, b, a).</summary>
     public void Add(MeshKind mesh, in Matrix4x4 world, Vector4 rgba, float emission = 0f) =>
@@ -88,33 +57,51 @@ public sealed class MeshBatcher : IDisposable
     /// <summary>Draws everything queued and empties the queue. Call between camera.Begin() and camera.End().</summary>
     public void Flush(SceneCamera camera)
     {
-        transparent.SortBackToFront(RenderSpace.ToRender(camera.Position), RenderSpace.ToRender(camera.Forward));
-        Array.Clear(transparentCounts);
-        transparent.SplitIntoRuns(transparentByKind, transparentCounts);
+        queued.Seal(camera);
+        Submit(queued, camera);
+        queued.Clear();
+        lastUploaded = null;
+    }
 
+    /// <summary>
+    /// Draws a sealed batch and leaves it as it is, so the same frame can be drawn again (a paused game).
+    /// Drawing the batch uploaded last again skips the upload. Call between camera.Begin() and camera.End().
+    /// </summary>
+    public void Submit(InstanceBatch batch, SceneCamera camera)
+    {
+        if (!batch.IsSealed)
+            throw new InvalidOperationException("the batch must be sealed (its blended draws ordered) before it is drawn");
         var stats = default(BatchStats);
         Rlgl.DrawRenderBatchActive();
         shader.SetCamera(camera);
+        bool upload = !ReferenceEquals(batch, lastUploaded) || batch.Version != lastVersion;
 
         for (int k = 0; k < MeshKinds.Count; k++)
         {
-            int front = opaqueCounts[k * 2], back = opaqueCounts[k * 2 + 1], blended = transparentCounts[k];
+            int front = batch.OpaqueCounts[k * 2], back = batch.OpaqueCounts[k * 2 + 1], blended = batch.TransparentCounts[k];
             GpuMesh mesh = meshes[k];
-            mesh.EnsureInstanceCapacity(front + back + blended);
-            mesh.UploadInstances(opaque[k * 2], 0, front, 0);
-            mesh.UploadInstances(opaque[k * 2 + 1], 0, back, front);
-            mesh.UploadInstances(transparentByKind[k], 0, blended, front + back);
+            if (upload)
+            {
+                mesh.EnsureInstanceCapacity(front + back + blended);
+                mesh.UploadInstances(batch.Opaque[k * 2], 0, front, 0);
+                mesh.UploadInstances(batch.Opaque[k * 2 + 1], 0, back, front);
+                mesh.UploadInstances(batch.TransparentByKind[k], 0, blended, front + back);
+            }
+
             uploaded[k] = front + back + blended;
             Draw(ref stats, k, 0, front, mirrored: false);
             Draw(ref stats, k, front, back, mirrored: true);
         }
 
+        lastUploaded = batch;
+        lastVersion = batch.Version;
         Rlgl.DisableDepthMask();
         bool blob = false;
+        TransparentQueue transparent = batch.Transparent;
         for (int r = 0; r < transparent.RunCount; r++)
         {
             TransparentQueue.Run run = transparent.Runs[r];
-            int baseIndex = opaqueCounts[run.Kind * 2] + opaqueCounts[run.Kind * 2 + 1];
+            int baseIndex = batch.OpaqueCounts[run.Kind * 2] + batch.OpaqueCounts[run.Kind * 2 + 1];
             if ((run.Kind == (int)MeshKind.ShadowDisc) != blob)
             {
                 blob = !blob;
@@ -130,8 +117,6 @@ public sealed class MeshBatcher : IDisposable
         Rlgl.DisableShader();
 
         LastFlush = stats;
-        Array.Clear(opaqueCounts);
-        transparent.Clear();
     }
 
     /// <summary>Instances of a mesh kind the last <see cref="Flush"/> drew.</summary>

@@ -28,15 +28,28 @@ public sealed class LabelDrawer : IDisposable
 
     public LabelDrawer(Ui ui) => this.ui = ui;
 
+    /// <summary>
+    /// Copies the shown labels into <paramref name="into"/> (emptied first). Reads only the scene, so it may run
+    /// off the window's thread; the textures are made by <see cref="Prepare"/> on it.
+    /// </summary>
+    public static void Record(IReadOnlyList<TextLabel> labels, List<LabelShot> into)
+    {
+        into.Clear();
+        for (int i = 0; i < labels.Count; i++)
+        {
+            TextLabel label = labels[i];
+            if (IsShown(label))
+                into.Add(new LabelShot(label.Text, label.Transform.Position, label.Transform.Rotation, label.Height, label.Color));
+        }
+    }
+
     /// <summary>Renders textures for texts not seen before; call before BeginDrawing.</summary>
-    public void Prepare(IReadOnlyList<TextLabel> labels)
+    public void Prepare(List<LabelShot> labels)
     {
         frame++;
         for (int i = 0; i < labels.Count; i++)
         {
-            TextLabel label = labels[i];
-            if (!IsShown(label))
-                continue;
+            LabelShot label = labels[i];
             if (textures.TryGetValue(label.Text, out LabelTexture? texture))
                 texture.LastUsed = frame;
             else
@@ -48,15 +61,15 @@ public sealed class LabelDrawer : IDisposable
     }
 
     /// <summary>Draws the labels; call between camera.Begin() and camera.End(), after the meshes.</summary>
-    public void Draw(IReadOnlyList<TextLabel> labels, SceneCamera camera, in SceneLighting lighting)
+    public void Draw(List<LabelShot> labels, SceneCamera camera, in SceneLighting lighting)
     {
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         for (int i = 0; i < labels.Count; i++)
         {
-            TextLabel label = labels[i];
-            if (IsShown(label) && textures.TryGetValue(label.Text, out LabelTexture? texture))
+            LabelShot label = labels[i];
+            if (textures.TryGetValue(label.Text, out LabelTexture? texture))
                 DrawOne(label, texture, camera, lighting);
         }
 
@@ -75,15 +88,15 @@ public sealed class LabelDrawer : IDisposable
     private static bool IsShown(TextLabel label) =>
         label.Text.Length > 0 && label.Height > 0f && label.Color.W > 0.01f && label.IsActiveAndEnabled;
 
-    private static void DrawOne(TextLabel label, LabelTexture texture, SceneCamera camera, in SceneLighting lighting)
+    private static void DrawOne(in LabelShot label, LabelTexture texture, SceneCamera camera, in SceneLighting lighting)
     {
-        Vector3 at = label.Transform.Position;
+        Vector3 at = label.Position;
         float depth = camera.Depth(at);
         float fog = SmoothStep(lighting.FogStart, lighting.FogEnd, depth);
         if (depth < 0.1f || fog >= 1f)
             return;
 
-        Quaternion rotation = label.Transform.Rotation;
+        Quaternion rotation = label.Rotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
         Vector3 up = Vector3.Transform(Vector3.UnitY, rotation);
         // Seen from behind, the text would read mirrored: turn it round instead.

@@ -58,6 +58,19 @@ public sealed class SceneCamera
         ViewProjection = View * Projection;
     }
 
+    /// <summary>Makes this camera the same as <paramref name="other"/>.</summary>
+    public void CopyFrom(SceneCamera other)
+    {
+        Position = other.Position;
+        Forward = other.Forward;
+        FovYDegrees = other.FovYDegrees;
+        ViewportWidth = other.ViewportWidth;
+        ViewportHeight = other.ViewportHeight;
+        View = other.View;
+        Projection = other.Projection;
+        ViewProjection = other.ViewProjection;
+    }
+
     /// <summary>Pixel position (top-left origin) of a world point; false when it is behind the camera.</summary>
     public bool TryWorldToScreen(Vector3 worldPoint, out Vector2 screen)
     {

@@ -25,10 +25,8 @@ public sealed class SceneDrawer
     private static readonly Color GrassLight = new(136, 214, 104, 255);
     private static readonly Color GrassDark = new(124, 202, 96, 255);
 
-    private readonly MeshBatcher batcher;
     private readonly DetailCulling detail = new();
-
-    public SceneDrawer(MeshBatcher batcher) => this.batcher = batcher;
+    private InstanceBatch batch = new();
 
     /// <summary>Beyond this depth everything has melted into the fog and is not drawn.</summary>
     public float DrawDistance { get; set; } = SceneLighting.Daylight.FogEnd + 10f;
@@ -38,15 +36,21 @@ public sealed class SceneDrawer
 
     public int PartsSkipped { get; private set; }
 
-    /// <summary>Queues the whole scene as seen by <paramref name="camera"/>; draw with the batcher's Flush.</summary>
-    public void Queue(GameEngine engine, SceneCamera camera)
+    /// <summary>
+    /// Queues the whole scene as seen by <paramref name="camera"/> into <paramref name="into"/> (emptied first) and
+    /// seals it for drawing. Reads only the engine, so it may run off the window's thread.
+    /// </summary>
+    public void Queue(GameEngine engine, SceneCamera camera, InstanceBatch into)
     {
+        batch = into;
+        batch.Clear();
         detail.Prepare(camera, DrawDistance);
         PartsQueued = 0;
         PartsSkipped = 0;
         QueueGrass(camera);
         QueueRenderers(engine.Scene.Renderers);
         QueueParticles(engine.Scene.All<ParticleSystem>());
+        batch.Seal(camera);
     }
 
     private void QueueRenderers(IReadOnlyList<Renderer> renderers)
@@ -107,7 +111,7 @@ public sealed class SceneDrawer
                 break;
         }
 
-        batcher.Add(kind, world, MeshBatcher.ToColor(color), material.Emission);
+        batch.Add(kind, world, MeshBatcher.ToColor(color), material.Emission);
         PartsQueued++;
     }
 
@@ -127,7 +131,7 @@ public sealed class SceneDrawer
         float fade = (1f - Math.Clamp(bottom.Y / 4f, 0f, 1f)) * Math.Clamp(casterAlpha, 0f, 1f);
         if (fade <= 0.01f || !detail.IsInRange(bottom, radius))
             return;
-        BlobShadows.Add(batcher, bottom, radius * 2f, ShadowOpacity * fade);
+        BlobShadows.Add(batch, bottom, radius * 2f, ShadowOpacity * fade);
     }
 
     private void QueueParticles(List<ParticleSystem> systems)
@@ -151,7 +155,7 @@ public sealed class SceneDrawer
                 Matrix4x4 world = Matrix4x4.CreateScale(p.Size, p.Size * 0.8f, p.Size * 0.2f)
                                 * Matrix4x4.CreateFromYawPitchRoll(spin, spin * 0.7f, i * 0.9f)
                                 * Matrix4x4.CreateTranslation(at);
-                batcher.Add(MeshKind.Box, world, MeshBatcher.ToColor(p.Color), 0.55f);
+                batch.Add(MeshKind.Box, world, MeshBatcher.ToColor(p.Color), 0.55f);
             }
         }
     }
@@ -173,7 +177,7 @@ public sealed class SceneDrawer
                 if (!detail.IsInRange(centre, tile))
                     continue;
                 Matrix4x4 world = Matrix4x4.CreateScale(tile, 1f, tile) * Matrix4x4.CreateTranslation(centre);
-                batcher.Add(MeshKind.Plane, world, ((x + z) & 1) == 0 ? GrassLight : GrassDark);
+                batch.Add(MeshKind.Plane, world, ((x + z) & 1) == 0 ? GrassLight : GrassDark);
             }
         }
     }

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Raylib_cs;
+using Throng.Desktop.Rendering.Scene;
+
+namespace Throng.Desktop.Rendering.Meshes;
+
+/// <summary>
+/// One frame's queued mesh draws, kept apart from the GPU side so that a frame can be queued on one
+/// thread while the one before it is submitted on the window's. Opaque draws are bucketed by mesh and
+/// mirroring; blended ones are sorted back to front by <see cref="Seal"/>. Arrays grow when a frame
+/// needs more and are reused after that, so a steady frame allocates nothing.
+/// </summary>
+public sealed class InstanceBatch
+{
+    // Bucket = kind * 2 + 1 when the matrix mirrors (front faces culled instead).
+    internal readonly InstanceData[][] Opaque = new InstanceData[MeshKinds.Count * 2][];
+    internal readonly int[] OpaqueCounts = new int[MeshKinds.Count * 2];
+    internal readonly InstanceData[][] TransparentByKind = new InstanceData[MeshKinds.Count][];
+    internal readonly int[] TransparentCounts = new int[MeshKinds.Count];
+    internal readonly TransparentQueue Transparent = new();
+
+    public InstanceBatch()
+    {
+        for (int k = 0; k < MeshKinds.Count; k++)
+            TransparentByKind[k] = new InstanceData[16];
+        for (int b = 0; b < Opaque.Length; b++)
+            Opaque[b] = new InstanceData[64];
+    }
+
+    /// <summary>True once <see cref="Seal"/> has ordered the blended draws and nothing was added since.</summary>
+    public bool IsSealed { get; private set; }
+
+    /// <summary>Changes whenever the batch is filled anew, so the GPU side knows when its upload is stale.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>
+    /// Queues a draw; the world matrix is built with Matrix4x4.Create* in our world. Alpha below 255 draws it
+    /// blended, 0 not at all. Emission 0 is lit normally, 1 shows the plain colour whatever the light.
+    /// </summary>
+    public void Add(MeshKind mesh, in Matrix4x4 world, Color color, float emission = 0f)
+    {
+        int kind = (int)mesh;
+        if ((uint)kind >= MeshKinds.Count)
+            throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "unknown mesh kind");
+        if (IsSealed)
+        {
+            IsSealed = false;
+            Version++;
+        }
+
+        var item = new InstanceData { Model = RenderSpace.ToRender(world), Color = color };
+        item.Model.M14 = Math.Clamp(emission, 0f, 1f);
+        bool mirrored = RenderSpace.IsMirroring(world);
+        if (color.A == 255)
+        {
+            int bucket = kind * 2 + (mirrored ? 1 : 0);
+            ref InstanceData[] array = ref Opaque[bucket];
+            if (OpaqueCounts[bucket] == array.Length)
+                Array.Resize(ref array, array.Length * 2);
+            array[OpaqueCounts[bucket]++] = item;
+        }
+        else if (color.A > 0)
+        {
+            Transparent.Add(item, kind, mirrored);
+        }
+    }
+
+    /// <summary>Orders the blended draws back to front as seen from <paramref name="camera"/> and cuts them into runs.</summary>
+    public void Seal(SceneCamera camera)
+    {
+        Transparent.SortBackToFront(RenderSpace.ToRender(camera.Position), RenderSpace.ToRender(camera.Forward));
+        Array.Clear(TransparentCounts);
+        Transparent.SplitIntoRuns(TransparentByKind, TransparentCounts);
+        IsSealed = true;
+    }
+
+    /// <summary>Empties the batch for the next frame.</summary>
+    public void Clear()
+    {
+        Array.Clear(OpaqueCounts);
+        Array.Clear(TransparentCounts);
+        Transparent.Clear();
+        IsSealed = false;
+        Version++;
+    }
+}
