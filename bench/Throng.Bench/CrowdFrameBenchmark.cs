@@ -58,6 +58,10 @@ public class CrowdFrameBenchmark
     [Benchmark]
     public void Frame60() => session.Engine.RunFrame(Frame);
 
+    /// <summary>Colliders, narrow-phase tests and overlaps of the last physics step, for the quick loop's log.</summary>
+    public (int Colliders, int Tested, int Overlaps) Contacts =>
+        (session.Engine.Physics.ColliderCount, session.Engine.Physics.PairsTested, session.Engine.Physics.OverlapCount);
+
     /// <summary>The built-in player's decision for the next frame (the quick loop times it on its own).</summary>
     public void Steer() => autoplay.BeforeFrame();
 }

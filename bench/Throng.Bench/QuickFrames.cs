@@ -49,6 +49,8 @@ public static class QuickFrames
 
             Array.Sort(blocks);
             Array.Sort(steering);
+            var (colliders, tested, overlaps) = bench.Contacts;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"physics: {colliders} colliders, {tested} pairs tested, {overlaps} overlapping"));
             if (steer)
                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"autoplay: median {steering[1]:F0} us per decision (blocks {steering[0]:F0}..{steering[2]:F0})"));
             Console.WriteLine(string.Create(
