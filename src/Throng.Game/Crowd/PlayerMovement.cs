@@ -31,6 +31,10 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
     private bool isMoveForward;
     private float prevXPosition;
     private float baseCameraZoom;
+
+    // Set while every follow point holds alikeRotation bit for bit; only this class writes their rotations.
+    private bool pointsAlike;
+    private Quaternion alikeRotation;
     private GameServices services = null!;
 
     /// <summary>Speed of the root along its forward direction, scene units per second.</summary>
@@ -164,6 +168,15 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
         float yaw = d > 0f ? -AngleRotate : d < 0f ? AngleRotate : 0f;
         var target = Rotations.Euler(0f, yaw, 0f);
         float t = Engine.Clock.DeltaTime * RotateSpeed;
+
+        // Every point holding the same rotation blends to the same result: when that leaves it unchanged, no point
+        // needs a visit at all.
+        if (pointsAlike && Quaternion.Normalize(Rotations.Blend(alikeRotation, target, t)) == alikeRotation)
+            return;
+
+        bool alike = true;
+        bool first = true;
+        Quaternion shared = default;
         foreach (var entry in units)
         {
             var point = entry.Value;
@@ -171,8 +184,23 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
             Quaternion blended = Rotations.Blend(point.LocalRotation, target, t);
             if (Quaternion.Normalize(blended) != point.LocalRotation)
                 point.LocalRotation = blended;
+            var now = point.LocalRotation;
+            if (first)
+                shared = now;
+            else if (alike && !SameBits(now, shared))
+                alike = false;
+            first = false;
         }
+
+        pointsAlike = alike && !first;
+        alikeRotation = shared;
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void Steer()
     {
