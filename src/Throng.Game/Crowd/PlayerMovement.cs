@@ -32,9 +32,12 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
     private float prevXPosition;
     private float baseCameraZoom;
 
-    // Set while every follow point holds alikeRotation bit for bit; only this class writes their rotations.
-    private bool pointsAlike;
-    private Quaternion alikeRotation;
+    // The follow points still turning towards restTarget at restRate; only this class writes their rotations.
+    private Transform[] restless = new Transform[64];
+    private int restlessCount;
+    private bool restlessKnown;
+    private Quaternion restTarget;
+    private float restRate;
     private GameServices services = null!;
 
     /// <summary>Speed of the root along its forward direction, scene units per second.</summary>
@@ -169,31 +172,37 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
         var target = Rotations.Euler(0f, yaw, 0f);
         float t = Engine.Clock.DeltaTime * RotateSpeed;
 
-        // Every point holding the same rotation blends to the same result: when that leaves it unchanged, no point
-        // needs a visit at all.
-        if (pointsAlike && Quaternion.Normalize(Rotations.Blend(alikeRotation, target, t)) == alikeRotation)
-            return;
-
-        bool alike = true;
-        bool first = true;
-        Quaternion shared = default;
-        foreach (var entry in units)
+        // A point whose blend left it unchanged stays so while the target and the rate stay: only the others are
+        // visited again.
+        if (!restlessKnown || !SameBits(target, restTarget) || BitConverter.SingleToInt32Bits(t) != BitConverter.SingleToInt32Bits(restRate))
         {
-            var point = entry.Value;
+            if (restless.Length < units.Count)
+                restless = new Transform[Math.Max(units.Count, restless.Length * 2)];
+            restlessCount = 0;
+            foreach (var entry in units)
+                restless[restlessCount++] = entry.Value;
+            restTarget = target;
+            restRate = t;
+            restlessKnown = true;
+        }
+
+        int kept = 0;
+        for (int i = 0; i < restlessCount; i++)
+        {
+            var point = restless[i];
+            if (!point.GameObject.IsAlive)
+                continue;
             // A settled point keeps its rotation untouched: writing it would mark the member's whole body stale.
             Quaternion blended = Rotations.Blend(point.LocalRotation, target, t);
             if (Quaternion.Normalize(blended) != point.LocalRotation)
+            {
                 point.LocalRotation = blended;
-            var now = point.LocalRotation;
-            if (first)
-                shared = now;
-            else if (alike && !SameBits(now, shared))
-                alike = false;
-            first = false;
+                restless[kept++] = point;
+            }
         }
 
-        pointsAlike = alike && !first;
-        alikeRotation = shared;
+        Array.Clear(restless, kept, restlessCount - kept);
+        restlessCount = kept;
     }
 
     private static bool SameBits(Quaternion a, Quaternion b) =>
