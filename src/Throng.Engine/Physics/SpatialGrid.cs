@@ -25,6 +25,13 @@ internal sealed class SpatialGrid
     private float inverseCell = 0.5f;
     private int bucketMask;
 
+    // The triggers the table was last built from, with their cells: a step whose triggers all cover the same cells
+    // as then reuses the table instead of filling and sorting it again.
+    private int[] builtItems = new int[64];
+    private CellRange[] builtRanges = new CellRange[64];
+    private int builtCount = -1;
+    private int builtTotal;
+
     public float CellSize
     {
         get => 1f / inverseCell;
@@ -46,6 +53,8 @@ internal sealed class SpatialGrid
         int oversizedCount = 0;
         long triggerCells = 0;
         uint triggerLayers = 0;
+        int seen = 0;
+        bool unchanged = builtCount >= 0;
         for (int i = 0; i < count; i++)
         {
             ref var r = ref ranges[i];
@@ -74,13 +83,16 @@ internal sealed class SpatialGrid
 
             if (triggers[i])
             {
+                if (unchanged && (seen >= builtCount || builtItems[seen] != i || !SameCells(builtRanges[seen], r)))
+                    unchanged = false;
+                seen++;
                 triggerCells += cells;
                 if (PhysicsLayers.IsValid(layers[i]))
                     triggerLayers |= 1u << layers[i];
             }
         }
 
-        int total = FillTriggers(count, (int)triggerCells, triggers);
+        int total = unchanged && seen == builtCount ? builtTotal : FillTriggers(count, (int)triggerCells, triggers);
         PairTriggers(bounds, layers, matrix);
         PairSolids(count, bounds, triggers, layers, matrix, triggerLayers, total);
         for (int o = 0; o < oversizedCount; o++)
@@ -96,6 +108,9 @@ internal sealed class SpatialGrid
         Array.Copy(array, bigger, array.Length);
         return bigger;
     }
+
+    private static bool SameCells(in CellRange a, in CellRange b) =>
+        a.X0 == b.X0 && a.Y0 == b.Y0 && a.Z0 == b.Z0 && a.X1 == b.X1 && a.Y1 == b.Y1 && a.Z1 == b.Z1;
 
     private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
 
@@ -121,11 +136,20 @@ internal sealed class SpatialGrid
             starts = new int[buckets + 1];
         Array.Clear(starts, 0, buckets + 1);
         int n = 0;
+        builtCount = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var r = ref ranges[i];
             if (r.Skip || r.Oversized || !triggers[i])
                 continue;
+            if (builtCount == builtItems.Length)
+            {
+                Array.Resize(ref builtItems, builtCount * 2);
+                Array.Resize(ref builtRanges, builtCount * 2);
+            }
+
+            builtItems[builtCount] = i;
+            builtRanges[builtCount++] = r;
             for (int x = r.X0; x <= r.X1; x++)
             {
                 for (int y = r.Y0; y <= r.Y1; y++)
@@ -148,6 +172,7 @@ internal sealed class SpatialGrid
         for (int k = buckets; k > 0; k--)
             starts[k] = starts[k - 1];
         starts[0] = 0;
+        builtTotal = n;
         return n;
     }
 
