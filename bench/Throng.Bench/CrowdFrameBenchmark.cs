@@ -21,6 +21,7 @@ public class CrowdFrameBenchmark
     private const float Frame = 1f / 60f;
     private GameSession session = null!;
     private string data = null!;
+    private AutoPlayer autoplay = null!;
 
     [Params(10, 100, 1000, 3000, 10000)]
     public int Members { get; set; }
@@ -33,7 +34,7 @@ public class CrowdFrameBenchmark
         session = GameSession.Create(new SessionOptions { ContentDirectory = pack.Directory, DataDirectory = data, EvaluatePoses = false }, pack);
         session.Engine.Log.MinimumLevel = LogLevel.Warning;
         session.Start();
-        var autoplay = new AutoPlayer(session);
+        autoplay = new AutoPlayer(session);
         // Big crowds need a long road of groups: 10,000 members take about four minutes of game time.
         for (int i = 0; i < 60 * 600 && (session.Level!.Fsm.State != GameStates.Play || session.Crowd!.UnitCount < Members); i++)
         {
@@ -56,4 +57,11 @@ public class CrowdFrameBenchmark
 
     [Benchmark]
     public void Frame60() => session.Engine.RunFrame(Frame);
+
+    /// <summary>Colliders, narrow-phase tests and overlaps of the last physics step, for the quick loop's log.</summary>
+    public (int Colliders, int Tested, int Overlaps) Contacts =>
+        (session.Engine.Physics.ColliderCount, session.Engine.Physics.PairsTested, session.Engine.Physics.OverlapCount);
+
+    /// <summary>The built-in player's decision for the next frame (the quick loop times it on its own).</summary>
+    public void Steer() => autoplay.BeforeFrame();
 }

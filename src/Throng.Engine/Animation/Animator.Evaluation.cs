@@ -1,7 +1,13 @@
+using Throng.Engine.Objects;
+
 namespace Throng.Engine.Animation;
 
 public sealed partial class Animator
 {
+    private Component[] ikListeners = [];
+    private int ikListenerCount;
+    private int componentsScanned = -1;
+
     /// <summary>
     /// One animation update: advance the state's time, take at most one transition, pose the bones with the
     /// clip, call the IK listeners, solve IK. Without pose evaluation only the state machine runs.
@@ -85,12 +91,38 @@ public sealed partial class Animator
 
     private void CallIKListeners()
     {
+        // Components are only ever added to an object, so the listeners found stay valid until the list grows.
         var components = GameObject.Components;
-        for (int i = 0; i < components.Count; i++)
+        if (components.Count != componentsScanned)
+            FindIKListeners(components);
+        for (int i = 0; i < ikListenerCount; i++)
+        {
+            var component = ikListeners[i];
+            if (component.IsActiveAndEnabled)
+                component.IKListener!.OnAnimatorIK(0);
+        }
+
+        // Components a listener added are reached in the same pass, after the others.
+        for (int i = componentsScanned; i < components.Count; i++)
         {
             var listener = components[i].IKListener;
             if (listener != null && components[i].IsActiveAndEnabled)
                 listener.OnAnimatorIK(0);
         }
+    }
+
+    private void FindIKListeners(IReadOnlyList<Component> components)
+    {
+        ikListenerCount = 0;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i].IKListener == null)
+                continue;
+            if (ikListenerCount == ikListeners.Length)
+                Array.Resize(ref ikListeners, Math.Max(2, ikListenerCount * 2));
+            ikListeners[ikListenerCount++] = components[i];
+        }
+
+        componentsScanned = components.Count;
     }
 }

@@ -147,6 +147,21 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The world pose after one refresh, where reading each world property would walk the parents again.</summary>
+    /// <returns>The world version the pose belongs to.</returns>
+    internal int GetWorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        Refresh();
+        position = worldPosition;
+        rotation = worldRotation;
+        scale = worldScale;
+        return worldVersion;
+    }
+
+    /// <summary><see cref="TransformPoint"/> for a pose read by <see cref="GetWorldPose"/>: the same numbers.</summary>
+    internal static Vector3 PointInPose(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
+        position + Vector3.Transform(local * scale, rotation);
+
     public Vector3 TransformPoint(Vector3 local)
     {
         Refresh();

@@ -21,9 +21,9 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override void ComputeShape(out ColliderShape shape)
+    private protected override void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale, out ColliderShape shape)
     {
-        var half = size * 0.5f * Vector3.Abs(Transform.LossyScale);
-        shape = ColliderShape.Box(Transform.TransformPoint(Center), Transform.Rotation, half);
+        var half = size * 0.5f * Vector3.Abs(scale);
+        shape = ColliderShape.Box(Objects.Transform.PointInPose(Center, position, rotation, scale), rotation, half);
     }
 }

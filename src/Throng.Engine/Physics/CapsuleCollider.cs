@@ -33,11 +33,11 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override void ComputeShape(out ColliderShape shape)
+    private protected override void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale, out ColliderShape shape)
     {
-        var scale = Vector3.Abs(Transform.LossyScale);
-        float worldRadius = radius * MathF.Max(scale.X, scale.Z);
-        float halfSegment = MathF.Max(0f, (height * scale.Y * 0.5f) - worldRadius);
-        shape = ColliderShape.Capsule(Transform.TransformPoint(Center), Transform.Rotation, worldRadius, halfSegment);
+        var size = Vector3.Abs(scale);
+        float worldRadius = radius * MathF.Max(size.X, size.Z);
+        float halfSegment = MathF.Max(0f, (height * size.Y * 0.5f) - worldRadius);
+        shape = ColliderShape.Capsule(Objects.Transform.PointInPose(Center, position, rotation, scale), rotation, worldRadius, halfSegment);
     }
 }

@@ -13,6 +13,7 @@ public abstract class Collider : Component, IWorldSlot
     private Vector3 center;
     private int worldIndex = -1;
     private ColliderShape knownShape;
+    private ColliderShape sweptShape;
     private int knownVersion;
     private bool shapeKnown;
 
@@ -70,23 +71,51 @@ public abstract class Collider : Component, IWorldSlot
 
     internal bool HasLastCenter { get; set; }
 
-    internal abstract void ComputeShape(out ColliderShape shape);
+    /// <summary>The world shape from the transform as it is now.</summary>
+    internal void ComputeShape(out ColliderShape shape)
+    {
+        Transform.GetWorldPose(out var position, out var rotation, out var scale);
+        ComputeShape(position, rotation, scale, out shape);
+    }
+
+    /// <summary>The world shape for the transform's world pose, read once by the caller.</summary>
+    private protected abstract void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale, out ColliderShape shape);
+
+    /// <summary>The shape this step's contacts are tested with, set by <see cref="SetStepShape"/>: read in place, not copied.</summary>
+    internal ref readonly ColliderShape StepShape => ref StepIsSwept ? ref sweptShape : ref knownShape;
+
+    /// <summary>Where this step's shape ends, since a sphere's swept shape replaces the one it has now.</summary>
+    internal bool StepIsSwept { get; private set; }
+
+    /// <summary>Brings the known shape up to date and makes it this step's shape.</summary>
+    internal ref readonly ColliderShape SetStepShape()
+    {
+        StepIsSwept = false;
+        return ref KnownShape();
+    }
+
+    /// <summary>Makes <paramref name="swept"/> this step's shape in place of the known one.</summary>
+    internal void SetSweptShape(in ColliderShape swept)
+    {
+        sweptShape = swept;
+        StepIsSwept = true;
+    }
 
     /// <summary>
-    /// The world shape for this step: recomputed only when the transform's world version or a size field changed,
-    /// so the still colliders along a track (coins, gates) cost one version check per step.
+    /// The world shape as the transform is now: recomputed only when the transform's world version or a size field
+    /// changed, so the still colliders along a track (coins, gates) cost one version check per step.
     /// </summary>
-    internal void CurrentShape(out ColliderShape shape)
+    private ref ColliderShape KnownShape()
     {
-        int version = Transform.Version;
+        int version = Transform.GetWorldPose(out var position, out var rotation, out var scale);
         if (!shapeKnown || version != knownVersion)
         {
-            ComputeShape(out knownShape);
+            ComputeShape(position, rotation, scale, out knownShape);
             knownVersion = version;
             shapeKnown = true;
         }
 
-        shape = knownShape;
+        return ref knownShape;
     }
 
     private protected void ShapeChanged() => shapeKnown = false;

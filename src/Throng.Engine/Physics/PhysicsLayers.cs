@@ -49,6 +49,9 @@ public sealed class PhysicsLayers
 
     internal static bool IsValid(int layer) => (uint)layer < Count;
 
+    /// <summary>The layers <paramref name="layer"/> may touch, one bit each; none for a layer out of range.</summary>
+    internal uint Row(int layer) => (uint)layer < Count ? rows[layer] : 0u;
+
     private static void Check(int layer, string name)
     {
         if ((uint)layer >= Count)

@@ -14,7 +14,6 @@ public sealed partial class PhysicsWorld
 
     private PairSet previous = new();
     private PairSet current = new();
-    private ColliderShape[] shapes = new ColliderShape[256];
     private Bounds[] bounds = new Bounds[256];
     private bool[] triggers = new bool[256];
     private int[] layers = new int[256];
@@ -32,10 +31,8 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             var c = colliders[i]!;
-            c.CurrentShape(out shapes[i]);
-            if (shapes[i].Kind == ShapeKind.Sphere)
-                Sweep(c, ref shapes[i]);
-            bounds[i] = shapes[i].Bounds;
+            ref readonly var shape = ref c.SetStepShape();
+            bounds[i] = shape.Kind == ShapeKind.Sphere ? Sweep(c, shape) : shape.Bounds;
             triggers[i] = c.IsTrigger;
             layers[i] = c.GameObject.Layer;
             if (!c.Warned && (!bounds[i].IsFinite || !PhysicsLayers.IsValid(layers[i])))
@@ -57,7 +54,7 @@ public sealed partial class PhysicsWorld
             if (ca.GameObject == cb.GameObject)
                 continue;
             tested++;
-            if (!ShapeOverlap.Test(shapes[a], shapes[b]))
+            if (!ShapeOverlap.Test(ca.StepShape, cb.StepShape))
                 continue;
             ulong key = PairSet.Key(ca.ContactId, cb.ContactId);
             if (current.Add(key) && !previous.Contains(key))
@@ -72,8 +69,11 @@ public sealed partial class PhysicsWorld
         Array.Sort(newKeys, newOrder, 0, newCount);
     }
 
-    /// <summary>Turns a moving sphere into the capsule it swept since the last step (a swept sphere is exactly that).</summary>
-    private static void Sweep(Collider c, ref ColliderShape shape)
+    /// <summary>
+    /// Turns a moving sphere into the capsule it swept since the last step (a swept sphere is exactly that); returns
+    /// the bounds of the shape the step tests.
+    /// </summary>
+    private static Bounds Sweep(Collider c, in ColliderShape shape)
     {
         var now = shape.Center;
         var was = c.LastCenter;
@@ -81,12 +81,13 @@ public sealed partial class PhysicsWorld
         c.LastCenter = now;
         c.HasLastCenter = true;
         if (!swept || was == now || !float.IsFinite(now.X + now.Y + now.Z))
-            return;
+            return shape.Bounds;
         var way = now - was;
         float length = way.Length();
         if (length > MaxSweepDistance || length < 1e-5f)
-            return;
-        shape = ColliderShape.Swept(was, now, way / length, shape.Radius);
+            return shape.Bounds;
+        c.SetSweptShape(ColliderShape.Swept(was, now, way / length, shape.Radius));
+        return c.StepShape.Bounds;
     }
 
     private void DeliverNewContacts()
@@ -150,10 +151,9 @@ public sealed partial class PhysicsWorld
 
     private void EnsureShapeCapacity(int n)
     {
-        if (shapes.Length >= n)
+        if (bounds.Length >= n)
             return;
-        int size = Math.Max(n, shapes.Length * 2);
-        shapes = new ColliderShape[size];
+        int size = Math.Max(n, bounds.Length * 2);
         bounds = new Bounds[size];
         triggers = new bool[size];
         layers = new int[size];

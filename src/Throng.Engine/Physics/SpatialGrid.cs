@@ -1,11 +1,12 @@
 namespace Throng.Engine.Physics;
 
 /// <summary>
-/// Broad phase: a uniform grid hashed into buckets, rebuilt every step by a counting sort, so its cost is linear
-/// in the number of occupied cells. Within a bucket triggers sort first and a pair is only formed with a trigger
-/// on the left: solid-against-solid pairs (a crowd packed into one cell) cost nothing. A pair sharing several cells
-/// is reported only from the first cell they share. Colliders spanning more than <see cref="MaxCellsPerItem"/>
-/// cells are tested against everything instead. Arrays only grow, so a steady scene allocates nothing.
+/// Broad phase: a uniform grid of the triggers, hashed into buckets and rebuilt every step by a counting sort, so its
+/// cost is linear in the cells the triggers cover. Solids never enter it: each solid looks up its own cells there,
+/// so solid-against-solid pairs (a crowd packed into a few cells) cost nothing, and a solid whose layer meets none
+/// of the triggers' layers is not looked up at all. A pair sharing several cells is reported only from the first
+/// cell they share. Colliders spanning more than <see cref="MaxCellsPerItem"/> cells are tested against everything
+/// instead. Arrays only grow, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -17,11 +18,19 @@ internal sealed class SpatialGrid
     private CellRange[] ranges = new CellRange[256];
     private Entry[] raw = new Entry[512];
     private Entry[] sorted = new Entry[512];
-    private int[] starts = new int[256];
+    private int[] starts = new int[65];
     private int[] oversized = new int[16];
     private int[] pairA = new int[256];
     private int[] pairB = new int[256];
     private float inverseCell = 0.5f;
+    private int bucketMask;
+
+    // The triggers the table was last built from, with their cells: a step whose triggers all cover the same cells
+    // as then reuses the table instead of filling and sorting it again.
+    private int[] builtItems = new int[64];
+    private CellRange[] builtRanges = new CellRange[64];
+    private int builtCount = -1;
+    private int builtTotal;
 
     public float CellSize
     {
@@ -42,7 +51,10 @@ internal sealed class SpatialGrid
         if (ranges.Length < count)
             ranges = new CellRange[Math.Max(count, ranges.Length * 2)];
         int oversizedCount = 0;
-        long total = 0;
+        long triggerCells = 0;
+        uint triggerLayers = 0;
+        int seen = 0;
+        bool unchanged = builtCount >= 0;
         for (int i = 0; i < count; i++)
         {
             ref var r = ref ranges[i];
@@ -69,12 +81,20 @@ internal sealed class SpatialGrid
                 continue;
             }
 
-            total += cells;
+            if (triggers[i])
+            {
+                if (unchanged && (seen >= builtCount || builtItems[seen] != i || !SameCells(builtRanges[seen], r)))
+                    unchanged = false;
+                seen++;
+                triggerCells += cells;
+                if (PhysicsLayers.IsValid(layers[i]))
+                    triggerLayers |= 1u << layers[i];
+            }
         }
 
-        int keyCount = Fill(count, (int)total, triggers);
-        Sort((int)total, keyCount);
-        PairWithinBuckets(keyCount, bounds, layers, matrix);
+        int total = unchanged && seen == builtCount ? builtTotal : FillTriggers(count, (int)triggerCells, triggers);
+        PairTriggers(bounds, layers, matrix);
+        PairSolids(count, bounds, triggers, layers, matrix, triggerLayers, total);
         for (int o = 0; o < oversizedCount; o++)
             PairAgainstAll(oversized[o], count, bounds, triggers, layers, matrix);
     }
@@ -89,89 +109,130 @@ internal sealed class SpatialGrid
         return bigger;
     }
 
+    private static bool SameCells(in CellRange a, in CellRange b) =>
+        a.X0 == b.X0 && a.Y0 == b.Y0 && a.Z0 == b.Z0 && a.X1 == b.X1 && a.Y1 == b.Y1 && a.Z1 == b.Z1;
+
     private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
 
     private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * inverseCell), -CellLimit, CellLimit);
 
-    /// <summary>Writes one entry per occupied cell; returns the number of sort keys (two per bucket: triggers, then solids).</summary>
-    private int Fill(int count, int total, bool[] triggers)
+    /// <summary>
+    /// Writes one entry per cell a trigger covers and sorts them by bucket; afterwards bucket k holds
+    /// sorted[starts[k]..starts[k + 1]). Returns the number of entries.
+    /// </summary>
+    private int FillTriggers(int count, int total, bool[] triggers)
     {
         int buckets = 64;
         while (buckets < total * 2)
             buckets <<= 1;
-        int keyCount = buckets * 2;
+        bucketMask = buckets - 1;
         if (raw.Length < total)
         {
             raw = new Entry[Math.Max(total, raw.Length * 2)];
             sorted = new Entry[raw.Length];
         }
 
-        if (starts.Length < keyCount)
-            starts = new int[keyCount];
-        Array.Clear(starts, 0, keyCount);
+        if (starts.Length < buckets + 1)
+            starts = new int[buckets + 1];
+        Array.Clear(starts, 0, buckets + 1);
         int n = 0;
+        builtCount = 0;
         for (int i = 0; i < count; i++)
         {
             ref readonly var r = ref ranges[i];
-            if (r.Skip || r.Oversized)
+            if (r.Skip || r.Oversized || !triggers[i])
                 continue;
-            int side = triggers[i] ? 0 : 1;
+            if (builtCount == builtItems.Length)
+            {
+                Array.Resize(ref builtItems, builtCount * 2);
+                Array.Resize(ref builtRanges, builtCount * 2);
+            }
+
+            builtItems[builtCount] = i;
+            builtRanges[builtCount++] = r;
             for (int x = r.X0; x <= r.X1; x++)
             {
                 for (int y = r.Y0; y <= r.Y1; y++)
                 {
                     for (int z = r.Z0; z <= r.Z1; z++)
                     {
-                        int key = ((Hash(x, y, z) & (buckets - 1)) * 2) + side;
+                        int key = Hash(x, y, z) & bucketMask;
                         raw[n++] = new Entry { Item = i, X = x, Y = y, Z = z, Key = key };
-                        starts[key]++;
+                        starts[key + 1]++;
                     }
                 }
             }
         }
 
-        return keyCount;
-    }
-
-    /// <summary>Counting sort by key; afterwards starts[k] is the end of key k and the start of key k + 1.</summary>
-    private void Sort(int total, int keyCount)
-    {
-        int sum = 0;
-        for (int k = 0; k < keyCount; k++)
-        {
-            int c = starts[k];
-            starts[k] = sum;
-            sum += c;
-        }
-
-        for (int e = 0; e < total; e++)
+        // Counting sort by bucket: starts[k] becomes the first entry of bucket k.
+        for (int k = 0; k < buckets; k++)
+            starts[k + 1] += starts[k];
+        for (int e = 0; e < n; e++)
             sorted[starts[raw[e].Key]++] = raw[e];
+        for (int k = buckets; k > 0; k--)
+            starts[k] = starts[k - 1];
+        starts[0] = 0;
+        builtTotal = n;
+        return n;
     }
 
-    private void PairWithinBuckets(int keyCount, Bounds[] bounds, int[] layers, PhysicsLayers matrix)
+    private void PairTriggers(Bounds[] bounds, int[] layers, PhysicsLayers matrix)
     {
-        for (int k = 0; k < keyCount; k += 2)
+        for (int k = 0; k <= bucketMask; k++)
         {
-            int begin = k == 0 ? 0 : starts[k - 1];
-            int triggerEnd = starts[k];
             int end = starts[k + 1];
-            for (int i = begin; i < triggerEnd; i++)
+            for (int i = starts[k]; i < end; i++)
             {
                 ref readonly var ei = ref sorted[i];
-                ref readonly var ri = ref ranges[ei.Item];
                 for (int j = i + 1; j < end; j++)
                 {
                     ref readonly var ej = ref sorted[j];
-                    if (ej.X != ei.X || ej.Y != ei.Y || ej.Z != ei.Z || ej.Item == ei.Item)
-                        continue;
-                    ref readonly var rj = ref ranges[ej.Item];
-                    if (Math.Max(ri.X0, rj.X0) != ei.X || Math.Max(ri.Y0, rj.Y0) != ei.Y || Math.Max(ri.Z0, rj.Z0) != ei.Z)
-                        continue;
-                    if (matrix.CanCollide(layers[ei.Item], layers[ej.Item]) && bounds[ei.Item].Intersects(bounds[ej.Item]))
-                        Emit(ei.Item, ej.Item);
+                    if (ej.X == ei.X && ej.Y == ei.Y && ej.Z == ei.Z && ej.Item != ei.Item)
+                        TryEmit(ei.Item, ej.Item, ei.X, ei.Y, ei.Z, bounds, layers, matrix);
                 }
             }
         }
+    }
+
+    /// <summary>Each solid looks up the cells it covers among the triggers' cells.</summary>
+    private void PairSolids(int count, Bounds[] bounds, bool[] triggers, int[] layers, PhysicsLayers matrix, uint triggerLayers, int total)
+    {
+        if (total == 0)
+            return;
+        for (int s = 0; s < count; s++)
+        {
+            ref readonly var r = ref ranges[s];
+            if (r.Skip || r.Oversized || triggers[s] || (matrix.Row(layers[s]) & triggerLayers) == 0)
+                continue;
+            for (int x = r.X0; x <= r.X1; x++)
+            {
+                for (int y = r.Y0; y <= r.Y1; y++)
+                {
+                    for (int z = r.Z0; z <= r.Z1; z++)
+                    {
+                        int key = Hash(x, y, z) & bucketMask;
+                        int end = starts[key + 1];
+                        for (int t = starts[key]; t < end; t++)
+                        {
+                            ref readonly var e = ref sorted[t];
+                            if (e.X == x && e.Y == y && e.Z == z)
+                                TryEmit(e.Item, s, x, y, z, bounds, layers, matrix);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Emits the pair from the first cell the two share only, if the matrix allows it and the boxes overlap.</summary>
+    private void TryEmit(int a, int b, int x, int y, int z, Bounds[] bounds, int[] layers, PhysicsLayers matrix)
+    {
+        ref readonly var ra = ref ranges[a];
+        ref readonly var rb = ref ranges[b];
+        if (Math.Max(ra.X0, rb.X0) != x || Math.Max(ra.Y0, rb.Y0) != y || Math.Max(ra.Z0, rb.Z0) != z)
+            return;
+        if (matrix.CanCollide(layers[a], layers[b]) && bounds[a].Intersects(bounds[b]))
+            Emit(a, b);
     }
 
     private void PairAgainstAll(int a, int count, Bounds[] bounds, bool[] triggers, int[] layers, PhysicsLayers matrix)

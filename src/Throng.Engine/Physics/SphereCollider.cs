@@ -18,10 +18,10 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override void ComputeShape(out ColliderShape shape)
+    private protected override void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale, out ColliderShape shape)
     {
-        var scale = Vector3.Abs(Transform.LossyScale);
-        float worldRadius = radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-        shape = ColliderShape.Sphere(Transform.TransformPoint(Center), worldRadius);
+        var size = Vector3.Abs(scale);
+        float worldRadius = radius * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
+        shape = ColliderShape.Sphere(Objects.Transform.PointInPose(Center, position, rotation, scale), worldRadius);
     }
 }

@@ -43,6 +43,10 @@ public sealed class RoutineScheduler
         LiveCount++;
         var handle = new RoutineHandle(routine, routine.Generation);
         Advance(routine);
+
+        // One that ended in its first step was never queued, so no queue's turn would hand it back to the pool.
+        if (!routine.IsLive)
+            Recycle(routine);
         return handle;
     }
 

@@ -33,6 +33,8 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
     private float frame = 1f / 60f;
     private Hazard[] hazards = new Hazard[16];
     private int hazardCount;
+    private Gain[] gains = new Gain[64];
+    private int gainCount;
 
     public LookAhead Track { get; } = new();
 
@@ -46,18 +48,20 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
     public float Choose(PlayerMovement crowd, double now)
     {
         var root = crowd.MoveTransform;
+        var view = new View(root.Position, root.Forward, root.Right);
         float container = crowd.UnitsContainer.LocalPosition.X;
-        Formation(crowd, root, container);
+        Formation(crowd, view, container);
         frame = Math.Max(1e-3f, crowd.Engine.Clock.DeltaTime);
         float speed = Math.Max(0.5f, crowd.ForwardSpeed);
         float limit = crowd.MaxOffset - 0.05f;
-        GatherHazards(root, speed, crowd);
+        GatherHazards(view, speed, crowd);
+        GatherGains(view, crowd);
         float bestX = container;
         float bestScore = float.NegativeInfinity;
         for (int s = 0; s < Samples; s++)
         {
             float x = -limit + 2f * limit * s / (Samples - 1);
-            float score = Score(root, x, crowd) - 0.05f * MathF.Abs(x - container);
+            float score = Score(x) - 0.05f * MathF.Abs(x - container);
             if (score > bestScore)
             {
                 bestScore = score;
@@ -68,34 +72,18 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
         return bestX;
     }
 
-    /// <summary>The members' sideways offsets from the container, sorted, so a range of them counts in log time.</summary>
-    private void Formation(PlayerMovement crowd, Transform root, float container)
+    private void Formation(PlayerMovement crowd, View view, float container)
     {
         count = 0;
         if (offsets.Length < crowd.Map.Count)
             offsets = new float[crowd.Map.Count * 2];
         foreach (var entry in crowd.Map)
-        {
-            var (_, side) = LookAhead.Relative(root, entry.Value.Position);
-            offsets[count++] = side - container;
-        }
+            offsets[count++] = view.Side(entry.Value.Position) - container;
 
-        // Insertion sort: a few dozen values, nearly in order already, and no comparer to create.
-        for (int i = 1; i < count; i++)
-        {
-            float v = offsets[i];
-            int j = i - 1;
-            while (j >= 0 && offsets[j] > v)
-            {
-                offsets[j + 1] = offsets[j];
-                j--;
-            }
-
-            offsets[j + 1] = v;
-        }
+        // Only the sorted values matter (counts between bounds), not which member sits where.
+        Array.Sort(offsets, 0, count);
     }
 
-    /// <summary>Members whose sideways position, with the crowd at x, falls within [lo, hi].</summary>
     private int Within(float x, float lo, float hi)
     {
         int a = Lower(lo - x);
@@ -125,8 +113,9 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
         return ahead < 6f ? 1f : MathF.Exp(-(ahead - 6f) / 10f);
     }
 
-    private float Score(Transform root, float x, PlayerMovement crowd)
+    private float Score(float x)
     {
+        // Terms are added in the order the items were gathered, so the sum is the same number for the same track.
         float score = 0f;
         for (int i = 0; i < hazardCount; i++)
         {
@@ -134,54 +123,79 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
             score -= KillCost * h.Weight * Within(x, h.Lo, h.Hi);
         }
 
+        for (int i = 0; i < gainCount; i++)
+        {
+            var g = gains[i];
+            switch (g.Kind)
+            {
+                case GainKind.Recruit when Within(x, g.Lo, g.Hi) > 0:
+                    score += g.Value;
+                    break;
+                case GainKind.Coin:
+                    score += g.Value * Within(x, g.Lo, g.Hi);
+                    break;
+                case GainKind.Shop when MathF.Abs(g.Lo - x) < 2.4f:
+                case GainKind.Fork when MathF.Abs(g.Lo - x) < 1.8f:
+                    score += g.Value;
+                    break;
+            }
+        }
+
+        return score;
+    }
+
+    /// <summary>
+    /// Everything along the track that does not depend on the offset tried, worked out once per decision: where each
+    /// recruit group, coin, shop and fork lies and what it is worth.
+    /// </summary>
+    private void GatherGains(View view, PlayerMovement crowd)
+    {
+        gainCount = 0;
+        int most = Track.Groups.Count + Track.Coins.Count + Track.Shops.Count + Track.Forks.Count;
+        if (gains.Length < most)
+            gains = new Gain[most * 2];
         foreach (var g in Track.Groups)
         {
             if (!g.IsAlive || g.IsCollected)
                 continue;
-            var (ahead, side) = LookAhead.Relative(root, g.Transform.Position);
+            var (ahead, side) = view.Relative(g.Transform.Position);
             if (ahead < -1f || ahead > profile.Horizon)
                 continue;
-            if (Within(x, side - 1.6f, side + 1.6f) > 0)
-                score += RecruitValue * g.Units.Length * Weight(ahead);
+            gains[gainCount++] = new Gain(GainKind.Recruit, side - 1.6f, side + 1.6f, RecruitValue * g.Units.Length * Weight(ahead));
         }
 
         foreach (var c in Track.Coins)
         {
             if (!c.IsAlive || c.IsCollected)
                 continue;
-            var (ahead, side) = LookAhead.Relative(root, c.Transform.Position);
+            var (ahead, side) = view.Relative(c.Transform.Position);
             if (ahead < -1f || ahead > profile.Horizon)
                 continue;
-            score += CoinValue * Weight(ahead) * Within(x, side - 0.6f, side + 0.6f);
+            gains[gainCount++] = new Gain(GainKind.Coin, side - 0.6f, side + 0.6f, CoinValue * Weight(ahead));
         }
 
         foreach (var shop in Track.Shops)
         {
             if (!shop.IsAlive)
                 continue;
-            var (ahead, side) = LookAhead.Relative(root, shop.Transform.Position);
+            var (ahead, side) = view.Relative(shop.Transform.Position);
             if (ahead < -1f || ahead > profile.Horizon)
                 continue;
-            if (MathF.Abs(side - x) < 2.4f)
-                score += ShopValue(shop, crowd) * Weight(ahead);
+            gains[gainCount++] = new Gain(GainKind.Shop, side, side, ShopValue(shop, crowd) * Weight(ahead));
         }
 
         foreach (var fork in Track.Forks)
         {
             if (!fork.IsAlive || fork.IsReached || fork.AnotherSelectPath == fork)
                 continue;
-            var (ahead, side) = LookAhead.Relative(root, fork.Transform.Position);
+            var (ahead, side) = view.Relative(fork.Transform.Position);
             if (ahead < -1f || ahead > profile.Horizon)
                 continue;
-            if (MathF.Abs(side - x) < 1.8f)
-                score += (3f + BranchValue(root, fork, crowd)) * Weight(ahead);
+            gains[gainCount++] = new Gain(GainKind.Fork, side, side, (3f + BranchValue(view, fork, crowd)) * Weight(ahead));
         }
-
-        return score;
     }
 
-    /// <summary>The sideways ranges of the hazards the crowd will meet, each with how much it matters now.</summary>
-    private void GatherHazards(Transform root, float speed, PlayerMovement crowd)
+    private void GatherHazards(View view, float speed, PlayerMovement crowd)
     {
         float back = 1.5f + MathF.Sqrt(count) * crowd.Radius * 0.5f;
         hazardCount = 0;
@@ -194,13 +208,13 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
             var box = Track.ObstacleBoxes[i];
             if (!o.IsAlive || box == null || !box.IsAlive)
                 continue;
-            var (ahead, side, half) = Extent(root, box.Bounds);
+            var (ahead, side, half) = Extent(view, box.Bounds);
             if (ahead < -back || ahead > profile.Horizon)
                 continue;
             if (o.IsMoving)
             {
-                var (_, at) = LookAhead.Relative(root, Predict(o, Math.Max(0f, ahead) / speed));
-                side += at - LookAhead.Relative(root, o.Transform.Position).Side;
+                float at = view.Side(Predict(o, Math.Max(0f, ahead) / speed));
+                side += at - view.Side(o.Transform.Position);
                 half += 0.3f;
             }
 
@@ -213,7 +227,7 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
             if (!cop.IsAlive)
                 continue;
             float r = Track.CopRadii[i] + MemberReach + (cop.IsCanMove ? 0.4f : 0f);
-            var (ahead, side) = LookAhead.Relative(root, cop.Transform.Position);
+            var (ahead, side) = view.Relative(cop.Transform.Position);
             if (ahead < -back || ahead > profile.Horizon)
                 continue;
             hazards[hazardCount++] = new Hazard(side - r, side + r, Weight(Math.Max(0f, ahead)));
@@ -256,58 +270,58 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
     }
 
     /// <summary>Ahead distance, sideways centre and sideways half-width of a world box, in the crowd's frame.</summary>
-    private static (float Ahead, float Side, float Half) Extent(Transform root, Bounds b)
+    private static (float Ahead, float Side, float Half) Extent(View view, Bounds b)
     {
-        var (ahead, side) = LookAhead.Relative(root, b.Center);
+        var (ahead, side) = view.Relative(b.Center);
         var h = b.Size * 0.5f;
-        var r = root.Right;
+        var r = view.Right;
         float half = MathF.Abs(h.X * r.X) + MathF.Abs(h.Z * r.Z);
-        var f = root.Forward;
+        var f = view.Forward;
         float depth = MathF.Abs(h.X * f.X) + MathF.Abs(h.Z * f.Z);
         return (ahead - depth, side, half);
     }
 
-    private float BranchValue(Transform root, SelectPath fork, PlayerMovement crowd)
+    private float BranchValue(View view, SelectPath fork, PlayerMovement crowd)
     {
-        var (ahead, side) = LookAhead.Relative(root, fork.Transform.Position);
+        var (ahead, side) = view.Relative(fork.Transform.Position);
         float sign = MathF.Sign(side);
         float value = 0f;
         foreach (var g in Track.Groups)
         {
-            if (OnBranch(root, g.Transform.Position, ahead, sign))
+            if (OnBranch(view, g.Transform.Position, ahead, sign))
                 value += 2f * g.Units.Length;
         }
 
         foreach (var c in Track.Coins)
         {
-            if (OnBranch(root, c.Transform.Position, ahead, sign))
+            if (OnBranch(view, c.Transform.Position, ahead, sign))
                 value += 0.3f;
         }
 
         foreach (var cop in Track.Cops)
         {
-            if (OnBranch(root, cop.Transform.Position, ahead, sign))
+            if (OnBranch(view, cop.Transform.Position, ahead, sign))
                 value -= 1.5f;
         }
 
         foreach (var o in Track.Obstacles)
         {
-            if (OnBranch(root, o.Transform.Position, ahead, sign))
+            if (OnBranch(view, o.Transform.Position, ahead, sign))
                 value -= 1.5f;
         }
 
         foreach (var shop in Track.Shops)
         {
-            if (OnBranch(root, shop.Transform.Position, ahead, sign))
+            if (OnBranch(view, shop.Transform.Position, ahead, sign))
                 value += 2f * ShopValue(shop, crowd);
         }
 
         return value;
     }
 
-    private static bool OnBranch(Transform root, Vector3 point, float forkAhead, float sign)
+    private static bool OnBranch(View view, Vector3 point, float forkAhead, float sign)
     {
-        var (a, s) = LookAhead.Relative(root, point);
+        var (a, s) = view.Relative(point);
         return a > forkAhead && a < forkAhead + BranchReach && MathF.Sign(s) == sign && MathF.Abs(s) > 3f;
     }
 
@@ -320,5 +334,28 @@ internal sealed class PrecisePlanner(SkillProfile profile) : IPlanner
         _ => 0f,
     };
 
+    private enum GainKind : byte
+    {
+        Recruit,
+        Coin,
+        Shop,
+        Fork,
+    }
+
     private readonly record struct Hazard(float Lo, float Hi, float Weight);
+
+    /// <summary>A recruit group or coin counts members between Lo and Hi; a shop or fork is reached near Lo.</summary>
+    private readonly record struct Gain(GainKind Kind, float Lo, float Hi, float Value);
+
+    /// <summary>The crowd's root as it stands this frame: read once, since every item ahead is placed against it.</summary>
+    private readonly record struct View(Vector3 Position, Vector3 Forward, Vector3 Right)
+    {
+        public (float Ahead, float Side) Relative(Vector3 point)
+        {
+            var d = point - Position;
+            return (Vector3.Dot(d, Forward), Vector3.Dot(d, Right));
+        }
+
+        public float Side(Vector3 point) => Vector3.Dot(point - Position, Right);
+    }
 }

@@ -33,6 +33,7 @@ public sealed partial class PlayerMovement
         var point = Engine.CreateObject("FollowPoint", UnitsContainer).Transform;
         point.SetLocalPositionAndRotation(Vector3.Zero, Quaternion.Identity);
         units.Add(unit, point);
+        restlessKnown = false;
         ReorderFollowPoints();
         unit.Transform.SetParent(point, keepWorldPose: true);
         unit.Transform.LocalRotation = Quaternion.Identity;

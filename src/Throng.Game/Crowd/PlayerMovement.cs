@@ -31,6 +31,13 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
     private bool isMoveForward;
     private float prevXPosition;
     private float baseCameraZoom;
+
+    // The follow points still turning towards restTarget at restRate; only this class writes their rotations.
+    private Transform[] restless = new Transform[64];
+    private int restlessCount;
+    private bool restlessKnown;
+    private Quaternion restTarget;
+    private float restRate;
     private GameServices services = null!;
 
     /// <summary>Speed of the root along its forward direction, scene units per second.</summary>
@@ -164,15 +171,45 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
         float yaw = d > 0f ? -AngleRotate : d < 0f ? AngleRotate : 0f;
         var target = Rotations.Euler(0f, yaw, 0f);
         float t = Engine.Clock.DeltaTime * RotateSpeed;
-        foreach (var entry in units)
+
+        // A point whose blend left it unchanged stays so while the target and the rate stay: only the others are
+        // visited again.
+        if (!restlessKnown || !SameBits(target, restTarget) || BitConverter.SingleToInt32Bits(t) != BitConverter.SingleToInt32Bits(restRate))
         {
-            var point = entry.Value;
+            if (restless.Length < units.Count)
+                restless = new Transform[Math.Max(units.Count, restless.Length * 2)];
+            restlessCount = 0;
+            foreach (var entry in units)
+                restless[restlessCount++] = entry.Value;
+            restTarget = target;
+            restRate = t;
+            restlessKnown = true;
+        }
+
+        int kept = 0;
+        for (int i = 0; i < restlessCount; i++)
+        {
+            var point = restless[i];
+            if (!point.GameObject.IsAlive)
+                continue;
             // A settled point keeps its rotation untouched: writing it would mark the member's whole body stale.
             Quaternion blended = Rotations.Blend(point.LocalRotation, target, t);
             if (Quaternion.Normalize(blended) != point.LocalRotation)
+            {
                 point.LocalRotation = blended;
+                restless[kept++] = point;
+            }
         }
+
+        Array.Clear(restless, kept, restlessCount - kept);
+        restlessCount = kept;
     }
+
+    private static bool SameBits(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     private void Steer()
     {

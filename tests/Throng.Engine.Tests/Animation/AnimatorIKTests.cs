@@ -44,6 +44,22 @@ public sealed class AnimatorIKTests
         Assert.Equal(expectedCalls, pinner.IKCalls);
     }
 
+    // The animator keeps the listeners it found: one added later must still be found, one switched off skipped.
+    [Fact]
+    public void A_listener_added_later_is_called_from_its_first_frame_and_a_disabled_one_is_not()
+    {
+        var animator = Figure.Create(engine, Figure.Member());
+        var first = animator.GameObject.AddComponent<HandPinner>();
+        engine.RunFrame(Frame);
+        var later = animator.GameObject.AddComponent<HandPinner>();
+        engine.RunFrame(Frame);
+        first.Enabled = false;
+        engine.RunFrame(Frame);
+
+        Assert.Equal(2, first.IKCalls);
+        Assert.Equal(2, later.IKCalls);
+    }
+
     [Fact]
     public void Goals_not_set_again_let_the_hand_return_to_the_animated_pose()
     {

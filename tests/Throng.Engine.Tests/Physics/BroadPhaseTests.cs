@@ -10,14 +10,24 @@ public sealed class BroadPhaseTests
     private readonly PhysicsScene scene = new();
 
     // Tiny cells make colliders span many cells (and some the oversized path); huge cells put everything in one.
+    // With few layer pairs on, solids whose layer meets no trigger layer skip the grid and the rest must not.
     [Theory]
-    [InlineData(0.25f)]
-    [InlineData(2f)]
-    [InlineData(1000f)]
-    public void Grid_finds_exactly_the_pairs_a_full_search_finds(float cellSize)
+    [InlineData(0.25f, false)]
+    [InlineData(2f, false)]
+    [InlineData(1000f, false)]
+    [InlineData(2f, true)]
+    public void Grid_finds_exactly_the_pairs_a_full_search_finds(float cellSize, bool fewLayerPairs)
     {
         scene.World.CellSize = cellSize;
         scene.World.Layers.SetCollision(1, 1, false);
+        if (fewLayerPairs)
+        {
+            // Layer 0 meets only layer 1, layer 2 only itself.
+            scene.World.Layers.SetCollision(0, 0, false);
+            scene.World.Layers.SetCollision(0, 2, false);
+            scene.World.Layers.SetCollision(1, 2, false);
+        }
+
         var all = new List<Collider>();
         var random = scene.Engine.Random;
         for (int i = 0; i < 300; i++)

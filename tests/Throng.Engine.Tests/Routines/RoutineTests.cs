@@ -20,6 +20,31 @@ public sealed class RoutineTests
         journal.Clear();
     }
 
+    // A formation rebuild starts glides that may already be in place: routines that end at once must not cost a
+    // new routine object each time.
+    [Fact]
+    public void Routines_that_end_in_their_first_step_allocate_nothing_once_steady()
+    {
+        var done = new EndsAtOnce();
+        var quiet = engine.CreateObject("quiet").AddComponent<Quiet>();
+        engine.Destroy(owner.GameObject);
+        engine.RunFrame(Frame);
+        void Frames()
+        {
+            for (int i = 0; i < 100; i++)
+            {
+                quiet.StartRoutine(done);
+                engine.RunFrame(Frame);
+            }
+        }
+
+        Frames();
+        long allocated = Support.AllocationMeter.Steady(Frames);
+
+        Assert.True(done.Steps >= 200, "every start ran its one step");
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void First_step_runs_inside_the_start_call_and_next_frame_waits_resume_after_updates()
     {
@@ -74,5 +99,32 @@ public sealed class RoutineTests
         engine.Destroy(owner.GameObject);
 
         Assert.False(handle.IsRunning);
+    }
+
+    private sealed class Quiet : Throng.Engine.Objects.Component
+    {
+    }
+
+    private sealed class EndsAtOnce : IEnumerator<Wait>
+    {
+        public int Steps { get; private set; }
+
+        public Wait Current => Wait.NextFrame;
+
+        object System.Collections.IEnumerator.Current => Current;
+
+        public bool MoveNext()
+        {
+            Steps++;
+            return false;
+        }
+
+        public void Reset()
+        {
+        }
+
+        public void Dispose()
+        {
+        }
     }
 }

@@ -150,4 +150,35 @@ public sealed class SteeringTests : IDisposable
         world.RunFrames(3);
         Assert.All(points, p => Assert.NotEqual(Quaternion.Identity, p.LocalRotation));
     }
+
+    // A steady drag leans every point to the same settled rotation; a member joining then starts upright and
+    // must still lean with the others, though the settled ones need no further visit.
+    [Fact]
+    public void A_member_joining_a_crowd_settled_in_its_lean_leans_too()
+    {
+        world.AddMembers(3);
+        world.Play();
+        world.Press(100);
+        world.RunFrames(1);
+        int x = 100;
+        for (int f = 0; f < 180; f++)
+        {
+            world.Drag(++x);
+            world.RunFrames(1);
+        }
+
+        var settled = FirstPoint();
+        var lean = settled.LocalRotation;
+        world.Drag(++x);
+        world.RunFrames(1);
+        Assert.NotEqual(Quaternion.Identity, lean);
+        Assert.Equal(lean, settled.LocalRotation);
+
+        var joined = world.AddMembers(1)[0];
+        var point = joined.Transform.Parent!;
+        Assert.Equal(Quaternion.Identity, point.LocalRotation);
+        world.Drag(++x);
+        world.RunFrames(1);
+        Assert.True(Rotations.Angle(point.LocalRotation, lean) < Rotations.Angle(Quaternion.Identity, lean));
+    }
 }
