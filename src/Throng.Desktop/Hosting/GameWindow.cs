@@ -7,6 +7,8 @@ public sealed class GameWindow : IDisposable
 {
     public const string Title = "Throng";
 
+    private const int OpenAttempts = 3;
+
     private GameWindow()
     {
     }
@@ -23,8 +25,14 @@ public sealed class GameWindow : IDisposable
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HighDpiWindow;
         if (hidden)
             flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, Title);
+        // The display server now and then refuses a connection right after another window of this process
+        // closed; a second and third asking gets through.
+        for (int attempt = 0; attempt < OpenAttempts && !Raylib.IsWindowReady(); attempt++)
+        {
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, Title);
+        }
+
         if (!Raylib.IsWindowReady())
         {
             error = "the window could not be opened (see raylib's messages above)";
