@@ -158,14 +158,28 @@ public sealed class Transform
         return worldVersion;
     }
 
-    /// <summary><see cref="TransformPoint"/> for a pose read by <see cref="GetWorldPose"/>: the same numbers.</summary>
-    internal static Vector3 PointInPose(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
+    /// <summary><see cref="TransformPoint"/> for a world pose held apart from a transform: the same numbers.</summary>
+    public static Vector3 PointInPose(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
         position + Vector3.Transform(local * scale, rotation);
+
+    /// <summary>
+    /// The world pose of a child from its parent's world pose and its own local one (rotation already normalised),
+    /// as every transform works it out: code that walks a hierarchy without building it gets the same numbers.
+    /// </summary>
+    public static void ChildPose(
+        Vector3 parentPosition, Quaternion parentRotation, Vector3 parentScale,
+        Vector3 localPosition, Quaternion localRotation, Vector3 localScale,
+        out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        position = PointInPose(localPosition, parentPosition, parentRotation, parentScale);
+        rotation = Quaternion.Normalize(parentRotation * localRotation);
+        scale = parentScale * localScale;
+    }
 
     public Vector3 TransformPoint(Vector3 local)
     {
         Refresh();
-        return worldPosition + Vector3.Transform(local * worldScale, worldRotation);
+        return PointInPose(local, worldPosition, worldRotation, worldScale);
     }
 
     public Vector3 InverseTransformPoint(Vector3 world)
@@ -284,10 +298,10 @@ public sealed class Transform
             return;
         localChanged = false;
         parentVersionSeen = parent.worldVersion;
-        Store(
-            parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation),
-            Quaternion.Normalize(parent.worldRotation * localRotation),
-            parent.worldScale * localScale);
+        ChildPose(
+            parent.worldPosition, parent.worldRotation, parent.worldScale, localPosition, localRotation, localScale,
+            out var position, out var rotation, out var scale);
+        Store(position, rotation, scale);
     }
 
     private void Store(Vector3 position, Quaternion rotation, Vector3 scale)

@@ -214,19 +214,21 @@ public sealed class RouteCheck
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
-    /// <summary>A world pose worked out as the engine's transforms do it, step for step, so the numbers are the same.</summary>
+    /// <summary>A world pose worked out by the engine's own transform arithmetic, so the numbers are the same.</summary>
     private readonly record struct Pose(Vector3 Position, Quaternion Rotation, Vector3 Scale)
     {
         public static Pose Holder => new(Vector3.Zero, Quaternion.Identity, Vector3.One);
 
-        public Pose Child(Vector3 localPosition, Quaternion localRotation, Vector3 localScale) => new(
-            Position + Vector3.Transform(localPosition * Scale, Rotation),
-            Quaternion.Normalize(Rotation * Quaternion.Normalize(localRotation)),
-            Scale * localScale);
+        // A transform normalises the local rotation it is given; so does this.
+        public Pose Child(Vector3 localPosition, Quaternion localRotation, Vector3 localScale)
+        {
+            Transform.ChildPose(Position, Rotation, Scale, localPosition, Quaternion.Normalize(localRotation), localScale, out var position, out var rotation, out var scale);
+            return new Pose(position, rotation, scale);
+        }
 
         public Pose Child(TemplateNode node) => Child(node.LocalPosition, node.LocalRotation, node.LocalScale);
 
-        public Vector3 TransformPoint(Vector3 local) => Position + Vector3.Transform(local * Scale, Rotation);
+        public Vector3 TransformPoint(Vector3 local) => Transform.PointInPose(local, Position, Rotation, Scale);
     }
 
     /// <summary>One pass over a level's nodes: the trigger boxes of forks and finishes in tree order, every fork branch by id, and the start.</summary>
