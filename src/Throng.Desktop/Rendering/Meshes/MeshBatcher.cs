@@ -5,7 +5,7 @@ using Throng.Desktop.Rendering.Scene;
 namespace Throng.Desktop.Rendering.Meshes;
 
 /// <summary>
-/// Draws a frame's mesh draws (an <see cref="InstanceBatch"/>, or its own queue) with one instanced
+/// Draws a frame's mesh draws (an <see cref="InstanceBatch"/>) with one instanced
 /// call per mesh kind: opaque first, then transparent ones back to front. The GPU side only: it
 /// must be used on the window's thread, while batches may be filled on any one thread.
 /// </summary>
@@ -15,7 +15,6 @@ public sealed class MeshBatcher : IDisposable
 
     private readonly LitShader shader;
     private readonly GpuMesh[] meshes = new GpuMesh[MeshKinds.Count];
-    private readonly InstanceBatch queued = new();
     // Instances each mesh's buffer holds since the last flush, for drawing that frame again.
     private readonly int[] uploaded = new int[MeshKinds.Count];
     private InstanceBatch? lastUploaded;
@@ -37,31 +36,14 @@ public sealed class MeshBatcher : IDisposable
     /// </summary>
     public int FlushEveryVertices { get; set; } = 10_000;
 
-    /// <summary>Counts of the last <see cref="Flush"/>.</summary>
+    /// <summary>Counts of the last <see cref="Submit"/>.</summary>
     public BatchStats LastFlush { get; private set; }
 
     /// <summary>Vertex count of a mesh kind as uploaded.</summary>
     public int VertexCount(MeshKind mesh) => meshes[(int)mesh].VertexCount;
 
-    /// <summary>Queues a draw into the batcher's own batch, drawn by the next <see cref="Flush"/>; see <see cref="InstanceBatch.Add"/>.</summary>
-    public void Add(MeshKind mesh, in Matrix4x4 world, Color color, float emission = 0f) =>
-        queued.Add(mesh, world, color, emission);
-
-    /// <summary>Queues a draw with a colour of 0..1 floats (r, g, b, a).</summary>
-    public void Add(MeshKind mesh, in Matrix4x4 world, Vector4 rgba, float emission = 0f) =>
-        Add(mesh, world, ToColor(rgba), emission);
-
     /// <summary>A colour of 0..1 floats (r, g, b, a) as bytes.</summary>
     public static Color ToColor(Vector4 rgba) => new(ToByte(rgba.X), ToByte(rgba.Y), ToByte(rgba.Z), ToByte(rgba.W));
-
-    /// <summary>Draws everything queued and empties the queue. Call between camera.Begin() and camera.End().</summary>
-    public void Flush(SceneCamera camera)
-    {
-        queued.Seal(camera);
-        Submit(queued, camera);
-        queued.Clear();
-        lastUploaded = null;
-    }
 
     /// <summary>
     /// Draws a sealed batch and leaves it as it is, so the same frame can be drawn again (a paused game).
@@ -119,7 +101,7 @@ public sealed class MeshBatcher : IDisposable
         LastFlush = stats;
     }
 
-    /// <summary>Instances of a mesh kind the last <see cref="Flush"/> drew.</summary>
+    /// <summary>Instances of a mesh kind the last <see cref="Submit"/> drew.</summary>
     public int InstancesDrawn(MeshKind mesh) => uploaded[(int)mesh];
 
     /// <summary>

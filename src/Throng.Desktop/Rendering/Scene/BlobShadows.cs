@@ -14,29 +14,13 @@ public static class BlobShadows
     public const float GroundOffset = 0.01f;
 
     /// <summary>Queues a shadow of the given diameter under <paramref name="position"/> on ground at <paramref name="groundY"/>.</summary>
-    public static void Add(MeshBatcher batcher, Vector3 position, float diameter, float opacity = 0.35f, float groundY = 0f)
-    {
-        if (Shadow(position, diameter, opacity, groundY, out Matrix4x4 world, out Color color))
-            batcher.Add(MeshKind.ShadowDisc, world, color);
-    }
-
-    /// <inheritdoc cref="Add(MeshBatcher, Vector3, float, float, float)"/>
     public static void Add(InstanceBatch batch, Vector3 position, float diameter, float opacity = 0.35f, float groundY = 0f)
     {
-        if (Shadow(position, diameter, opacity, groundY, out Matrix4x4 world, out Color color))
-            batch.Add(MeshKind.ShadowDisc, world, color);
-    }
-
-    private static bool Shadow(Vector3 position, float diameter, float opacity, float groundY, out Matrix4x4 world, out Color color)
-    {
-        world = default;
-        color = default;
         if (!(diameter > 0) || !(opacity > 0))
-            return false;
-        world = Matrix4x4.CreateScale(diameter, 1f, diameter)
+            return;
+        Matrix4x4 world = Matrix4x4.CreateScale(diameter, 1f, diameter)
                         * Matrix4x4.CreateTranslation(position.X, groundY + GroundOffset, position.Z);
         byte alpha = (byte)(Math.Clamp(opacity, 0f, 0.99f) * 255f);
-        color = new Color((byte)20, (byte)24, (byte)40, alpha);
-        return true;
+        batch.Add(MeshKind.ShadowDisc, world, new Color((byte)20, (byte)24, (byte)40, alpha));
     }
 }

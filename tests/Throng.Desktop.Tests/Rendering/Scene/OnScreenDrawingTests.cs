@@ -29,14 +29,16 @@ public sealed class OnScreenDrawingTests
             using var batcher = new MeshBatcher(shader);
             var camera = new SceneCamera();
             camera.Set(new Vector3(0, 0, -6), Vector3.UnitZ, Vector3.UnitY, 50, Size, Size);
-            batcher.Add(MeshKind.Quad, Matrix4x4.CreateScale(1.5f) * Matrix4x4.CreateTranslation(1.2f, 0, 0), new Color(230, 30, 30, 255));
+            var batch = new InstanceBatch();
+            batch.Add(MeshKind.Quad, Matrix4x4.CreateScale(1.5f) * Matrix4x4.CreateTranslation(1.2f, 0, 0), new Color(230, 30, 30, 255));
             // Negative x scale: drawn only if mirrored matrices get their culling flipped.
-            batcher.Add(MeshKind.Quad, Matrix4x4.CreateScale(-1.5f, 1.5f, 1.5f) * Matrix4x4.CreateTranslation(-1.2f, 0, 0), new Color(30, 200, 30, 255));
+            batch.Add(MeshKind.Quad, Matrix4x4.CreateScale(-1.5f, 1.5f, 1.5f) * Matrix4x4.CreateTranslation(-1.2f, 0, 0), new Color(30, 200, 30, 255));
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.Black);
             camera.Begin();
-            batcher.Flush(camera);
+            batch.Seal(camera);
+            batcher.Submit(batch, camera);
             camera.End();
             Rlgl.DrawRenderBatchActive();
             Image image = Raylib.LoadImageFromScreen();
@@ -73,12 +75,14 @@ public sealed class OnScreenDrawingTests
             using var batcher = new MeshBatcher(shader);
             var camera = new SceneCamera();
             camera.Set(new Vector3(0, 6, 0), -Vector3.UnitY, Vector3.UnitZ, 50, Size, Size);
-            BlobShadows.Add(batcher, Vector3.Zero, diameter: 4f, opacity: 0.9f);
+            var batch = new InstanceBatch();
+            BlobShadows.Add(batch, Vector3.Zero, diameter: 4f, opacity: 0.9f);
 
             Raylib.BeginDrawing();
             Raylib.ClearBackground(Color.White);
             camera.Begin();
-            batcher.Flush(camera);
+            batch.Seal(camera);
+            batcher.Submit(batch, camera);
             camera.End();
             Rlgl.DrawRenderBatchActive();
             Image image = Raylib.LoadImageFromScreen();
