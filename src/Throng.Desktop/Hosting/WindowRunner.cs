@@ -145,7 +145,7 @@ public static class WindowRunner
     {
         try
         {
-            var content = ContentLoader.Load(sessionOptions.ContentDirectory);
+            var content = EarlyContent.Load(sessionOptions.ContentDirectory);
             string? badLevel = LevelChoice.Problem(content, sessionOptions.StartLevel);
             if (badLevel != null)
                 return (null, null, badLevel);
