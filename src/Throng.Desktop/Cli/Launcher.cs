@@ -17,6 +17,7 @@ public static class Launcher
 
     public static int Run(string[] args)
     {
+        EarlyContent.Start(args);
         WindowsConsole.AttachToParent();
         var syntax = new CommandLineSyntax(StartSafely);
         ParseResult parsed = syntax.Parse(args);
@@ -80,7 +81,7 @@ public static class Launcher
         ContentPack content;
         try
         {
-            content = ContentLoader.Load(contentDir);
+            content = EarlyContent.Load(contentDir);
         }
         catch (ContentException ex)
         {

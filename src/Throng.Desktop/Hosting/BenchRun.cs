@@ -33,6 +33,7 @@ internal static class BenchRun
         var engine = game.Session.Engine;
         game.Frame(FrameTime, default);
         double startupMs = ProcessStats.MillisecondsSinceStart();
+        StartupCompaction.Run();
 
         for (int i = 0; i < MaximumWarmUpSeconds / FrameTime; i++)
         {

@@ -89,7 +89,11 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
             pipeline.Draw(paused, notice, Math.Clamp(noticeLeft / 0.4f, 0f, 1f));
             noticeLeft -= dt;
             if (frames == 0)
+            {
                 firstFrameMs = ProcessStats.MillisecondsSinceStart();
+                StartupCompaction.Run();
+            }
+
             frames++;
             if (last)
                 break;

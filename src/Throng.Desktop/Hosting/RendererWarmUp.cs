@@ -11,8 +11,8 @@ namespace Throng.Desktop.Hosting;
 
 /// <summary>
 /// Throwaway frames drawn while the content still loads, into the window before it is shown: first every mesh
-/// shape, plain and see-through, then world labels, a panel with text and a notice. The first real frame then finds
-/// the drawing code compiled and the driver's shaders set up. Each step runs only while the content is not ready
+/// shape, plain and see-through, and a mirrored one with a shadow, then world labels, a panel with text and a notice.
+/// The first real frame then finds the drawing code compiled and the driver's shaders set up. Each step runs only while the content is not ready
 /// yet, so that the warm-up never holds the first frame back; the last frame is cleared.
 /// </summary>
 internal static class RendererWarmUp
@@ -60,6 +60,16 @@ internal static class RendererWarmUp
                 mesh.SharedMaterials = [new Material("warm-up", new Vector4(0.8f, 0.5f, 0.3f, transparent ? 0.5f : 1f)) { Transparent = transparent }];
             }
         }
+
+        // A figure's drawing has two more states: the blob shadow program under it, and parts mirrored by a negative
+        // scale, drawn with the other face culled.
+        var caster = engine.CreateObject("Shadow caster");
+        caster.Transform.Position = new Vector3(0f, 0.5f, 2f);
+        caster.Transform.LocalScale = new Vector3(-1f, 1f, 1f);
+        var body = caster.AddComponent<MeshRenderer>();
+        body.Shape = MeshShape.Box;
+        body.ShadowRadius = 0.6f;
+        body.SharedMaterials = [new Material("warm-up", new Vector4(0.3f, 0.5f, 0.8f, 1f))];
     }
 
     private static void AddText(GameEngine engine)

@@ -11,6 +11,8 @@ internal static class ScreenshotRun
     public static int Run(WindowGame game, string path, int frames)
     {
         string fullPath = Path.GetFullPath(path);
+        // Nothing is shown, so nothing waits for the first frame.
+        StartupCompaction.Run();
         for (int i = 1; i < frames; i++)
             game.Frame(FrameTime, default);
         if (!game.Frame(FrameTime, default, capturePath: fullPath))

@@ -22,6 +22,8 @@ public static class WindowRunner
             return 3;
         }
 
+        // The fonts' CPU work needs no window either.
+        var fonts = FrameRenderer.PrepareFonts();
         bool bench = options.BenchFrames.HasValue;
         bool capture = !bench && options.Screenshot != null;
         var frameHost = new WindowFrameHost(pacing: !bench && !capture);
@@ -45,7 +47,7 @@ public static class WindowRunner
             return 3;
         }
 
-        using var renderer = new FrameRenderer(early.Add);
+        using var renderer = new FrameRenderer(early.Add, fonts);
         // While the content still loads, the renderer draws throwaway frames so the first real one finds it warm;
         // a capture keeps its frames exactly as they were.
         if (!capture)
@@ -143,7 +145,7 @@ public static class WindowRunner
     {
         try
         {
-            var content = ContentLoader.Load(sessionOptions.ContentDirectory);
+            var content = EarlyContent.Load(sessionOptions.ContentDirectory);
             string? badLevel = LevelChoice.Problem(content, sessionOptions.StartLevel);
             if (badLevel != null)
                 return (null, null, badLevel);
@@ -151,9 +153,6 @@ public static class WindowRunner
                 content = BenchLevel.Create(content, benchMembers.Value);
             var session = GameSession.Create(sessionOptions, content);
             session.Start();
-            // Loading and building the level leave some 30 MB of spent objects spread through the heap, and steady
-            // play never collects: compacted here, while the window still opens, that memory is given back for good.
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             return (session, null, null);
         }
         catch (ContentException ex)

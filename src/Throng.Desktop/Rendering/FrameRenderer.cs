@@ -28,14 +28,26 @@ public sealed class FrameRenderer : IDisposable
     private readonly FramePlan own = new();
 
     public FrameRenderer(Action<string> log)
+        : this(log, null)
+    {
+    }
+
+    /// <summary>
+    /// Loads the renderer with the fonts <paramref name="fonts"/> makes ready meanwhile (<see cref="PrepareFonts"/>,
+    /// started before the window opens); null makes them here. Needs an open window.
+    /// </summary>
+    public FrameRenderer(Action<string> log, Task<PreparedFont[]>? fonts)
     {
         shader = LitShader.Load();
         batcher = new MeshBatcher(shader);
-        Ui = new Ui(Ui.DefaultAssetDirectory, log);
+        Ui = new Ui(fonts?.GetAwaiter().GetResult() ?? Ui.PrepareFonts(Ui.DefaultAssetDirectory), log);
         scene = new SceneDrawer();
         labels = new LabelDrawer(Ui);
         hud = new HudDrawer(Ui);
     }
+
+    /// <summary>Starts making the shipped fonts ready on a worker; needs no window, so it runs while one opens.</summary>
+    public static Task<PreparedFont[]> PrepareFonts() => Task.Run(() => Ui.PrepareFonts(Ui.DefaultAssetDirectory));
 
     /// <summary>The camera of the last frame drawn (projection for tests and labels).</summary>
     public SceneCamera Camera { get; } = new();

@@ -18,11 +18,27 @@ public sealed unsafe class Ui : IDisposable
 
     /// <summary>Loads the fonts from <paramref name="assetDirectory"/>; needs an open window.</summary>
     public Ui(string assetDirectory, Action<string> log)
+        : this(UiFonts.PrepareAll(assetDirectory), log)
     {
+    }
+
+    /// <summary>Uploads fonts made ready beforehand (<see cref="PrepareFonts"/>), one per <see cref="UiFont"/>, and owns them; needs an open window.</summary>
+    public Ui(IReadOnlyList<PreparedFont> prepared, Action<string> log)
+    {
+        ArgumentNullException.ThrowIfNull(prepared);
+        if (prepared.Count != fonts.Length)
+            throw new ArgumentException($"one prepared font per typeface ({fonts.Length}) is needed, not {prepared.Count}", nameof(prepared));
         for (int i = 0; i < fonts.Length; i++)
-            (fonts[i], owned[i]) = UiFonts.Load(assetDirectory, (UiFont)i, log);
+        {
+            (fonts[i], owned[i]) = prepared[i].Upload(log);
+            prepared[i].Dispose();
+        }
+
         BeginFrame();
     }
+
+    /// <summary>Rasterises the shipped fonts from <paramref name="assetDirectory"/> without a window, on any thread.</summary>
+    public static PreparedFont[] PrepareFonts(string assetDirectory) => UiFonts.PrepareAll(assetDirectory);
 
     /// <summary>Directory the shipped assets are copied to next to the executable.</summary>
     public static string DefaultAssetDirectory => Path.Combine(AppContext.BaseDirectory, "Assets");

@@ -81,7 +81,7 @@ public sealed class LabelDrawer : IDisposable
     public void Dispose()
     {
         foreach (LabelTexture texture in textures.Values)
-            Raylib.UnloadRenderTexture(texture.Target);
+            texture.Release();
         textures.Clear();
     }
 
@@ -108,7 +108,7 @@ public sealed class LabelDrawer : IDisposable
 
         Color tint = MeshBatcher.ToColor(label.Color);
         tint.A = (byte)(tint.A * (1f - fog));
-        Rlgl.SetTexture(texture.Target.Texture.Id);
+        Rlgl.SetTexture(texture.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         // Render textures hold their rows bottom-up: v = 1 is the top of the text.
@@ -127,7 +127,7 @@ public sealed class LabelDrawer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private LabelTexture Render(string text)
+    private unsafe LabelTexture Render(string text)
     {
         Vector2 size = ui.Measure(text, GlyphPixels);
         int width = Math.Max(8, (int)MathF.Ceiling(size.X) + 2 * Padding);
@@ -137,9 +137,29 @@ public sealed class LabelDrawer : IDisposable
         Raylib.ClearBackground(new Color(Outline.R, Outline.G, Outline.B, (byte)0));
         ui.TextOutlined(text, new Vector2(width * 0.5f, Padding + GlyphPixels * 0.08f), GlyphPixels, Color.White, Outline);
         Raylib.EndTextureMode();
-        Raylib.GenTextureMipmaps(ref target.Texture);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
-        return new LabelTexture(target, width, height) { LastUsed = frame };
+        // The mipmaps are made on the CPU: the driver's own would compile a shader for them on first use.
+        Image image = Raylib.LoadImageFromTexture(target.Texture);
+        if (image.Data == null)
+        {
+            Raylib.GenTextureMipmaps(ref target.Texture);
+            Raylib.SetTextureFilter(target.Texture, TextureFilter.Trilinear);
+            return new LabelTexture(target.Texture, target, width, height) { LastUsed = frame };
+        }
+
+        Raylib.UnloadRenderTexture(target);
+        Texture2D texture;
+        try
+        {
+            MipmapChain.Build(ref image);
+            texture = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return new LabelTexture(texture, null, width, height) { LastUsed = frame };
     }
 
     private void ReleaseUnused()
@@ -153,7 +173,7 @@ public sealed class LabelDrawer : IDisposable
 
         foreach (string key in releasable)
         {
-            Raylib.UnloadRenderTexture(textures[key].Target);
+            textures[key].Release();
             textures.Remove(key);
         }
     }
@@ -164,9 +184,18 @@ public sealed class LabelDrawer : IDisposable
         return t * t * (3f - 2f * t);
     }
 
-    private sealed class LabelTexture(RenderTexture2D target, int width, int height)
+    // A texture of its own, or (when the pixels could not be read back) the render target it was drawn into.
+    private sealed class LabelTexture(Texture2D texture, RenderTexture2D? target, int width, int height)
     {
-        public RenderTexture2D Target { get; } = target;
+        public Texture2D Texture { get; } = texture;
+
+        public void Release()
+        {
+            if (target.HasValue)
+                Raylib.UnloadRenderTexture(target.Value);
+            else
+                Raylib.UnloadTexture(Texture);
+        }
 
         public int Width { get; } = width;
 
