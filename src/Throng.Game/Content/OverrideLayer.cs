@@ -29,6 +29,21 @@ internal sealed class OverrideLayer
     public OverrideLayer Descend(string childName) =>
         new(set, templateName, used, path.Length == 0 ? childName : path + "/" + childName);
 
+    /// <summary>Whether any key names a component on this node or below it.</summary>
+    public bool ReachesBelow()
+    {
+        if (path.Length == 0)
+            return set.Count > 0;
+        foreach (var member in set.Members)
+        {
+            string key = member.Name;
+            if (key.Length > path.Length && key.StartsWith(path, StringComparison.Ordinal) && key[path.Length] is ':' or '/')
+                return true;
+        }
+
+        return false;
+    }
+
     /// <summary>The field overrides for a component of <paramref name="type"/> on this node, or null.</summary>
     public JsonObject? Take(string type)
     {

@@ -234,65 +234,72 @@ public sealed class RouteCheck
     /// <summary>One pass over a level's nodes: the trigger boxes of forks and finishes in tree order, every fork branch by id, and the start.</summary>
     private sealed class Walk(string startId)
     {
-        private readonly List<(Vector2[] Corners, bool IsFinish, TemplateNode Node)> found = [];
-        private readonly Dictionary<string, TemplateNode> branchesById = new(StringComparer.Ordinal);
+        // A branch is one node in one copy: a shared copy's nodes are met once per copy, told apart by the copy's id scope.
+        private readonly List<(Vector2[] Corners, bool IsFinish, Branch Node)> found = [];
+        private readonly Dictionary<string, Branch> branchesById = new(StringComparer.Ordinal);
 
         public Pose? Start { get; private set; }
 
-        public void Collect(TemplateNode node, Pose pose)
+        /// <param name="scope">The id scope of the template the node's own components were read in ("" for the level's, "a/" in shared copy "a").</param>
+        public void Collect(TemplateNode node, Pose pose, string scope = "")
         {
-            if (node.Id != null)
+            // A shared copy's node carries its id as the enclosing template spells it, its components read in its own scope.
+            string outer = scope;
+            if (node.CopyOf != null)
+                scope = scope + node.CopyScope + "/";
+            string? id = node.Id == null ? null : node.CopyOf != null ? outer + node.Id : scope + node.Id;
+            if (id != null)
             {
-                if (Start == null && node.Id == startId)
+                if (Start == null && id == startId)
                     Start = pose;
                 if (Has<SelectPath>(node))
-                    branchesById.TryAdd(node.Id, node);
+                    branchesById.TryAdd(id, new Branch(node, scope));
             }
 
             if (First<BoxCollider>(node)?.Create() is BoxCollider { IsTrigger: true } box)
             {
                 if (Has<Finish>(node) && node.Tag == Finish.FinishTag)
-                    found.Add((Corners(box, pose), true, node));
+                    found.Add((Corners(box, pose), true, new Branch(node, scope)));
                 else if (Has<SelectPath>(node))
-                    found.Add((Corners(box, pose), false, node));
+                    found.Add((Corners(box, pose), false, new Branch(node, scope)));
             }
 
             foreach (var child in node.Children)
-                Collect(child, pose.Child(child));
+                Collect(child, pose.Child(child), scope);
         }
 
         public List<Target> Targets()
         {
-            var groups = new Dictionary<TemplateNode, int>();
+            var groups = new Dictionary<Branch, int>();
             var targets = new List<Target>(found.Count);
             foreach (var (corners, isFinish, node) in found)
             {
                 if (isFinish)
                     targets.Add(new Target(corners, true, -1, Direction.Left));
                 else
-                    targets.Add(new Target(corners, false, GroupOf(node, groups), Branch(node)!.Value.Direction));
+                    targets.Add(new Target(corners, false, GroupOf(node, groups), Partner(node)!.Value.Direction));
             }
 
             return targets;
         }
 
-        private (Direction Direction, TemplateNode? Partner)? Branch(TemplateNode node)
+        private (Direction Direction, Branch? Partner)? Partner(Branch branch)
         {
-            if (First<SelectPath>(node) is not { } recipe)
+            if (First<SelectPath>(branch.Node) is not { } recipe)
                 return null;
             var path = (SelectPath)recipe.Create();
-            var partner = recipe.Kept("anotherSelectPath") is ObjectRef { Id: { } id } && branchesById.TryGetValue(id, out var p) ? p : null;
+            var partner = recipe.Kept("anotherSelectPath") is ObjectRef { Id: { } id } && branchesById.TryGetValue(branch.Scope + id, out var p) ? p : null;
             return (path.CurrentDirection, partner);
         }
 
         /// <summary>Branches linked as partners are one fork: reaching one marks them all.</summary>
-        private int GroupOf(TemplateNode path, Dictionary<TemplateNode, int> groups)
+        private int GroupOf(Branch path, Dictionary<Branch, int> groups)
         {
             if (groups.TryGetValue(path, out int known))
                 return known;
             int group = groups.Count;
-            var seen = new HashSet<TemplateNode>();
-            for (TemplateNode? p = path; p != null && seen.Add(p); p = Branch(p)?.Partner)
+            var seen = new HashSet<Branch>();
+            for (Branch? p = path; p != null && seen.Add(p); p = Partner(p)?.Partner)
             {
                 if (groups.TryGetValue(p, out int other))
                     group = other;
@@ -317,4 +324,7 @@ public sealed class RouteCheck
     }
 
     private sealed record Target(Vector2[] Corners, bool IsFinish, int Group, Direction Direction);
+
+    /// <summary>One node as met in one copy.</summary>
+    private sealed record Branch(TemplateNode Node, string Scope);
 }
