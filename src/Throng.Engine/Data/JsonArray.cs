@@ -3,19 +3,21 @@ namespace Throng.Engine.Data;
 /// <summary>A JSON array.</summary>
 public sealed class JsonArray : JsonNode
 {
-    private readonly List<JsonNode> items;
+    private JsonNode[] items = [];
 
-    internal JsonArray(string file, string path, int line, int column, List<JsonNode> items)
-        : base(file, path, line, column)
+    internal JsonArray(string file, JsonNode? parent, string? key, int index, int line, int column)
+        : base(file, parent, key, index, line, column)
     {
-        this.items = items;
     }
 
     public override JsonKind Kind => JsonKind.Array;
 
     public JsonList<JsonNode> Items => new(items);
 
-    public int Count => items.Count;
+    public int Count => items.Length;
 
     public JsonNode this[int index] => items[index];
+
+    /// <summary>Set once by the parser, after the items (which name this array as their parent) are read.</summary>
+    internal void SetItems(JsonNode[] read) => items = read;
 }

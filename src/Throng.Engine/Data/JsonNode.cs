@@ -6,10 +6,17 @@ namespace Throng.Engine.Data;
 /// </summary>
 public abstract class JsonNode
 {
-    private protected JsonNode(string file, string path, int line, int column)
+    // The path is spelled only when asked for (a problem names it): from the parent and this node's key or index.
+    private readonly JsonNode? parent;
+    private readonly string? key;
+    private readonly int index;
+
+    private protected JsonNode(string file, JsonNode? parent, string? key, int index, int line, int column)
     {
         File = file;
-        Path = path;
+        this.parent = parent;
+        this.key = key;
+        this.index = index;
         Line = line;
         Column = column;
     }
@@ -18,7 +25,9 @@ public abstract class JsonNode
     public string File { get; }
 
     /// <summary>The JSON path of this value, for instance <c>$.levels[2].position</c>.</summary>
-    public string Path { get; }
+    public string Path => parent == null
+        ? key ?? JsonPath.Root
+        : key != null ? JsonPath.Member(parent.Path, key) : JsonPath.Index(parent.Path, index);
 
     /// <summary>1-based line of the value's first character.</summary>
     public int Line { get; }
@@ -38,4 +47,7 @@ public abstract class JsonNode
         JsonKind.Bool => "boolean",
         _ => "null",
     };
+
+    /// <summary>Where a node made in place of this one (an object with overrides applied) says it sits.</summary>
+    private protected (JsonNode? Parent, string? Key, int Index) Place => (parent, key, index);
 }

@@ -6,11 +6,19 @@ namespace Throng.Engine.Data;
 /// </summary>
 public sealed class JsonNumber : JsonNode
 {
-    internal JsonNumber(string file, string path, int line, int column, double value, string rawText)
-        : base(file, path, line, column)
+    // The text as written stays in the document's text: spelled out only when a problem quotes it.
+    private readonly string source;
+    private readonly int start;
+    private readonly int length;
+
+    internal JsonNumber(string file, JsonNode? parent, string? key, int index, int line, int column, double value, string source, int start, int length, bool isInteger)
+        : base(file, parent, key, index, line, column)
     {
         Value = value;
-        RawText = rawText;
+        this.source = source;
+        this.start = start;
+        this.length = length;
+        IsInteger = isInteger;
     }
 
     public override JsonKind Kind => JsonKind.Number;
@@ -18,11 +26,14 @@ public sealed class JsonNumber : JsonNode
     public double Value { get; }
 
     /// <summary>The number exactly as written in the document.</summary>
-    public string RawText { get; }
+    public string RawText => source.Substring(start, length);
+
+    /// <summary>The number as written, without making a string of it.</summary>
+    public ReadOnlySpan<char> RawSpan => source.AsSpan(start, length);
 
     /// <summary>
     /// True when the number is written without a fraction or exponent ("12", "-3"; not "12.0" or "1e3"),
     /// so integer fields can be read from the text without going through a double.
     /// </summary>
-    public bool IsInteger => RawText.AsSpan().IndexOfAny('.', 'e', 'E') < 0;
+    public bool IsInteger { get; }
 }

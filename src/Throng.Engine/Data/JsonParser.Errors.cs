@@ -2,19 +2,39 @@ namespace Throng.Engine.Data;
 
 internal sealed partial class JsonParser
 {
-    private ContentException Error(string path, string message) => ErrorAt(path, line, Column, message);
+    private ContentException Error(Place at, string message) => ErrorAt(at, line, Column, message);
 
-    private ContentException ErrorAt(string path, int atLine, int atColumn, string message) =>
-        new(new ContentProblem(file, path, atLine, message, atColumn));
+    private ContentException ErrorAt(Place at, int atLine, int atColumn, string message) =>
+        new(new ContentProblem(file, at.Path, atLine, message, atColumn));
 
     /// <summary>An error at the current character, saying what was expected and what was found instead.</summary>
-    private ContentException Unexpected(string path, string expected)
+    private ContentException Unexpected(Place at, string expected)
     {
         if (AtEnd)
-            return Error(path, $"unexpected end of text: {expected}");
+            return Error(at, $"unexpected end of text: {expected}");
         if (text[pos] == '/' && pos + 1 < text.Length && text[pos + 1] is '/' or '*')
-            return Error(path, "comments are not allowed in JSON");
-        return Error(path, $"{expected}, got {DescribeCurrent()}");
+            return Error(at, "comments are not allowed in JSON");
+        return Error(at, $"{expected}, got {DescribeCurrent()}");
+    }
+
+    /// <summary>Where a value is being read: in its container under a key or at an index (the root has no container).</summary>
+    private readonly struct Place(JsonNode? parent, string? key, int index)
+    {
+        public Place(JsonNode container)
+            : this(container, null, -1)
+        {
+        }
+
+        public JsonNode? Parent => parent;
+
+        public string? Key => key;
+
+        public int Index => index;
+
+        /// <summary>The path of the value, or of the container itself when made from it alone.</summary>
+        public string Path => parent == null
+            ? JsonPath.Root
+            : index < 0 && key == null ? parent.Path : key != null ? JsonPath.Member(parent.Path, key) : JsonPath.Index(parent.Path, index);
     }
 
     private string DescribeCurrent()

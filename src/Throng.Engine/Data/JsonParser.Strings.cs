@@ -5,8 +5,14 @@ namespace Throng.Engine.Data;
 
 internal sealed partial class JsonParser
 {
+    private const int MaxPooledLength = 48;
+    private const int MaxPooled = 16384;
+
+    [ThreadStatic]
+    private static HashSet<string>? stringPool;
+
     /// <summary>Reads a string starting at its opening quote and returns it with escapes decoded.</summary>
-    private string ParseString(string path)
+    private string ParseString(Place path)
     {
         int quoteLine = line;
         int quoteColumn = Column;
@@ -21,7 +27,7 @@ internal sealed partial class JsonParser
             if (c == '"')
             {
                 string value = builder == null
-                    ? text[runStart..pos]
+                    ? Pooled(text.AsSpan(runStart, pos - runStart))
                     : builder.Append(text, runStart, pos - runStart).ToString();
                 pos++;
                 return value;
@@ -43,7 +49,24 @@ internal sealed partial class JsonParser
         }
     }
 
-    private void ReadEscape(StringBuilder builder, string path, int quoteLine, int quoteColumn)
+    /// <summary>
+    /// The same string object for the same short text across documents read on this thread: content repeats its
+    /// keys, component types and references thousands of times.
+    /// </summary>
+    private static string Pooled(ReadOnlySpan<char> chars)
+    {
+        if (chars.Length > MaxPooledLength)
+            return chars.ToString();
+        var pool = stringPool ??= new HashSet<string>(StringComparer.Ordinal);
+        if (pool.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars, out string? known))
+            return known;
+        string made = chars.ToString();
+        if (pool.Count < MaxPooled)
+            pool.Add(made);
+        return made;
+    }
+
+    private void ReadEscape(StringBuilder builder, Place path, int quoteLine, int quoteColumn)
     {
         int escapeColumn = Column;
         pos++;
@@ -87,7 +110,7 @@ internal sealed partial class JsonParser
     }
 
     /// <summary>Reads the four hex digits after "\u".</summary>
-    private char ReadHexUnit(string path, int escapeColumn)
+    private char ReadHexUnit(Place path, int escapeColumn)
     {
         if (pos + 4 > text.Length
             || !int.TryParse(text.AsSpan(pos, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int value))
