@@ -5,8 +5,8 @@ public sealed class JsonArray : JsonNode
 {
     private JsonNode[] items = [];
 
-    internal JsonArray(string file, JsonNode? parent, string? key, int index, int line, int column)
-        : base(file, parent, key, index, line, column)
+    internal JsonArray(JsonNode? parent, object? step, int index, int line, int column)
+        : base(parent, step, index, line, column)
     {
     }
 

@@ -6,28 +6,28 @@ namespace Throng.Engine.Data;
 /// </summary>
 public abstract class JsonNode
 {
-    // The path is spelled only when asked for (a problem names it): from the parent and this node's key or index.
+    // Kept small, as content holds tens of thousands of nodes: the path is spelled only when asked for (a problem
+    // names it), from the parent and this node's key or index; the file and text are the document root's.
     private readonly JsonNode? parent;
-    private readonly string? key;
+    private readonly object? step; // the member name, the document at the root, or null for an array item
     private readonly int index;
 
-    private protected JsonNode(string file, JsonNode? parent, string? key, int index, int line, int column)
+    private protected JsonNode(JsonNode? parent, object? step, int index, int line, int column)
     {
-        File = file;
         this.parent = parent;
-        this.key = key;
+        this.step = step;
         this.index = index;
         Line = line;
         Column = column;
     }
 
     /// <summary>The file (or other source name) the document was read from.</summary>
-    public string File { get; }
+    public string File => Document.File;
 
     /// <summary>The JSON path of this value, for instance <c>$.levels[2].position</c>.</summary>
     public string Path => parent == null
-        ? key ?? JsonPath.Root
-        : key != null ? JsonPath.Member(parent.Path, key) : JsonPath.Index(parent.Path, index);
+        ? JsonPath.Root
+        : step is string key ? JsonPath.Member(parent.Path, key) : JsonPath.Index(parent.Path, index);
 
     /// <summary>1-based line of the value's first character.</summary>
     public int Line { get; }
@@ -48,6 +48,18 @@ public abstract class JsonNode
         _ => "null",
     };
 
+    /// <summary>The document this node was read from.</summary>
+    private protected JsonSource Document
+    {
+        get
+        {
+            var n = this;
+            while (n.parent != null)
+                n = n.parent;
+            return (JsonSource)n.step!;
+        }
+    }
+
     /// <summary>Where a node made in place of this one (an object with overrides applied) says it sits.</summary>
-    private protected (JsonNode? Parent, string? Key, int Index) Place => (parent, key, index);
+    private protected (JsonNode? Parent, object? Step, int Index) Place => (parent, step, index);
 }

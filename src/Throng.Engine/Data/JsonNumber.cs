@@ -7,18 +7,15 @@ namespace Throng.Engine.Data;
 public sealed class JsonNumber : JsonNode
 {
     // The text as written stays in the document's text: spelled out only when a problem quotes it.
-    private readonly string source;
     private readonly int start;
-    private readonly int length;
+    private readonly int length; // negated for a number with a fraction or exponent
 
-    internal JsonNumber(string file, JsonNode? parent, string? key, int index, int line, int column, double value, string source, int start, int length, bool isInteger)
-        : base(file, parent, key, index, line, column)
+    internal JsonNumber(JsonNode? parent, object? step, int index, int line, int column, double value, int start, int length, bool isInteger)
+        : base(parent, step, index, line, column)
     {
         Value = value;
-        this.source = source;
         this.start = start;
-        this.length = length;
-        IsInteger = isInteger;
+        this.length = isInteger ? length : -length;
     }
 
     public override JsonKind Kind => JsonKind.Number;
@@ -26,14 +23,14 @@ public sealed class JsonNumber : JsonNode
     public double Value { get; }
 
     /// <summary>The number exactly as written in the document.</summary>
-    public string RawText => source.Substring(start, length);
+    public string RawText => RawSpan.ToString();
 
     /// <summary>The number as written, without making a string of it.</summary>
-    public ReadOnlySpan<char> RawSpan => source.AsSpan(start, length);
+    public ReadOnlySpan<char> RawSpan => Document.Text.AsSpan(start, Math.Abs(length));
 
     /// <summary>
     /// True when the number is written without a fraction or exponent ("12", "-3"; not "12.0" or "1e3"),
     /// so integer fields can be read from the text without going through a double.
     /// </summary>
-    public bool IsInteger { get; }
+    public bool IsInteger => length >= 0;
 }

@@ -11,8 +11,8 @@ public sealed class JsonObject : JsonNode
     private JsonMember[] members = [];
     private Dictionary<string, int>? indexByName;
 
-    internal JsonObject(string file, JsonNode? parent, string? key, int index, int line, int column)
-        : base(file, parent, key, index, line, column)
+    internal JsonObject(JsonNode? parent, object? step, int index, int line, int column)
+        : base(parent, step, index, line, column)
     {
     }
 
@@ -54,8 +54,8 @@ public sealed class JsonObject : JsonNode
     /// <summary>An object in the same place as <paramref name="like"/> (same file, path and line) with other members.</summary>
     internal static JsonObject Replacing(JsonObject like, JsonMember[] members)
     {
-        var (parent, key, index) = like.Place;
-        var made = new JsonObject(like.File, parent, key, index, like.Line, like.Column);
+        var (parent, step, index) = like.Place;
+        var made = new JsonObject(parent, step, index, like.Line, like.Column);
         made.SetMembers(members);
         return made;
     }

@@ -18,7 +18,8 @@ internal sealed partial class JsonParser
     }
 
     /// <summary>Where a value is being read: in its container under a key or at an index (the root has no container).</summary>
-    private readonly struct Place(JsonNode? parent, string? key, int index)
+    /// <param name="step">The member name, or the document for the root, or null for an array item.</param>
+    private readonly struct Place(JsonNode? parent, object? step, int index)
     {
         public Place(JsonNode container)
             : this(container, null, -1)
@@ -27,14 +28,14 @@ internal sealed partial class JsonParser
 
         public JsonNode? Parent => parent;
 
-        public string? Key => key;
+        public object? Step => step;
 
         public int Index => index;
 
         /// <summary>The path of the value, or of the container itself when made from it alone.</summary>
         public string Path => parent == null
             ? JsonPath.Root
-            : index < 0 && key == null ? parent.Path : key != null ? JsonPath.Member(parent.Path, key) : JsonPath.Index(parent.Path, index);
+            : index < 0 && step == null ? parent.Path : step is string key ? JsonPath.Member(parent.Path, key) : JsonPath.Index(parent.Path, index);
     }
 
     private string DescribeCurrent()

@@ -54,7 +54,7 @@ internal sealed partial class JsonParser
         if (text.Length > 0 && text[0] == '\uFEFF')
             pos = lineStart = 1;
         SkipWhitespace();
-        var root = new Place(null, null, 0);
+        var root = new Place(null, new JsonSource(file, text), 0);
         if (AtEnd)
             throw Error(root, "the text is empty; expected a JSON value");
         JsonNode value = ParseValue(root, 0);
@@ -77,7 +77,7 @@ internal sealed partial class JsonParser
         if (c == '[')
             return ParseArray(at, depth + 1);
         if (c == '"')
-            return new JsonString(file, at.Parent, at.Key, at.Index, valueLine, valueColumn, ParseString(at));
+            return new JsonString(at.Parent, at.Step, at.Index, valueLine, valueColumn, ParseString(at));
         if (c == '-' || char.IsAsciiDigit(c))
             return ParseNumber(at);
         if (char.IsAsciiLetter(c))
@@ -94,7 +94,7 @@ internal sealed partial class JsonParser
         if (depth > MaxDepth)
             throw Error(at, $"nesting is deeper than {MaxDepth} levels");
         pos++;
-        var obj = new JsonObject(file, at.Parent, at.Key, at.Index, openLine, openColumn);
+        var obj = new JsonObject(at.Parent, at.Step, at.Index, openLine, openColumn);
         var self = new Place(obj);
         var members = MemberScratch;
         int first = members.Count;
@@ -159,7 +159,7 @@ internal sealed partial class JsonParser
         if (depth > MaxDepth)
             throw Error(at, $"nesting is deeper than {MaxDepth} levels");
         pos++;
-        var array = new JsonArray(file, at.Parent, at.Key, at.Index, openLine, openColumn);
+        var array = new JsonArray(at.Parent, at.Step, at.Index, openLine, openColumn);
         var self = new Place(array);
         var items = ItemScratch;
         int first = items.Count;
@@ -218,11 +218,11 @@ internal sealed partial class JsonParser
             pos++;
         var word = text.AsSpan(start, pos - start);
         if (word.SequenceEqual("true"))
-            return new JsonBool(file, at.Parent, at.Key, at.Index, line, column, true);
+            return new JsonBool(at.Parent, at.Step, at.Index, line, column, true);
         if (word.SequenceEqual("false"))
-            return new JsonBool(file, at.Parent, at.Key, at.Index, line, column, false);
+            return new JsonBool(at.Parent, at.Step, at.Index, line, column, false);
         if (word.SequenceEqual("null"))
-            return new JsonNull(file, at.Parent, at.Key, at.Index, line, column);
+            return new JsonNull(at.Parent, at.Step, at.Index, line, column);
         string lower = word.ToString().ToLowerInvariant();
         string hint = lower is "true" or "false" or "null"
             ? $"; write it in lower case: {lower}"
@@ -271,7 +271,7 @@ internal sealed partial class JsonParser
         double value = double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
         if (!double.IsFinite(value))
             throw ErrorAt(at, line, column, $"number {raw} is too large");
-        return new JsonNumber(file, at.Parent, at.Key, at.Index, line, column, value, text, start, pos - start, isInteger);
+        return new JsonNumber(at.Parent, at.Step, at.Index, line, column, value, start, pos - start, isInteger);
     }
 
     private void SkipDigits()

@@ -140,21 +140,25 @@ public sealed class ContentLibrary
     }
 
     /// <summary>The template names copied by the objects of one source ("template" on the root or any child), read as written.</summary>
-    private static IEnumerable<string> CopiedNames(JsonObject node)
+    private static List<string> CopiedNames(JsonObject root)
     {
-        if (node.TryGet("template", out var t) && t is JsonString name)
-            yield return name.Value;
-        if (node.TryGet("children", out var c) && c is JsonArray children)
+        var names = new List<string>();
+        void Collect(JsonObject node)
         {
-            foreach (var child in children.Items)
+            if (node.TryGet("template", out var t) && t is JsonString name)
+                names.Add(name.Value);
+            if (node.TryGet("children", out var c) && c is JsonArray children)
             {
-                if (child is JsonObject obj)
+                foreach (var child in children.Items)
                 {
-                    foreach (string copied in CopiedNames(obj))
-                        yield return copied;
+                    if (child is JsonObject obj)
+                        Collect(obj);
                 }
             }
         }
+
+        Collect(root);
+        return names;
     }
 
     /// <summary>Adds a template made in code (the benchmark level) and builds it.</summary>

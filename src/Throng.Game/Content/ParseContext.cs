@@ -129,7 +129,7 @@ public sealed class ParseContext
         }
 
         // The full ids are looked up when the template is settled, not spelled out here for every scope.
-        var reference = new ObjectRef(at, scopes, text[1..], component);
+        var reference = new ObjectRef(at, scopes, text, component);
         expansion.Pending.Add(reference);
         return reference;
     }

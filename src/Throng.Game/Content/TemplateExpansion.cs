@@ -48,9 +48,9 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         outermost ??= source.Root;
         var root = ExpandNode(source.Root, [string.Empty], [], source.Name);
         nesting.Pop();
-        Settle();
         var template = new ObjectTemplate(source.Name, root);
         index.Template = template;
+        Settle();
         index.ObjectCount = objectCount;
         index.AutoIds = autoIds;
         index.Shareable = Errors.Problems.Count == problemsBefore && !PlaceSensitive && !spellsAuto;
@@ -95,7 +95,6 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     private void AddChild(TemplateNode parent, TemplateNode child)
     {
         parent.Children.Add(child);
-        index.Parents[child] = parent;
     }
 
     private TemplateNode ExpandCopy(ObjectReader fields, List<string> scopes, List<OverrideLayer> overrides)
@@ -116,7 +115,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         }
 
         bool ownId = fields.Has("id");
-        string copyId = ownId ? fields.String("id") : $"_copy{autoIds++}";
+        string copyId = ownId ? fields.String("id") : AutoId(autoIds++);
         if (ownId && TemplateIndex.SpellsAuto(copyId))
             spellsAuto = true;
         var set = fields.OptionalObject("set");
@@ -144,6 +143,24 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         ExpandChildren(fields, node, scopes, overrides, nesting.Peek());
         fields.RejectUnknown();
         return node;
+    }
+
+    private static string[] autoIdTexts = [];
+
+    /// <summary>"_copy" and the number, the same string for the same number across templates and loads.</summary>
+    private static string AutoId(int n)
+    {
+        var known = autoIdTexts;
+        if (n < known.Length)
+            return known[n];
+        if (n >= 4096)
+            return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"_copy{n}");
+        var more = new string[Math.Max(n + 1, Math.Min(4096, known.Length * 2 + 64))];
+        known.CopyTo(more, 0);
+        for (int i = known.Length; i < more.Length; i++)
+            more[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"_copy{i}");
+        autoIdTexts = more; // templates expand side by side: a lost race only spells a table twice
+        return more[n];
     }
 
     /// <summary>
@@ -191,8 +208,10 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         var array = fields.OptionalArray("components");
         if (array == null)
             return;
-        var types = new List<Type>();
-        index.ComponentTypes[node] = types;
+        int colliders = 0;
+        // One context serves every component of the node; the list gets its final size at once.
+        var context = new ParseContext(this, scopes, node);
+        node.Components.Capacity = node.Components.Count + array.Count;
         foreach (var entry in array.Items)
         {
             if (entry is not JsonObject json)
@@ -201,8 +220,8 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
                 continue;
             }
 
-            var head = new ObjectReader(json, Errors);
-            string type = head.String("type");
+            // A reader only for a type that is missing or not a string, to report it.
+            string type = json.TryGet("type", out var t) && t is JsonString named ? named.Value : new ObjectReader(json, Errors).String("type");
             if (!Library.Parsers.TryGet(type, out var parser))
             {
                 if (type.Length > 0)
@@ -220,12 +239,12 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
 
             var reader = new ObjectReader(merged, Errors);
             reader.String("type");
-            node.Components.Add(parser.Parse(reader, new ParseContext(this, scopes, node)));
-            types.Add(parser.ComponentType);
+            node.Components.Add(parser.Parse(reader, context));
+            if (parser.ComponentType.IsAssignableTo(typeof(Throng.Engine.Physics.Collider)))
+                colliders++;
             reader.RejectUnknown();
         }
 
-        int colliders = types.Count(t => t.IsAssignableTo(typeof(Throng.Engine.Physics.Collider)));
         if (colliders > PlayLimits.MaxCollidersPerObject)
             Errors.Add(array, FormattableString.Invariant($"an object holds at most {PlayLimits.MaxCollidersPerObject} colliders, got {colliders}"));
     }
@@ -277,7 +296,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
 
     private void RegisterNode(string fullId, TemplateNode node, JsonNode at)
     {
-        if (index.TryFind(fullId, out var existing, out _, out _) && existing != node)
+        if (index.TryFind(fullId, out var existing, out _) && existing != node)
         {
             Errors.Add(at, $"the id \"{fullId}\" is used twice in this template");
             return;
@@ -294,6 +313,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         var array = fields.OptionalArray("children");
         if (array == null)
             return;
+        node.Children.Capacity = node.Children.Count + array.Count;
         foreach (var entry in array.Items)
         {
             if (entry is JsonObject child)
@@ -320,7 +340,6 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         foreach (var reference in Pending)
         {
             TemplateNode? target = null;
-            TemplateIndex? owner = null;
             string? settledId = null;
             foreach (var scope in reference.Scopes)
             {
@@ -329,21 +348,20 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
                     spelled = new char[Math.Max(length, spelled.Length * 2)];
                 scope.CopyTo(spelled);
                 reference.LocalId.CopyTo(spelled.AsSpan(scope.Length));
-                if (index.TryFind(spelled.AsSpan(0, length), out target, out owner, out settledId))
+                if (index.TryFind(spelled.AsSpan(0, length), out target, out settledId))
                     break;
                 target = null;
             }
 
-            string id = reference.Scopes[^1] + reference.LocalId;
             if (target == null)
             {
-                Errors.Add(reference.At, $"no object with id \"{id}\" in this template");
+                Errors.Add(reference.At, $"no object with id \"{string.Concat(reference.Scopes[^1], reference.LocalId)}\" in this template");
                 continue;
             }
 
             reference.Id = settledId;
-            if (reference.RequiredComponent != null && !owner!.Carries(target, reference.RequiredComponent))
-                Errors.Add(reference.At, $"object \"#{id}\" has no {reference.RequiredComponent.Name} component");
+            if (reference.RequiredComponent != null && !TemplateIndex.Carries(target, reference.RequiredComponent))
+                Errors.Add(reference.At, $"object \"#{string.Concat(reference.Scopes[^1], reference.LocalId)}\" has no {reference.RequiredComponent.Name} component");
         }
 
         var lookup = new RecipeLookup(index, this);

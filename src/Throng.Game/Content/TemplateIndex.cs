@@ -3,7 +3,7 @@ using Throng.Engine.Templates;
 namespace Throng.Game.Content;
 
 /// <summary>
-/// What one expanded template knows of its own objects: nodes by full id, parents, component types, and the shared
+/// What one expanded template knows of its own objects: nodes by full id and the shared
 /// copies inside it by scope. Kept with a built template so a copy of it can point at its tree instead of expanding
 /// it again, while ids, references and id clashes still read as if every copy were spelled out.
 /// </summary>
@@ -14,10 +14,6 @@ internal sealed class TemplateIndex
     public ObjectTemplate Template { get; set; } = null!;
 
     public Dictionary<string, TemplateNode> NodesById { get; } = new(StringComparer.Ordinal);
-
-    public Dictionary<TemplateNode, TemplateNode> Parents { get; } = [];
-
-    public Dictionary<TemplateNode, List<Type>> ComponentTypes { get; } = [];
 
     /// <summary>Shared copies by scope (the copy's full id, or its automatic one).</summary>
     public Dictionary<string, SharedCopy> Copies { get; } = new(StringComparer.Ordinal);
@@ -36,13 +32,12 @@ internal sealed class TemplateIndex
 
     /// <summary>
     /// The node an id as written in this template names (automatic ids numbered as this expansion numbers them,
-    /// looking into shared copies), the index that holds its component types, and the id a reference to it settles to.
+    /// looking into shared copies), and the id a reference to it settles to.
     /// </summary>
-    public bool TryFind(ReadOnlySpan<char> id, out TemplateNode node, out TemplateIndex owner, out string settledId)
+    public bool TryFind(ReadOnlySpan<char> id, out TemplateNode node, out string settledId)
     {
         if (NodesById.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(id, out node!))
         {
-            owner = this;
             settledId = node.Id!;
             return true;
         }
@@ -58,13 +53,12 @@ internal sealed class TemplateIndex
                 string? renumbered = copy.Renumber(rest);
                 if (renumbered == null && IsAuto(rest))
                     continue;
-                if (!copy.Index.TryFind(renumbered ?? rest, out node, out owner, out settledId))
+                if (!copy.Index.TryFind(renumbered ?? rest, out node, out settledId))
                     continue;
                 if (node == copy.Index.Template.Root)
                 {
                     // The copy's root is the copy's own node, with its own placement.
                     node = copy.Node;
-                    owner = this;
                     settledId = copy.Node.Id!;
                 }
                 else
@@ -77,7 +71,6 @@ internal sealed class TemplateIndex
         }
 
         node = null!;
-        owner = null!;
         settledId = null!;
         return false;
     }
@@ -103,23 +96,35 @@ internal sealed class TemplateIndex
         return null;
     }
 
-    /// <summary>The parent of <paramref name="node"/> in this template, or null for its root.</summary>
-    public TemplateNode? ParentOf(TemplateNode node) => Parents.TryGetValue(node, out var p) ? p : null;
+    /// <summary>
+    /// The parent of <paramref name="node"/> in this template, or null for its root; searched for, as only a few
+    /// checks ask. A shared copy's own objects belong to its template and are not searched.
+    /// </summary>
+    public TemplateNode? ParentOf(TemplateNode node) => Template.Root == node ? null : ParentIn(Template.Root, node);
 
     /// <summary>Whether the node carries a component of <paramref name="component"/>'s type.</summary>
-    public bool Carries(TemplateNode node, Type component)
+    public static bool Carries(TemplateNode node, Type component)
     {
-        if (node.CopyOf != null && Copies.TryGetValue(node.CopyScope!, out var copy))
-            return copy.Index.Carries(node.CopyOf.Root, component);
-        if (!ComponentTypes.TryGetValue(node, out var types))
-            return false;
-        foreach (var t in types)
+        foreach (var recipe in node.Components)
         {
-            if (component.IsAssignableFrom(t))
+            if (recipe.Makes is { } made && component.IsAssignableFrom(made))
                 return true;
         }
 
         return false;
+    }
+
+    private static TemplateNode? ParentIn(TemplateNode at, TemplateNode node)
+    {
+        foreach (var child in at.Children)
+        {
+            if (child == node)
+                return at;
+            if (child.CopyOf == null && ParentIn(child, node) is { } found)
+                return found;
+        }
+
+        return null;
     }
 
     private static int Next(ReadOnlySpan<char> id, int after)
