@@ -5,8 +5,8 @@ public sealed class JsonArray : JsonNode
 {
     private JsonNode[] items = [];
 
-    internal JsonArray(JsonNode? parent, object? step, int index, int line, int column)
-        : base(parent, step, index, line, column)
+    internal JsonArray(JsonNode? parent, object? step, int line, int column)
+        : base(parent, step, line, column)
     {
     }
 
@@ -17,6 +17,9 @@ public sealed class JsonArray : JsonNode
     public int Count => items.Length;
 
     public JsonNode this[int index] => items[index];
+
+    /// <summary>Where <paramref name="item"/> stands among the items (it is one of them).</summary>
+    internal int IndexOf(JsonNode item) => System.Array.IndexOf(items, item);
 
     /// <summary>Set once by the parser, after the items (which name this array as their parent) are read.</summary>
     internal void SetItems(JsonNode[] read) => items = read;

@@ -7,16 +7,15 @@ namespace Throng.Engine.Data;
 public abstract class JsonNode
 {
     // Kept small, as content holds tens of thousands of nodes: the path is spelled only when asked for (a problem
-    // names it), from the parent and this node's key or index; the file and text are the document root's.
+    // names it), from the parent and this node's key or its place among the parent's items; the file and text are
+    // the document root's.
     private readonly JsonNode? parent;
-    private readonly object? step; // the member name, the document at the root, or null for an array item
-    private readonly int index;
+    private readonly object? step; // the member name; the document at the root; the node this one stands in for; null for an item
 
-    private protected JsonNode(JsonNode? parent, object? step, int index, int line, int column)
+    private protected JsonNode(JsonNode? parent, object? step, int line, int column)
     {
         this.parent = parent;
         this.step = step;
-        this.index = index;
         Line = line;
         Column = column;
     }
@@ -25,9 +24,13 @@ public abstract class JsonNode
     public string File => Document.File;
 
     /// <summary>The JSON path of this value, for instance <c>$.levels[2].position</c>.</summary>
-    public string Path => parent == null
-        ? JsonPath.Root
-        : step is string key ? JsonPath.Member(parent.Path, key) : JsonPath.Index(parent.Path, index);
+    public string Path => step switch
+    {
+        JsonNode like => like.Path,
+        _ when parent == null => JsonPath.Root,
+        string key => JsonPath.Member(parent.Path, key),
+        _ => JsonPath.Index(parent.Path, ((JsonArray)parent).IndexOf(this)),
+    };
 
     /// <summary>1-based line of the value's first character.</summary>
     public int Line { get; }
@@ -54,12 +57,16 @@ public abstract class JsonNode
         get
         {
             var n = this;
-            while (n.parent != null)
-                n = n.parent;
-            return (JsonSource)n.step!;
+            while (true)
+            {
+                if (n.step is JsonNode like)
+                    n = like;
+                else if (n.parent != null)
+                    n = n.parent;
+                else
+                    return (JsonSource)n.step!;
+            }
         }
     }
 
-    /// <summary>Where a node made in place of this one (an object with overrides applied) says it sits.</summary>
-    private protected (JsonNode? Parent, object? Step, int Index) Place => (parent, step, index);
 }

@@ -3,8 +3,8 @@ namespace Throng.Engine.Data;
 /// <summary>A JSON <c>null</c>.</summary>
 public sealed class JsonNull : JsonNode
 {
-    internal JsonNull(JsonNode? parent, object? step, int index, int line, int column)
-        : base(parent, step, index, line, column)
+    internal JsonNull(JsonNode? parent, object? step, int line, int column)
+        : base(parent, step, line, column)
     {
     }
 

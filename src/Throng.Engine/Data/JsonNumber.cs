@@ -10,8 +10,8 @@ public sealed class JsonNumber : JsonNode
     private readonly int start;
     private readonly int length; // negated for a number with a fraction or exponent
 
-    internal JsonNumber(JsonNode? parent, object? step, int index, int line, int column, double value, int start, int length, bool isInteger)
-        : base(parent, step, index, line, column)
+    internal JsonNumber(JsonNode? parent, object? step, int line, int column, double value, int start, int length, bool isInteger)
+        : base(parent, step, line, column)
     {
         Value = value;
         this.start = start;

@@ -11,8 +11,8 @@ public sealed class JsonObject : JsonNode
     private JsonMember[] members = [];
     private Dictionary<string, int>? indexByName;
 
-    internal JsonObject(JsonNode? parent, object? step, int index, int line, int column)
-        : base(parent, step, index, line, column)
+    internal JsonObject(JsonNode? parent, object? step, int line, int column)
+        : base(parent, step, line, column)
     {
     }
 
@@ -54,8 +54,7 @@ public sealed class JsonObject : JsonNode
     /// <summary>An object in the same place as <paramref name="like"/> (same file, path and line) with other members.</summary>
     internal static JsonObject Replacing(JsonObject like, JsonMember[] members)
     {
-        var (parent, step, index) = like.Place;
-        var made = new JsonObject(parent, step, index, like.Line, like.Column);
+        var made = new JsonObject(null, like, like.Line, like.Column);
         made.SetMembers(members);
         return made;
     }

@@ -2,40 +2,37 @@ namespace Throng.Engine.Data;
 
 internal sealed partial class JsonParser
 {
-    private ContentException Error(Place at, string message) => ErrorAt(at, line, Column, message);
+    private ContentException Error(string message) => ErrorAt(line, Column, message);
 
-    private ContentException ErrorAt(Place at, int atLine, int atColumn, string message) =>
-        new(new ContentProblem(file, at.Path, atLine, message, atColumn));
+    /// <summary>A problem about the value being read: its path is the keys and indexes open now.</summary>
+    private ContentException ErrorAt(int atLine, int atColumn, string message) =>
+        new(new ContentProblem(file, OpenPath(), atLine, message, atColumn));
 
-    /// <summary>An error at the current character, saying what was expected and what was found instead.</summary>
-    private ContentException Unexpected(Place at, string expected)
+    private string OpenPath()
     {
-        if (AtEnd)
-            return Error(at, $"unexpected end of text: {expected}");
-        if (text[pos] == '/' && pos + 1 < text.Length && text[pos + 1] is '/' or '*')
-            return Error(at, "comments are not allowed in JSON");
-        return Error(at, $"{expected}, got {DescribeCurrent()}");
+        string path = JsonPath.Root;
+        foreach (var (key, index) in open)
+            path = key != null ? JsonPath.Member(path, key) : JsonPath.Index(path, index);
+        return path;
     }
 
-    /// <summary>Where a value is being read: in its container under a key or at an index (the root has no container).</summary>
-    /// <param name="step">The member name, or the document for the root, or null for an array item.</param>
-    private readonly struct Place(JsonNode? parent, object? step, int index)
+    /// <summary>An error at the current character, saying what was expected and what was found instead.</summary>
+    private ContentException Unexpected(string expected)
     {
-        public Place(JsonNode container)
-            : this(container, null, -1)
-        {
-        }
+        if (AtEnd)
+            return Error($"unexpected end of text: {expected}");
+        if (text[pos] == '/' && pos + 1 < text.Length && text[pos + 1] is '/' or '*')
+            return Error("comments are not allowed in JSON");
+        return Error($"{expected}, got {DescribeCurrent()}");
+    }
 
+    /// <summary>Where a value is being read: its container and its key (the document, for the root; nothing, for an item).</summary>
+    /// <param name="step">The member name, or the document for the root, or null for an array item.</param>
+    private readonly struct Place(JsonNode? parent, object? step)
+    {
         public JsonNode? Parent => parent;
 
         public object? Step => step;
-
-        public int Index => index;
-
-        /// <summary>The path of the value, or of the container itself when made from it alone.</summary>
-        public string Path => parent == null
-            ? JsonPath.Root
-            : index < 0 && step == null ? parent.Path : step is string key ? JsonPath.Member(parent.Path, key) : JsonPath.Index(parent.Path, index);
     }
 
     private string DescribeCurrent()

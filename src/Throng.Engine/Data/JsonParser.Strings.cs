@@ -12,7 +12,7 @@ internal sealed partial class JsonParser
     private static HashSet<string>? stringPool;
 
     /// <summary>Reads a string starting at its opening quote and returns it with escapes decoded.</summary>
-    private string ParseString(Place path)
+    private string ParseString()
     {
         int quoteLine = line;
         int quoteColumn = Column;
@@ -22,7 +22,7 @@ internal sealed partial class JsonParser
         while (true)
         {
             if (AtEnd)
-                throw ErrorAt(path, quoteLine, quoteColumn, "unterminated string");
+                throw ErrorAt(quoteLine, quoteColumn, "unterminated string");
             char c = text[pos];
             if (c == '"')
             {
@@ -36,15 +36,15 @@ internal sealed partial class JsonParser
             {
                 builder ??= new StringBuilder();
                 builder.Append(text, runStart, pos - runStart);
-                ReadEscape(builder, path, quoteLine, quoteColumn);
+                ReadEscape(builder, quoteLine, quoteColumn);
                 runStart = pos;
                 continue;
             }
             if (c == '\n' || c == '\r')
-                throw ErrorAt(path, quoteLine, quoteColumn,
+                throw ErrorAt(quoteLine, quoteColumn,
                     "unterminated string (a string cannot run onto the next line; write \\n for a line break)");
             if (c < ' ')
-                throw Error(path, $"control character {DescribeCodeUnit(c)} must be escaped inside a string");
+                throw Error($"control character {DescribeCodeUnit(c)} must be escaped inside a string");
             pos++;
         }
     }
@@ -66,12 +66,12 @@ internal sealed partial class JsonParser
         return made;
     }
 
-    private void ReadEscape(StringBuilder builder, Place path, int quoteLine, int quoteColumn)
+    private void ReadEscape(StringBuilder builder, int quoteLine, int quoteColumn)
     {
         int escapeColumn = Column;
         pos++;
         if (AtEnd)
-            throw ErrorAt(path, quoteLine, quoteColumn, "unterminated string");
+            throw ErrorAt(quoteLine, quoteColumn, "unterminated string");
         char c = text[pos];
         pos++;
         switch (c)
@@ -86,22 +86,22 @@ internal sealed partial class JsonParser
             case 't': builder.Append('\t'); return;
             case 'u': break;
             default:
-                throw ErrorAt(path, line, escapeColumn, $"invalid escape '\\{c}' in a string");
+                throw ErrorAt(line, escapeColumn, $"invalid escape '\\{c}' in a string");
         }
-        char unit = ReadHexUnit(path, escapeColumn);
+        char unit = ReadHexUnit(escapeColumn);
         if (char.IsLowSurrogate(unit))
-            throw ErrorAt(path, line, escapeColumn, $"unpaired surrogate \\u{(int)unit:X4} in a string");
+            throw ErrorAt(line, escapeColumn, $"unpaired surrogate \\u{(int)unit:X4} in a string");
         if (char.IsHighSurrogate(unit))
         {
             // Characters above U+FFFF arrive as two escapes; half a pair is not text.
             if (Peek != '\\' || pos + 1 >= text.Length || text[pos + 1] != 'u')
-                throw ErrorAt(path, line, escapeColumn,
+                throw ErrorAt(line, escapeColumn,
                     $"unpaired surrogate \\u{(int)unit:X4} in a string (expected a second \\u escape, from \\uDC00 to \\uDFFF)");
             int secondColumn = Column;
             pos += 2;
-            char low = ReadHexUnit(path, secondColumn);
+            char low = ReadHexUnit(secondColumn);
             if (!char.IsLowSurrogate(low))
-                throw ErrorAt(path, line, escapeColumn,
+                throw ErrorAt(line, escapeColumn,
                     $"unpaired surrogate \\u{(int)unit:X4} in a string (expected a second \\u escape, from \\uDC00 to \\uDFFF)");
             builder.Append(unit).Append(low);
             return;
@@ -110,12 +110,12 @@ internal sealed partial class JsonParser
     }
 
     /// <summary>Reads the four hex digits after "\u".</summary>
-    private char ReadHexUnit(Place path, int escapeColumn)
+    private char ReadHexUnit(int escapeColumn)
     {
         if (pos + 4 > text.Length
             || !int.TryParse(text.AsSpan(pos, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int value))
         {
-            throw ErrorAt(path, line, escapeColumn, "expected four hex digits after \\u");
+            throw ErrorAt(line, escapeColumn, "expected four hex digits after \\u");
         }
         pos += 4;
         return (char)value;

@@ -20,6 +20,8 @@ internal sealed partial class JsonParser
     [ThreadStatic]
     private static List<JsonNode>? itemScratch;
 
+    // The keys and indexes from the root to the value being read, for the path a syntax error names.
+    private readonly List<(string? Key, int Index)> open = [];
     private readonly string text;
     private readonly string file;
     private int pos;
@@ -54,13 +56,13 @@ internal sealed partial class JsonParser
         if (text.Length > 0 && text[0] == '\uFEFF')
             pos = lineStart = 1;
         SkipWhitespace();
-        var root = new Place(null, new JsonSource(file, text), 0);
+        var root = new Place(null, new JsonSource(file, text));
         if (AtEnd)
-            throw Error(root, "the text is empty; expected a JSON value");
+            throw Error("the text is empty; expected a JSON value");
         JsonNode value = ParseValue(root, 0);
         SkipWhitespace();
         if (!AtEnd)
-            throw Unexpected(root, "unexpected text after the end of the JSON value");
+            throw Unexpected("unexpected text after the end of the JSON value");
         return value;
     }
 
@@ -71,20 +73,20 @@ internal sealed partial class JsonParser
         int valueColumn = Column;
         char c = Peek;
         if (AtEnd)
-            throw Unexpected(at, "expected a value");
+            throw Unexpected("expected a value");
         if (c == '{')
             return ParseObject(at, depth + 1);
         if (c == '[')
             return ParseArray(at, depth + 1);
         if (c == '"')
-            return new JsonString(at.Parent, at.Step, at.Index, valueLine, valueColumn, ParseString(at));
+            return new JsonString(at.Parent, at.Step, valueLine, valueColumn, ParseString());
         if (c == '-' || char.IsAsciiDigit(c))
             return ParseNumber(at);
         if (char.IsAsciiLetter(c))
             return ParseWord(at);
         if (c == '\'')
-            throw Error(at, "strings must be in double quotes");
-        throw Unexpected(at, "expected a value (object, array, string, number, true, false or null)");
+            throw Error("strings must be in double quotes");
+        throw Unexpected("expected a value (object, array, string, number, true, false or null)");
     }
 
     private JsonObject ParseObject(Place at, int depth)
@@ -92,10 +94,9 @@ internal sealed partial class JsonParser
         int openLine = line;
         int openColumn = Column;
         if (depth > MaxDepth)
-            throw Error(at, $"nesting is deeper than {MaxDepth} levels");
+            throw Error($"nesting is deeper than {MaxDepth} levels");
         pos++;
-        var obj = new JsonObject(at.Parent, at.Step, at.Index, openLine, openColumn);
-        var self = new Place(obj);
+        var obj = new JsonObject(at.Parent, at.Step, openLine, openColumn);
         var members = MemberScratch;
         int first = members.Count;
         SkipWhitespace();
@@ -109,21 +110,22 @@ internal sealed partial class JsonParser
             while (true)
             {
                 if (AtEnd)
-                    throw Error(self, $"unexpected end of text: the object opened on line {openLine} is not closed");
+                    throw Error($"unexpected end of text: the object opened on line {openLine} is not closed");
                 if (Peek != '"')
-                    throw Unexpected(self, "expected a member name in double quotes");
+                    throw Unexpected("expected a member name in double quotes");
                 int keyLine = line;
                 int keyColumn = Column;
-                string key = ParseString(self);
-                var member = new Place(obj, key, 0);
+                string key = ParseString();
+                var member = new Place(obj, key);
+                open.Add((key, 0));
                 for (int i = first; i < members.Count; i++)
                 {
                     if (string.Equals(members[i].Name, key, StringComparison.Ordinal))
-                        throw ErrorAt(member, keyLine, keyColumn, $"duplicate key \"{key}\" (first on line {members[i].Line})");
+                        throw ErrorAt(keyLine, keyColumn, $"duplicate key \"{key}\" (first on line {members[i].Line})");
                 }
                 SkipWhitespace();
                 if (Peek != ':')
-                    throw Unexpected(member, $"expected ':' after the member name \"{key}\"");
+                    throw Unexpected($"expected ':' after the member name \"{key}\"");
                 pos++;
                 SkipWhitespace();
                 JsonNode value = ParseValue(member, depth);
@@ -132,17 +134,19 @@ internal sealed partial class JsonParser
                 if (Peek == '}' && !AtEnd)
                 {
                     pos++;
+                    open.RemoveAt(open.Count - 1);
                     obj.SetMembers(Take(members, first));
                     return obj;
                 }
                 if (AtEnd)
-                    throw Error(member, $"unexpected end of text: the object opened on line {openLine} is not closed");
+                    throw Error($"unexpected end of text: the object opened on line {openLine} is not closed");
                 if (Peek != ',')
-                    throw Unexpected(member, "expected ',' or '}' after an object member");
+                    throw Unexpected("expected ',' or '}' after an object member");
+                open.RemoveAt(open.Count - 1);
                 pos++;
                 SkipWhitespace();
                 if (Peek == '}')
-                    throw Error(self, "trailing comma before '}'");
+                    throw Error("trailing comma before '}'");
             }
         }
         catch (ContentException)
@@ -157,10 +161,9 @@ internal sealed partial class JsonParser
         int openLine = line;
         int openColumn = Column;
         if (depth > MaxDepth)
-            throw Error(at, $"nesting is deeper than {MaxDepth} levels");
+            throw Error($"nesting is deeper than {MaxDepth} levels");
         pos++;
-        var array = new JsonArray(at.Parent, at.Step, at.Index, openLine, openColumn);
-        var self = new Place(array);
+        var array = new JsonArray(at.Parent, at.Step, openLine, openColumn);
         var items = ItemScratch;
         int first = items.Count;
         SkipWhitespace();
@@ -173,25 +176,28 @@ internal sealed partial class JsonParser
         {
             while (true)
             {
-                var item = new Place(array, null, items.Count - first);
+                var item = new Place(array, null);
+                open.Add((null, items.Count - first));
                 if (AtEnd)
-                    throw Error(item, $"unexpected end of text: the array opened on line {openLine} is not closed");
+                    throw Error($"unexpected end of text: the array opened on line {openLine} is not closed");
                 items.Add(ParseValue(item, depth));
                 SkipWhitespace();
                 if (Peek == ']' && !AtEnd)
                 {
                     pos++;
+                    open.RemoveAt(open.Count - 1);
                     array.SetItems(Take(items, first));
                     return array;
                 }
                 if (AtEnd)
-                    throw Error(item, $"unexpected end of text: the array opened on line {openLine} is not closed");
+                    throw Error($"unexpected end of text: the array opened on line {openLine} is not closed");
                 if (Peek != ',')
-                    throw Unexpected(item, "expected ',' or ']' after an array item");
+                    throw Unexpected("expected ',' or ']' after an array item");
+                open.RemoveAt(open.Count - 1);
                 pos++;
                 SkipWhitespace();
                 if (Peek == ']')
-                    throw Error(self, "trailing comma before ']'");
+                    throw Error("trailing comma before ']'");
             }
         }
         catch (ContentException)
@@ -218,16 +224,16 @@ internal sealed partial class JsonParser
             pos++;
         var word = text.AsSpan(start, pos - start);
         if (word.SequenceEqual("true"))
-            return new JsonBool(at.Parent, at.Step, at.Index, line, column, true);
+            return new JsonBool(at.Parent, at.Step, line, column, true);
         if (word.SequenceEqual("false"))
-            return new JsonBool(at.Parent, at.Step, at.Index, line, column, false);
+            return new JsonBool(at.Parent, at.Step, line, column, false);
         if (word.SequenceEqual("null"))
-            return new JsonNull(at.Parent, at.Step, at.Index, line, column);
+            return new JsonNull(at.Parent, at.Step, line, column);
         string lower = word.ToString().ToLowerInvariant();
         string hint = lower is "true" or "false" or "null"
             ? $"; write it in lower case: {lower}"
             : "; expected a value (object, array, string, number, true, false or null)";
-        throw ErrorAt(at, line, column, $"unknown word '{word}'{hint}");
+        throw ErrorAt(line, column, $"unknown word '{word}'{hint}");
     }
 
     private JsonNumber ParseNumber(Place at)
@@ -238,12 +244,12 @@ internal sealed partial class JsonParser
         if (Peek == '-')
             pos++;
         if (!char.IsAsciiDigit(Peek))
-            throw Unexpected(at, "expected a digit after '-'");
+            throw Unexpected("expected a digit after '-'");
         if (Peek == '0')
         {
             pos++;
             if (char.IsAsciiDigit(Peek))
-                throw ErrorAt(at, line, column, "numbers cannot start with a leading zero");
+                throw ErrorAt(line, column, "numbers cannot start with a leading zero");
         }
         else
         {
@@ -254,7 +260,7 @@ internal sealed partial class JsonParser
             isInteger = false;
             pos++;
             if (!char.IsAsciiDigit(Peek))
-                throw Unexpected(at, "expected a digit after the decimal point");
+                throw Unexpected("expected a digit after the decimal point");
             SkipDigits();
         }
         if (Peek is 'e' or 'E')
@@ -264,14 +270,14 @@ internal sealed partial class JsonParser
             if (Peek is '+' or '-')
                 pos++;
             if (!char.IsAsciiDigit(Peek))
-                throw Unexpected(at, "expected a digit in the exponent");
+                throw Unexpected("expected a digit in the exponent");
             SkipDigits();
         }
         var raw = text.AsSpan(start, pos - start);
         double value = double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
         if (!double.IsFinite(value))
-            throw ErrorAt(at, line, column, $"number {raw} is too large");
-        return new JsonNumber(at.Parent, at.Step, at.Index, line, column, value, start, pos - start, isInteger);
+            throw ErrorAt(line, column, $"number {raw} is too large");
+        return new JsonNumber(at.Parent, at.Step, line, column, value, start, pos - start, isInteger);
     }
 
     private void SkipDigits()
