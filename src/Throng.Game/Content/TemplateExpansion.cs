@@ -150,7 +150,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     /// <summary>"_copy" and the number, the same string for the same number across templates and loads.</summary>
     private static string AutoId(int n)
     {
-        var known = autoIdTexts;
+        var known = Volatile.Read(ref autoIdTexts);
         if (n < known.Length)
             return known[n];
         if (n >= 4096)
@@ -159,7 +159,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         known.CopyTo(more, 0);
         for (int i = known.Length; i < more.Length; i++)
             more[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"_copy{i}");
-        autoIdTexts = more; // templates expand side by side: a lost race only spells a table twice
+        Volatile.Write(ref autoIdTexts, more); // templates expand side by side: a lost race only spells a table twice
         return more[n];
     }
 
