@@ -3,8 +3,8 @@ namespace Throng.Engine.Data;
 /// <summary>A JSON <c>true</c> or <c>false</c>.</summary>
 public sealed class JsonBool : JsonNode
 {
-    internal JsonBool(string file, string path, int line, int column, bool value)
-        : base(file, path, line, column)
+    internal JsonBool(JsonNode? parent, object? step, int line, int column, bool value)
+        : base(parent, step, line, column)
     {
         Value = value;
     }

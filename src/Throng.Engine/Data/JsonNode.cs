@@ -6,19 +6,31 @@ namespace Throng.Engine.Data;
 /// </summary>
 public abstract class JsonNode
 {
-    private protected JsonNode(string file, string path, int line, int column)
+    // Kept small, as content holds tens of thousands of nodes: the path is spelled only when asked for (a problem
+    // names it), from the parent and this node's key or its place among the parent's items; the file and text are
+    // the document root's.
+    private readonly JsonNode? parent;
+    private readonly object? step; // the member name; the document at the root; the node this one stands in for; null for an item
+
+    private protected JsonNode(JsonNode? parent, object? step, int line, int column)
     {
-        File = file;
-        Path = path;
+        this.parent = parent;
+        this.step = step;
         Line = line;
         Column = column;
     }
 
     /// <summary>The file (or other source name) the document was read from.</summary>
-    public string File { get; }
+    public string File => Document.File;
 
     /// <summary>The JSON path of this value, for instance <c>$.levels[2].position</c>.</summary>
-    public string Path { get; }
+    public string Path => step switch
+    {
+        JsonNode like => like.Path,
+        _ when parent == null => JsonPath.Root,
+        string key => JsonPath.Member(parent.Path, key),
+        _ => JsonPath.Index(parent.Path, ((JsonArray)parent).IndexOf(this)),
+    };
 
     /// <summary>1-based line of the value's first character.</summary>
     public int Line { get; }
@@ -38,4 +50,23 @@ public abstract class JsonNode
         JsonKind.Bool => "boolean",
         _ => "null",
     };
+
+    /// <summary>The document this node was read from.</summary>
+    private protected JsonSource Document
+    {
+        get
+        {
+            var n = this;
+            while (true)
+            {
+                if (n.step is JsonNode like)
+                    n = like;
+                else if (n.parent != null)
+                    n = n.parent;
+                else
+                    return (JsonSource)n.step!;
+            }
+        }
+    }
+
 }

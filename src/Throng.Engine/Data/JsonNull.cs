@@ -3,8 +3,8 @@ namespace Throng.Engine.Data;
 /// <summary>A JSON <c>null</c>.</summary>
 public sealed class JsonNull : JsonNode
 {
-    internal JsonNull(string file, string path, int line, int column)
-        : base(file, path, line, column)
+    internal JsonNull(JsonNode? parent, object? step, int line, int column)
+        : base(parent, step, line, column)
     {
     }
 

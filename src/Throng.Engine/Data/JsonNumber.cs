@@ -6,11 +6,16 @@ namespace Throng.Engine.Data;
 /// </summary>
 public sealed class JsonNumber : JsonNode
 {
-    internal JsonNumber(string file, string path, int line, int column, double value, string rawText)
-        : base(file, path, line, column)
+    // The text as written stays in the document's text: spelled out only when a problem quotes it.
+    private readonly int start;
+    private readonly int length; // negated for a number with a fraction or exponent
+
+    internal JsonNumber(JsonNode? parent, object? step, int line, int column, double value, int start, int length, bool isInteger)
+        : base(parent, step, line, column)
     {
         Value = value;
-        RawText = rawText;
+        this.start = start;
+        this.length = isInteger ? length : -length;
     }
 
     public override JsonKind Kind => JsonKind.Number;
@@ -18,11 +23,14 @@ public sealed class JsonNumber : JsonNode
     public double Value { get; }
 
     /// <summary>The number exactly as written in the document.</summary>
-    public string RawText { get; }
+    public string RawText => RawSpan.ToString();
+
+    /// <summary>The number as written, without making a string of it.</summary>
+    public ReadOnlySpan<char> RawSpan => Document.Text.AsSpan(start, Math.Abs(length));
 
     /// <summary>
     /// True when the number is written without a fraction or exponent ("12", "-3"; not "12.0" or "1e3"),
     /// so integer fields can be read from the text without going through a double.
     /// </summary>
-    public bool IsInteger => RawText.AsSpan().IndexOfAny('.', 'e', 'E') < 0;
+    public bool IsInteger => length >= 0;
 }

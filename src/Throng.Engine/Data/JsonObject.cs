@@ -5,15 +5,15 @@ namespace Throng.Engine.Data;
 /// <summary>A JSON object. Keys are unique (the parser refuses duplicates); members keep document order.</summary>
 public sealed class JsonObject : JsonNode
 {
-    private readonly List<JsonMember> members;
-    private readonly Dictionary<string, int> indexByName;
+    // Most content objects have a handful of members: a scan beats a table, which only larger objects get.
+    private const int ScanUpTo = 8;
 
-    /// <param name="indexByName">Position of each member in <paramref name="members"/>, built while parsing.</param>
-    internal JsonObject(string file, string path, int line, int column, List<JsonMember> members, Dictionary<string, int> indexByName)
-        : base(file, path, line, column)
+    private JsonMember[] members = [];
+    private Dictionary<string, int>? indexByName;
+
+    internal JsonObject(JsonNode? parent, object? step, int line, int column)
+        : base(parent, step, line, column)
     {
-        this.members = members;
-        this.indexByName = indexByName;
     }
 
     public override JsonKind Kind => JsonKind.Object;
@@ -21,16 +21,18 @@ public sealed class JsonObject : JsonNode
     /// <summary>The members in the order they appear in the document.</summary>
     public JsonList<JsonMember> Members => new(members);
 
-    public int Count => members.Count;
+    public int Count => members.Length;
 
     /// <summary>Finds a member's value by its exact (case-sensitive) name.</summary>
     public bool TryGet(string name, [MaybeNullWhen(false)] out JsonNode value)
     {
-        if (indexByName.TryGetValue(name, out int index))
+        int at = IndexOf(name);
+        if (at >= 0)
         {
-            value = members[index].Value;
+            value = members[at].Value;
             return true;
         }
+
         value = null;
         return false;
     }
@@ -38,12 +40,48 @@ public sealed class JsonObject : JsonNode
     /// <summary>Finds a member (with its key position) by its exact name.</summary>
     public bool TryGetMember(string name, out JsonMember member)
     {
-        if (indexByName.TryGetValue(name, out int index))
+        int at = IndexOf(name);
+        if (at >= 0)
         {
-            member = members[index];
+            member = members[at];
             return true;
         }
+
         member = default;
         return false;
+    }
+
+    /// <summary>An object in the same place as <paramref name="like"/> (same file, path and line) with other members.</summary>
+    internal static JsonObject Replacing(JsonObject like, JsonMember[] members)
+    {
+        var made = new JsonObject(null, like, like.Line, like.Column);
+        made.SetMembers(members);
+        return made;
+    }
+
+    /// <summary>Set once by the parser, after the values (which name this object as their parent) are read.</summary>
+    internal void SetMembers(JsonMember[] read)
+    {
+        members = read;
+        if (read.Length > ScanUpTo)
+        {
+            indexByName = new Dictionary<string, int>(read.Length, StringComparer.Ordinal);
+            for (int i = 0; i < read.Length; i++)
+                indexByName.TryAdd(read[i].Name, i);
+        }
+    }
+
+    /// <summary>Position of the member named <paramref name="name"/>, or -1.</summary>
+    internal int IndexOf(string name)
+    {
+        if (indexByName != null)
+            return indexByName.TryGetValue(name, out int found) ? found : -1;
+        for (int i = 0; i < members.Length; i++)
+        {
+            if (string.Equals(members[i].Name, name, StringComparison.Ordinal))
+                return i;
+        }
+
+        return -1;
     }
 }

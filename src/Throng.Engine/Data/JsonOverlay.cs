@@ -10,23 +10,23 @@ public static class JsonOverlay
     /// </summary>
     public static JsonObject Apply(JsonObject baseObject, JsonObject overrides)
     {
-        var members = new List<JsonMember>(baseObject.Count + overrides.Count);
-        var index = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var member in baseObject.Members)
-        {
-            var chosen = overrides.TryGetMember(member.Name, out var replacement) ? replacement : member;
-            index[member.Name] = members.Count;
-            members.Add(chosen);
-        }
-
+        int added = 0;
         foreach (var member in overrides.Members)
         {
-            if (index.ContainsKey(member.Name))
-                continue;
-            index[member.Name] = members.Count;
-            members.Add(member);
+            if (baseObject.IndexOf(member.Name) < 0)
+                added++;
         }
 
-        return new JsonObject(baseObject.File, baseObject.Path, baseObject.Line, baseObject.Column, members, index);
+        var members = new JsonMember[baseObject.Count + added];
+        int n = 0;
+        foreach (var member in baseObject.Members)
+            members[n++] = overrides.TryGetMember(member.Name, out var replacement) ? replacement : member;
+        foreach (var member in overrides.Members)
+        {
+            if (baseObject.IndexOf(member.Name) < 0)
+                members[n++] = member;
+        }
+
+        return JsonObject.Replacing(baseObject, members);
     }
 }

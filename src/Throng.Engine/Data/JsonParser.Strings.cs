@@ -5,8 +5,14 @@ namespace Throng.Engine.Data;
 
 internal sealed partial class JsonParser
 {
+    private const int MaxPooledLength = 48;
+    private const int MaxPooled = 16384;
+
+    [ThreadStatic]
+    private static HashSet<string>? stringPool;
+
     /// <summary>Reads a string starting at its opening quote and returns it with escapes decoded.</summary>
-    private string ParseString(string path)
+    private string ParseString()
     {
         int quoteLine = line;
         int quoteColumn = Column;
@@ -16,12 +22,12 @@ internal sealed partial class JsonParser
         while (true)
         {
             if (AtEnd)
-                throw ErrorAt(path, quoteLine, quoteColumn, "unterminated string");
+                throw ErrorAt(quoteLine, quoteColumn, "unterminated string");
             char c = text[pos];
             if (c == '"')
             {
                 string value = builder == null
-                    ? text[runStart..pos]
+                    ? Pooled(text.AsSpan(runStart, pos - runStart))
                     : builder.Append(text, runStart, pos - runStart).ToString();
                 pos++;
                 return value;
@@ -30,25 +36,42 @@ internal sealed partial class JsonParser
             {
                 builder ??= new StringBuilder();
                 builder.Append(text, runStart, pos - runStart);
-                ReadEscape(builder, path, quoteLine, quoteColumn);
+                ReadEscape(builder, quoteLine, quoteColumn);
                 runStart = pos;
                 continue;
             }
             if (c == '\n' || c == '\r')
-                throw ErrorAt(path, quoteLine, quoteColumn,
+                throw ErrorAt(quoteLine, quoteColumn,
                     "unterminated string (a string cannot run onto the next line; write \\n for a line break)");
             if (c < ' ')
-                throw Error(path, $"control character {DescribeCodeUnit(c)} must be escaped inside a string");
+                throw Error($"control character {DescribeCodeUnit(c)} must be escaped inside a string");
             pos++;
         }
     }
 
-    private void ReadEscape(StringBuilder builder, string path, int quoteLine, int quoteColumn)
+    /// <summary>
+    /// The same string object for the same short text across documents read on this thread: content repeats its
+    /// keys, component types and references thousands of times.
+    /// </summary>
+    private static string Pooled(ReadOnlySpan<char> chars)
+    {
+        if (chars.Length > MaxPooledLength)
+            return chars.ToString();
+        var pool = stringPool ??= new HashSet<string>(StringComparer.Ordinal);
+        if (pool.GetAlternateLookup<ReadOnlySpan<char>>().TryGetValue(chars, out string? known))
+            return known;
+        string made = chars.ToString();
+        if (pool.Count < MaxPooled)
+            pool.Add(made);
+        return made;
+    }
+
+    private void ReadEscape(StringBuilder builder, int quoteLine, int quoteColumn)
     {
         int escapeColumn = Column;
         pos++;
         if (AtEnd)
-            throw ErrorAt(path, quoteLine, quoteColumn, "unterminated string");
+            throw ErrorAt(quoteLine, quoteColumn, "unterminated string");
         char c = text[pos];
         pos++;
         switch (c)
@@ -63,22 +86,22 @@ internal sealed partial class JsonParser
             case 't': builder.Append('\t'); return;
             case 'u': break;
             default:
-                throw ErrorAt(path, line, escapeColumn, $"invalid escape '\\{c}' in a string");
+                throw ErrorAt(line, escapeColumn, $"invalid escape '\\{c}' in a string");
         }
-        char unit = ReadHexUnit(path, escapeColumn);
+        char unit = ReadHexUnit(escapeColumn);
         if (char.IsLowSurrogate(unit))
-            throw ErrorAt(path, line, escapeColumn, $"unpaired surrogate \\u{(int)unit:X4} in a string");
+            throw ErrorAt(line, escapeColumn, $"unpaired surrogate \\u{(int)unit:X4} in a string");
         if (char.IsHighSurrogate(unit))
         {
             // Characters above U+FFFF arrive as two escapes; half a pair is not text.
             if (Peek != '\\' || pos + 1 >= text.Length || text[pos + 1] != 'u')
-                throw ErrorAt(path, line, escapeColumn,
+                throw ErrorAt(line, escapeColumn,
                     $"unpaired surrogate \\u{(int)unit:X4} in a string (expected a second \\u escape, from \\uDC00 to \\uDFFF)");
             int secondColumn = Column;
             pos += 2;
-            char low = ReadHexUnit(path, secondColumn);
+            char low = ReadHexUnit(secondColumn);
             if (!char.IsLowSurrogate(low))
-                throw ErrorAt(path, line, escapeColumn,
+                throw ErrorAt(line, escapeColumn,
                     $"unpaired surrogate \\u{(int)unit:X4} in a string (expected a second \\u escape, from \\uDC00 to \\uDFFF)");
             builder.Append(unit).Append(low);
             return;
@@ -87,12 +110,12 @@ internal sealed partial class JsonParser
     }
 
     /// <summary>Reads the four hex digits after "\u".</summary>
-    private char ReadHexUnit(string path, int escapeColumn)
+    private char ReadHexUnit(int escapeColumn)
     {
         if (pos + 4 > text.Length
             || !int.TryParse(text.AsSpan(pos, 4), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out int value))
         {
-            throw ErrorAt(path, line, escapeColumn, "expected four hex digits after \\u");
+            throw ErrorAt(line, escapeColumn, "expected four hex digits after \\u");
         }
         pos += 4;
         return (char)value;

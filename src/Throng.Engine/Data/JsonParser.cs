@@ -13,6 +13,15 @@ internal sealed partial class JsonParser
     /// <summary>Containers nested deeper than this are refused, so hostile files cannot exhaust the stack.</summary>
     public const int MaxDepth = 256;
 
+    // Scratch lists for the members and items of the containers being read, lent per thread: every container
+    // takes its own from the end when it closes, so one list serves a whole document and the next.
+    [ThreadStatic]
+    private static List<JsonMember>? memberScratch;
+    [ThreadStatic]
+    private static List<JsonNode>? itemScratch;
+
+    // The keys and indexes from the root to the value being read, for the path a syntax error names.
+    private readonly List<(string? Key, int Index)> open = [];
     private readonly string text;
     private readonly string file;
     private int pos;
@@ -24,6 +33,10 @@ internal sealed partial class JsonParser
         this.text = text;
         this.file = file;
     }
+
+    private static List<JsonMember> MemberScratch => memberScratch ??= [];
+
+    private static List<JsonNode> ItemScratch => itemScratch ??= [];
 
     private bool AtEnd => pos >= text.Length;
 
@@ -43,163 +56,200 @@ internal sealed partial class JsonParser
         if (text.Length > 0 && text[0] == '\uFEFF')
             pos = lineStart = 1;
         SkipWhitespace();
+        var root = new Place(null, new JsonSource(file, text));
         if (AtEnd)
-            throw Error(JsonPath.Root, "the text is empty; expected a JSON value");
-        JsonNode root = ParseValue(JsonPath.Root, 0);
+            throw Error("the text is empty; expected a JSON value");
+        JsonNode value = ParseValue(root, 0);
         SkipWhitespace();
         if (!AtEnd)
-            throw Unexpected(JsonPath.Root, "unexpected text after the end of the JSON value");
-        return root;
+            throw Unexpected("unexpected text after the end of the JSON value");
+        return value;
     }
 
     /// <param name="depth">How many containers enclose this value.</param>
-    private JsonNode ParseValue(string path, int depth)
+    private JsonNode ParseValue(Place at, int depth)
     {
         int valueLine = line;
         int valueColumn = Column;
         char c = Peek;
         if (AtEnd)
-            throw Unexpected(path, "expected a value");
+            throw Unexpected("expected a value");
         if (c == '{')
-            return ParseObject(path, depth + 1);
+            return ParseObject(at, depth + 1);
         if (c == '[')
-            return ParseArray(path, depth + 1);
+            return ParseArray(at, depth + 1);
         if (c == '"')
-            return new JsonString(file, path, valueLine, valueColumn, ParseString(path));
+            return new JsonString(at.Parent, at.Step, valueLine, valueColumn, ParseString());
         if (c == '-' || char.IsAsciiDigit(c))
-            return ParseNumber(path);
+            return ParseNumber(at);
         if (char.IsAsciiLetter(c))
-            return ParseWord(path);
+            return ParseWord(at);
         if (c == '\'')
-            throw Error(path, "strings must be in double quotes");
-        throw Unexpected(path, "expected a value (object, array, string, number, true, false or null)");
+            throw Error("strings must be in double quotes");
+        throw Unexpected("expected a value (object, array, string, number, true, false or null)");
     }
 
-    private JsonObject ParseObject(string path, int depth)
+    private JsonObject ParseObject(Place at, int depth)
     {
         int openLine = line;
         int openColumn = Column;
         if (depth > MaxDepth)
-            throw Error(path, $"nesting is deeper than {MaxDepth} levels");
+            throw Error($"nesting is deeper than {MaxDepth} levels");
         pos++;
-        var members = new List<JsonMember>();
-        var indexByName = new Dictionary<string, int>(StringComparer.Ordinal);
+        var obj = new JsonObject(at.Parent, at.Step, openLine, openColumn);
+        var members = MemberScratch;
+        int first = members.Count;
         SkipWhitespace();
         if (Peek == '}')
         {
             pos++;
-            return new JsonObject(file, path, openLine, openColumn, members, indexByName);
+            return obj;
         }
-        while (true)
+        try
         {
-            if (AtEnd)
-                throw Error(path, $"unexpected end of text: the object opened on line {openLine} is not closed");
-            if (Peek != '"')
-                throw Unexpected(path, "expected a member name in double quotes");
-            int keyLine = line;
-            int keyColumn = Column;
-            string key = ParseString(path);
-            string memberPath = JsonPath.Member(path, key);
-            if (!indexByName.TryAdd(key, members.Count))
-                throw ErrorAt(memberPath, keyLine, keyColumn,
-                    $"duplicate key \"{key}\" (first on line {members[indexByName[key]].Line})");
-            SkipWhitespace();
-            if (Peek != ':')
-                throw Unexpected(memberPath, $"expected ':' after the member name \"{key}\"");
-            pos++;
-            SkipWhitespace();
-            JsonNode value = ParseValue(memberPath, depth);
-            members.Add(new JsonMember(key, value, keyLine, keyColumn));
-            SkipWhitespace();
-            if (Peek == '}' && !AtEnd)
+            while (true)
             {
+                if (AtEnd)
+                    throw Error($"unexpected end of text: the object opened on line {openLine} is not closed");
+                if (Peek != '"')
+                    throw Unexpected("expected a member name in double quotes");
+                int keyLine = line;
+                int keyColumn = Column;
+                string key = ParseString();
+                var member = new Place(obj, key);
+                open.Add((key, 0));
+                for (int i = first; i < members.Count; i++)
+                {
+                    if (string.Equals(members[i].Name, key, StringComparison.Ordinal))
+                        throw ErrorAt(keyLine, keyColumn, $"duplicate key \"{key}\" (first on line {members[i].Line})");
+                }
+                SkipWhitespace();
+                if (Peek != ':')
+                    throw Unexpected($"expected ':' after the member name \"{key}\"");
                 pos++;
-                return new JsonObject(file, path, openLine, openColumn, members, indexByName);
+                SkipWhitespace();
+                JsonNode value = ParseValue(member, depth);
+                members.Add(new JsonMember(key, value, keyLine, keyColumn));
+                SkipWhitespace();
+                if (Peek == '}' && !AtEnd)
+                {
+                    pos++;
+                    open.RemoveAt(open.Count - 1);
+                    obj.SetMembers(Take(members, first));
+                    return obj;
+                }
+                if (AtEnd)
+                    throw Error($"unexpected end of text: the object opened on line {openLine} is not closed");
+                if (Peek != ',')
+                    throw Unexpected("expected ',' or '}' after an object member");
+                open.RemoveAt(open.Count - 1);
+                pos++;
+                SkipWhitespace();
+                if (Peek == '}')
+                    throw Error("trailing comma before '}'");
             }
-            if (AtEnd)
-                throw Error(memberPath, $"unexpected end of text: the object opened on line {openLine} is not closed");
-            if (Peek != ',')
-                throw Unexpected(memberPath, "expected ',' or '}' after an object member");
-            pos++;
-            SkipWhitespace();
-            if (Peek == '}')
-                throw Error(path, "trailing comma before '}'");
+        }
+        catch (ContentException)
+        {
+            members.RemoveRange(first, members.Count - first);
+            throw;
         }
     }
 
-    private JsonArray ParseArray(string path, int depth)
+    private JsonArray ParseArray(Place at, int depth)
     {
         int openLine = line;
         int openColumn = Column;
         if (depth > MaxDepth)
-            throw Error(path, $"nesting is deeper than {MaxDepth} levels");
+            throw Error($"nesting is deeper than {MaxDepth} levels");
         pos++;
-        var items = new List<JsonNode>();
+        var array = new JsonArray(at.Parent, at.Step, openLine, openColumn);
+        var items = ItemScratch;
+        int first = items.Count;
         SkipWhitespace();
         if (Peek == ']')
         {
             pos++;
-            return new JsonArray(file, path, openLine, openColumn, items);
+            return array;
         }
-        while (true)
+        try
         {
-            string itemPath = JsonPath.Index(path, items.Count);
-            if (AtEnd)
-                throw Error(itemPath, $"unexpected end of text: the array opened on line {openLine} is not closed");
-            items.Add(ParseValue(itemPath, depth));
-            SkipWhitespace();
-            if (Peek == ']' && !AtEnd)
+            while (true)
             {
+                var item = new Place(array, null);
+                open.Add((null, items.Count - first));
+                if (AtEnd)
+                    throw Error($"unexpected end of text: the array opened on line {openLine} is not closed");
+                items.Add(ParseValue(item, depth));
+                SkipWhitespace();
+                if (Peek == ']' && !AtEnd)
+                {
+                    pos++;
+                    open.RemoveAt(open.Count - 1);
+                    array.SetItems(Take(items, first));
+                    return array;
+                }
+                if (AtEnd)
+                    throw Error($"unexpected end of text: the array opened on line {openLine} is not closed");
+                if (Peek != ',')
+                    throw Unexpected("expected ',' or ']' after an array item");
+                open.RemoveAt(open.Count - 1);
                 pos++;
-                return new JsonArray(file, path, openLine, openColumn, items);
+                SkipWhitespace();
+                if (Peek == ']')
+                    throw Error("trailing comma before ']'");
             }
-            if (AtEnd)
-                throw Error(itemPath, $"unexpected end of text: the array opened on line {openLine} is not closed");
-            if (Peek != ',')
-                throw Unexpected(itemPath, "expected ',' or ']' after an array item");
-            pos++;
-            SkipWhitespace();
-            if (Peek == ']')
-                throw Error(path, "trailing comma before ']'");
+        }
+        catch (ContentException)
+        {
+            items.RemoveRange(first, items.Count - first);
+            throw;
         }
     }
 
-    private JsonNode ParseWord(string path)
+    /// <summary>The values from <paramref name="first"/> on, as an array of their own; they leave the scratch list.</summary>
+    private static T[] Take<T>(List<T> scratch, int first)
+    {
+        var result = new T[scratch.Count - first];
+        scratch.CopyTo(first, result, 0, result.Length);
+        scratch.RemoveRange(first, result.Length);
+        return result;
+    }
+
+    private JsonNode ParseWord(Place at)
     {
         int start = pos;
         int column = Column;
         while (pos < text.Length && (char.IsAsciiLetterOrDigit(text[pos]) || text[pos] == '_'))
             pos++;
-        string word = text[start..pos];
-        switch (word)
-        {
-            case "true":
-                return new JsonBool(file, path, line, column, true);
-            case "false":
-                return new JsonBool(file, path, line, column, false);
-            case "null":
-                return new JsonNull(file, path, line, column);
-        }
-        string lower = word.ToLowerInvariant();
+        var word = text.AsSpan(start, pos - start);
+        if (word.SequenceEqual("true"))
+            return new JsonBool(at.Parent, at.Step, line, column, true);
+        if (word.SequenceEqual("false"))
+            return new JsonBool(at.Parent, at.Step, line, column, false);
+        if (word.SequenceEqual("null"))
+            return new JsonNull(at.Parent, at.Step, line, column);
+        string lower = word.ToString().ToLowerInvariant();
         string hint = lower is "true" or "false" or "null"
             ? $"; write it in lower case: {lower}"
             : "; expected a value (object, array, string, number, true, false or null)";
-        throw ErrorAt(path, line, column, $"unknown word '{word}'{hint}");
+        throw ErrorAt(line, column, $"unknown word '{word}'{hint}");
     }
 
-    private JsonNumber ParseNumber(string path)
+    private JsonNumber ParseNumber(Place at)
     {
         int start = pos;
         int column = Column;
+        bool isInteger = true;
         if (Peek == '-')
             pos++;
         if (!char.IsAsciiDigit(Peek))
-            throw Unexpected(path, "expected a digit after '-'");
+            throw Unexpected("expected a digit after '-'");
         if (Peek == '0')
         {
             pos++;
             if (char.IsAsciiDigit(Peek))
-                throw ErrorAt(path, line, column, "numbers cannot start with a leading zero");
+                throw ErrorAt(line, column, "numbers cannot start with a leading zero");
         }
         else
         {
@@ -207,25 +257,27 @@ internal sealed partial class JsonParser
         }
         if (Peek == '.')
         {
+            isInteger = false;
             pos++;
             if (!char.IsAsciiDigit(Peek))
-                throw Unexpected(path, "expected a digit after the decimal point");
+                throw Unexpected("expected a digit after the decimal point");
             SkipDigits();
         }
         if (Peek is 'e' or 'E')
         {
+            isInteger = false;
             pos++;
             if (Peek is '+' or '-')
                 pos++;
             if (!char.IsAsciiDigit(Peek))
-                throw Unexpected(path, "expected a digit in the exponent");
+                throw Unexpected("expected a digit in the exponent");
             SkipDigits();
         }
-        string raw = text[start..pos];
+        var raw = text.AsSpan(start, pos - start);
         double value = double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
         if (!double.IsFinite(value))
-            throw ErrorAt(path, line, column, $"number {raw} is too large");
-        return new JsonNumber(file, path, line, column, value, raw);
+            throw ErrorAt(line, column, $"number {raw} is too large");
+        return new JsonNumber(at.Parent, at.Step, line, column, value, start, pos - start, isInteger);
     }
 
     private void SkipDigits()

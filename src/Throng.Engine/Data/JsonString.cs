@@ -3,8 +3,8 @@ namespace Throng.Engine.Data;
 /// <summary>A JSON string, with escapes already decoded.</summary>
 public sealed class JsonString : JsonNode
 {
-    internal JsonString(string file, string path, int line, int column, string value)
-        : base(file, path, line, column)
+    internal JsonString(JsonNode? parent, object? step, int line, int column, string value)
+        : base(parent, step, line, column)
     {
         Value = value;
     }

@@ -16,9 +16,19 @@ public static class JsonText
     public static JsonNode ParseFile(string path)
     {
         byte[] bytes;
+        int length;
         try
         {
-            bytes = File.ReadAllBytes(path);
+            // Read into a lent buffer: only the decoded text is kept, for the numbers to be quoted from.
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+            long size = stream.Length;
+            if (size > int.MaxValue / 2)
+                throw new IOException("the file is too large");
+            bytes = System.Buffers.ArrayPool<byte>.Shared.Rent((int)size);
+            length = 0;
+            int read;
+            while (length < bytes.Length && (read = stream.Read(bytes, length, bytes.Length - length)) > 0)
+                length += read;
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -32,18 +42,23 @@ public static class JsonText
         string text;
         try
         {
-            text = StrictUtf8.GetString(bytes);
+            text = StrictUtf8.GetString(bytes, 0, length);
         }
         catch (DecoderFallbackException e)
         {
-            throw new ContentException(new ContentProblem(path, JsonPath.Root, LineOfByte(bytes, e.Index), "the file is not valid UTF-8 text"));
+            throw new ContentException(new ContentProblem(path, JsonPath.Root, LineOfByte(bytes.AsSpan(0, length), e.Index), "the file is not valid UTF-8 text"));
         }
+        finally
+        {
+            System.Buffers.ArrayPool<byte>.Shared.Return(bytes);
+        }
+
         return Parse(text, path);
     }
 
-    private static int LineOfByte(byte[] bytes, int index)
+    private static int LineOfByte(ReadOnlySpan<byte> bytes, int index)
     {
         int end = Math.Clamp(index, 0, bytes.Length);
-        return 1 + bytes.AsSpan(0, end).Count((byte)'\n');
+        return 1 + bytes[..end].Count((byte)'\n');
     }
 }

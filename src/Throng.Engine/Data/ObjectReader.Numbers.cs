@@ -80,7 +80,7 @@ public sealed partial class ObjectReader
             WrongValue(name, rule.Expected, node, number.RawText);
             return wrong;
         }
-        if (!int.TryParse(number.RawText, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
+        if (!int.TryParse(number.RawSpan, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int value))
         {
             WrongValue(name, IntRule.Any.Expected + " from -2147483648 to 2147483647", node, number.RawText);
             return wrong;

@@ -225,20 +225,21 @@ public sealed partial class GameEngine
     private TemplateInstance Build(ObjectTemplate template, Transform? parent, Vector3 position, System.Numerics.Quaternion rotation, bool worldSpace)
     {
         var instance = new TemplateInstance(template);
-        var built = new List<GameObject>();
+        // Every object in build order, with the id scope its components resolve in (a shared copy has its own).
+        var built = new List<(TemplateNode Node, GameObject Obj, TemplateInstance Scope)>();
         var root = BuildNode(template.Root, null, instance, built);
         instance.Root = root;
-        foreach (var (node, obj) in EnumerateNodes(template.Root, instance))
+        foreach (var (node, obj, _) in built)
         {
             for (int i = 0; i < node.Components.Count; i++)
                 obj.Attach(node.Components[i].Create());
         }
 
-        foreach (var (node, obj) in EnumerateNodes(template.Root, instance))
+        foreach (var (node, obj, scope) in built)
         {
             var comps = obj.Components;
             for (int i = 0; i < node.Components.Count; i++)
-                node.Components[i].Resolve(comps[i], instance);
+                node.Components[i].Resolve(comps[i], scope);
         }
 
         if (parent != null)
@@ -253,9 +254,9 @@ public sealed partial class GameEngine
             root.Transform.SetLocalPositionAndRotation(position, rotation);
         }
 
-        foreach (var obj in built)
+        foreach (var (_, obj, _) in built)
             obj.UnderConstruction = false;
-        foreach (var obj in built)
+        foreach (var (_, obj, _) in built)
         {
             if (!obj.ActiveInHierarchy)
                 continue;
@@ -270,12 +271,13 @@ public sealed partial class GameEngine
         return instance;
     }
 
-    private GameObject BuildNode(TemplateNode node, GameObject? parent, TemplateInstance instance, List<GameObject> built)
+    private GameObject BuildNode(TemplateNode node, GameObject? parent, TemplateInstance instance, List<(TemplateNode, GameObject, TemplateInstance)> built)
     {
         var obj = new GameObject(this, node.Name) { UnderConstruction = true, Tag = node.Tag, Layer = node.Layer };
         objects.Add(obj);
-        built.Add(obj);
         instance.Register(node, obj);
+        var scope = node.CopyOf == null ? instance : instance.Enter(node, obj);
+        built.Add((node, obj, scope));
         if (parent != null)
             obj.Transform.SetParent(parent.Transform, keepWorldPose: false);
         obj.Transform.LocalPosition = node.LocalPosition;
@@ -283,17 +285,7 @@ public sealed partial class GameEngine
         obj.Transform.LocalScale = node.LocalScale;
         obj.SetActive(node.Active);
         for (int i = 0; i < node.Children.Count; i++)
-            BuildNode(node.Children[i], obj, instance, built);
+            BuildNode(node.Children[i], obj, scope, built);
         return obj;
-    }
-
-    private static IEnumerable<(TemplateNode Node, GameObject Obj)> EnumerateNodes(TemplateNode node, TemplateInstance instance)
-    {
-        yield return (node, instance.Get(node));
-        foreach (var child in node.Children)
-        {
-            foreach (var pair in EnumerateNodes(child, instance))
-                yield return pair;
-        }
     }
 }

@@ -10,6 +10,9 @@ public abstract class ComponentRecipe
 {
     public abstract Component Create();
 
+    /// <summary>The type of component <see cref="Create"/> makes, when the recipe knows it without making one.</summary>
+    public virtual Type? Makes => null;
+
     public virtual void Resolve(Component component, TemplateInstance instance)
     {
     }
@@ -25,6 +28,8 @@ public sealed class ComponentRecipe<T>(Action<T>? configure = null, Action<T, Te
         configure?.Invoke(component);
         return component;
     }
+
+    public override Type Makes => typeof(T);
 
     public override void Resolve(Component component, TemplateInstance instance) => resolve?.Invoke((T)component, instance);
 }

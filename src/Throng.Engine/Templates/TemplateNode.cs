@@ -6,6 +6,34 @@ namespace Throng.Engine.Templates;
 /// <summary>One object of a template: its placement relative to its parent, its components and its children.</summary>
 public sealed class TemplateNode
 {
+    public TemplateNode()
+    {
+        Components = [];
+        Children = [];
+    }
+
+    /// <summary>
+    /// A copy of <paramref name="template"/> that changes only its own name, id and placement (which start as the
+    /// template root's). Its components and children are the template's own lists, shared by every such copy and
+    /// never changed through it; when built, the copy's ids live in a scope of their own, named <paramref name="scope"/>
+    /// in the enclosing one, so a reference inside the template means what it means in the template alone.
+    /// </summary>
+    public TemplateNode(ObjectTemplate template, string scope)
+    {
+        var root = template.Root;
+        CopyOf = template;
+        CopyScope = scope;
+        Name = root.Name;
+        Tag = root.Tag;
+        Layer = root.Layer;
+        Active = root.Active;
+        LocalPosition = root.LocalPosition;
+        LocalRotation = root.LocalRotation;
+        LocalScale = root.LocalScale;
+        Components = root.Components;
+        Children = root.Children;
+    }
+
     public string Name { get; set; } = "Object";
 
     /// <summary>Optional id that references inside the same template use.</summary>
@@ -23,9 +51,15 @@ public sealed class TemplateNode
 
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
-    public List<ComponentRecipe> Components { get; } = [];
+    /// <summary>The template this node is a shared copy of, or null for a node of its own.</summary>
+    public ObjectTemplate? CopyOf { get; }
 
-    public List<TemplateNode> Children { get; } = [];
+    /// <summary>For a shared copy: the id scope its objects' ids are found under, from the enclosing scope ("a" finds "a/x").</summary>
+    public string? CopyScope { get; }
+
+    public List<ComponentRecipe> Components { get; }
+
+    public List<TemplateNode> Children { get; }
 
     public TemplateNode Add(TemplateNode child)
     {

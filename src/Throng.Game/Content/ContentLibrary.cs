@@ -15,6 +15,7 @@ namespace Throng.Game.Content;
 public sealed class ContentLibrary
 {
     private readonly Dictionary<string, ObjectTemplate> built = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, TemplateIndex> indexes = new(StringComparer.Ordinal);
     private readonly HashSet<string> building = new(StringComparer.Ordinal);
 
     public ContentLibrary(ComponentParserRegistry parsers)
@@ -50,8 +51,10 @@ public sealed class ContentLibrary
 
         try
         {
-            var template = new TemplateExpansion(this, errors).Expand(source);
+            var expansion = new TemplateExpansion(this, errors);
+            var template = expansion.Expand(source);
             built[name] = template;
+            indexes[name] = expansion.Index;
             return template;
         }
         finally
@@ -62,23 +65,100 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// Builds every template of <paramref name="names"/> not built yet, side by side on the machine's cores: each
-    /// expansion reads only its own source and the library's shared, finished data. Problems are added in the order
-    /// of <paramref name="names"/>, each template's in its own order, as building them one after another adds them.
+    /// expansion reads only its own source and the library's shared, finished data. A template is built after the
+    /// templates it copies, so its copies can share their trees. Problems are added in the order of
+    /// <paramref name="names"/>, each template's in its own order, as building them one after another adds them.
     /// </summary>
     public void BuildAll(IReadOnlyList<string> names, ContentErrors errors)
     {
         var pending = names.Where(n => !built.ContainsKey(n)).Distinct().ToList();
-        var made = new (ObjectTemplate Template, ContentErrors Errors)[pending.Count];
-        Parallel.For(0, pending.Count, i =>
+        var made = new (ObjectTemplate Template, TemplateIndex Index, ContentErrors Errors)[pending.Count];
+        var waves = CopyDepths(pending);
+        foreach (var wave in waves)
         {
-            var own = new ContentErrors();
-            made[i] = (new TemplateExpansion(this, own).Expand(Sources[pending[i]]), own);
-        });
+            Parallel.ForEach(wave, i =>
+            {
+                var own = new ContentErrors();
+                var expansion = new TemplateExpansion(this, own);
+                made[i] = (expansion.Expand(Sources[pending[i]]), expansion.Index, own);
+            });
+            foreach (int i in wave)
+            {
+                built[pending[i]] = made[i].Template;
+                indexes[pending[i]] = made[i].Index;
+            }
+        }
+
+        for (int i = 0; i < pending.Count; i++)
+            errors.AddRange(made[i].Errors.Problems);
+    }
+
+    /// <summary>The index of a built template copies may share, or null (not built yet, or not sound alone).</summary>
+    internal TemplateIndex? Shareable(string name) =>
+        ShareCopies && indexes.TryGetValue(name, out var index) && index.Shareable ? index : null;
+
+    /// <summary>Whether copies may point at their template's tree; off, every copy is spelled out (for comparing the two).</summary>
+    internal bool ShareCopies { get; init; } = true;
+
+    /// <summary>
+    /// The templates of <paramref name="pending"/> (by position) in waves: the first copies no template, each later
+    /// one copies only templates of earlier waves. Templates in a loop of copies come last, all together.
+    /// </summary>
+    private List<List<int>> CopyDepths(List<string> pending)
+    {
+        var depth = new Dictionary<string, int>(StringComparer.Ordinal);
+        var visiting = new HashSet<string>(StringComparer.Ordinal);
+        int Depth(string name)
+        {
+            if (depth.TryGetValue(name, out int known))
+                return known;
+            if (!Sources.TryGetValue(name, out var source) || !visiting.Add(name))
+                return -1;
+            int deepest = 0;
+            foreach (string copied in CopiedNames(source.Root))
+            {
+                int d = Depth(copied);
+                deepest = d < 0 || deepest < 0 ? -1 : Math.Max(deepest, d + 1);
+            }
+
+            visiting.Remove(name);
+            depth[name] = deepest;
+            return deepest;
+        }
+
+        var waves = new SortedDictionary<int, List<int>>();
         for (int i = 0; i < pending.Count; i++)
         {
-            errors.AddRange(made[i].Errors.Problems);
-            built[pending[i]] = made[i].Template;
+            int d = Depth(pending[i]);
+            int key = d < 0 ? int.MaxValue : d;
+            if (!waves.TryGetValue(key, out var wave))
+                waves[key] = wave = [];
+            wave.Add(i);
         }
+
+        return [.. waves.Values];
+    }
+
+    /// <summary>The template names copied by the objects of one source ("template" on the root or any child), read as written.</summary>
+    private static List<string> CopiedNames(JsonObject root)
+    {
+        var names = new List<string>();
+        void Collect(JsonObject node)
+        {
+            if (node.TryGet("template", out var t) && t is JsonString name)
+                names.Add(name.Value);
+            if (node.TryGet("children", out var c) && c is JsonArray children)
+            {
+                foreach (var child in children.Items)
+                {
+                    if (child is JsonObject obj)
+                        Collect(obj);
+                }
+            }
+        }
+
+        Collect(root);
+        return names;
     }
 
     /// <summary>Adds a template made in code (the benchmark level) and builds it.</summary>
@@ -86,6 +166,7 @@ public sealed class ContentLibrary
     {
         Sources[name] = new TemplateSource(name, "(generated " + name + ")", root);
         built.Remove(name);
+        indexes.Remove(name);
         return Build(name, errors);
     }
 

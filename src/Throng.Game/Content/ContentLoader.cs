@@ -50,7 +50,10 @@ public static class ContentLoader
         return pack!;
     }
 
-    public static ContentPack? TryLoad(string directory, ContentErrors errors)
+    public static ContentPack? TryLoad(string directory, ContentErrors errors) => TryLoad(directory, errors, shareCopies: true);
+
+    /// <param name="shareCopies">False spells every template copy out, as a reference the shared trees are compared with.</param>
+    internal static ContentPack? TryLoad(string directory, ContentErrors errors, bool shareCopies)
     {
         string root = Path.GetFullPath(directory);
         if (!Directory.Exists(root))
@@ -59,7 +62,7 @@ public static class ContentLoader
             return null;
         }
 
-        var library = new ContentLibrary(CreateParsers());
+        var library = new ContentLibrary(CreateParsers()) { ShareCopies = shareCopies };
         var catalogue = ReadFile(Path.Combine(root, ContentFiles.Catalogue), errors);
         var levelFiles = catalogue == null ? [] : CatalogueFile.Read(catalogue, root, errors);
 

@@ -57,16 +57,9 @@ public static class EngineComponentsContent
                 doc: "own material, only without `skin` (with `skin` the field is unknown and refused)")
             .Check((f, c, v) =>
             {
-                var skin = v.Ref("skin");
-                int slot = v.Int("slot");
-                if (skin == null)
-                    return;
-                c.AfterSettle(lookup =>
-                {
-                    var skinRecipe = lookup.Recipe<SkinRecipe>(skin);
-                    if (skinRecipe != null && slot >= skinRecipe.SlotCount)
-                        c.Problem(f, "slot", $"field \"slot\" is {slot}, but the figure has {skinRecipe.SlotCount} material slots");
-                });
+                // The check is made only for a skinned part: most parts have none, and a capture costs one per part.
+                if (v.Ref("skin") is { } skin)
+                    CheckSlot(f, c, skin, v.Int("slot"));
             })
             .Recipe((v, table) => new MeshRendererRecipe(v.Object<Box<Material?>>("material")?.Value != null, table))
             .Refuses("`slot` at or beyond the figure's slot count; `material` next to `skin`."));
@@ -151,6 +144,14 @@ public static class EngineComponentsContent
             .Bool("isTrigger", (k, v) => k.IsTrigger = v, false, doc: triggerDoc);
 
     private readonly record struct NamedController(string Name, AnimatorController? Controller);
+
+    private static void CheckSlot(ObjectReader f, ParseContext c, ObjectRef skin, int slot) =>
+        c.AfterSettle(lookup =>
+        {
+            var skinRecipe = lookup.Recipe<SkinRecipe>(skin);
+            if (skinRecipe != null && slot >= skinRecipe.SlotCount)
+                c.Problem(f, "slot", $"field \"slot\" is {slot}, but the figure has {skinRecipe.SlotCount} material slots");
+        });
 
     private static Material[] ReadSlots(ObjectReader f)
     {

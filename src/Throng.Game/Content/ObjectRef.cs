@@ -10,11 +10,14 @@ namespace Throng.Game.Content;
 /// </summary>
 public sealed class ObjectRef
 {
-    internal ObjectRef(JsonNode at, IReadOnlyList<string> scopes, string localId, Type? requiredComponent)
+    private readonly string written;
+
+    /// <param name="written">The reference as written, "#id".</param>
+    internal ObjectRef(JsonNode at, IReadOnlyList<string> scopes, string written, Type? requiredComponent)
     {
         At = at;
         Scopes = scopes;
-        LocalId = localId;
+        this.written = written;
         RequiredComponent = requiredComponent;
     }
 
@@ -24,7 +27,7 @@ public sealed class ObjectRef
     internal IReadOnlyList<string> Scopes { get; }
 
     /// <summary>The id as written, without its "#".</summary>
-    internal string LocalId { get; }
+    internal ReadOnlySpan<char> LocalId => written.AsSpan(1);
 
     internal Type? RequiredComponent { get; }
 

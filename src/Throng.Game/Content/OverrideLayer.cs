@@ -29,13 +29,43 @@ internal sealed class OverrideLayer
     public OverrideLayer Descend(string childName) =>
         new(set, templateName, used, path.Length == 0 ? childName : path + "/" + childName);
 
+    /// <summary>Whether any key names a component on this node or below it.</summary>
+    public bool ReachesBelow()
+    {
+        if (path.Length == 0)
+            return set.Count > 0;
+        foreach (var member in set.Members)
+        {
+            string key = member.Name;
+            if (key.Length > path.Length && key.StartsWith(path, StringComparison.Ordinal) && key[path.Length] is ':' or '/')
+                return true;
+        }
+
+        return false;
+    }
+
     /// <summary>The field overrides for a component of <paramref name="type"/> on this node, or null.</summary>
     public JsonObject? Take(string type)
     {
+        if (path.Length > 0 && !Names(path, type))
+            return null;
         string key = path.Length == 0 ? type : path + ":" + type;
         if (!set.TryGet(key, out var node) || !used.Add(key))
             return null;
         return node as JsonObject;
+    }
+
+    /// <summary>Whether some key is "<paramref name="at"/>:<paramref name="type"/>", checked without spelling it.</summary>
+    private bool Names(string at, string type)
+    {
+        foreach (var member in set.Members)
+        {
+            string key = member.Name;
+            if (key.Length == at.Length + 1 + type.Length && key.StartsWith(at, StringComparison.Ordinal) && key[at.Length] == ':' && key.EndsWith(type, StringComparison.Ordinal))
+                return true;
+        }
+
+        return false;
     }
 
     public void ReportUnused(ContentErrors errors)

@@ -13,16 +13,25 @@ public sealed class ParseContext
 {
     private readonly TemplateExpansion expansion;
     private readonly IReadOnlyList<string> scopes;
+    private readonly TemplateNode node;
 
     internal ParseContext(TemplateExpansion expansion, IReadOnlyList<string> scopes, TemplateNode node)
     {
         this.expansion = expansion;
         this.scopes = scopes;
-        Node = node;
+        this.node = node;
     }
 
     /// <summary>The object the component being read sits on (its tag is final once the template is settled).</summary>
-    public TemplateNode Node { get; }
+    public TemplateNode Node
+    {
+        get
+        {
+            // A copy may change what the node holds (its tag): a check that reads it runs on each copy spelled out.
+            expansion.PlaceSensitive = true;
+            return node;
+        }
+    }
 
     public ContentErrors Errors => expansion.Errors;
 
@@ -120,7 +129,7 @@ public sealed class ParseContext
         }
 
         // The full ids are looked up when the template is settled, not spelled out here for every scope.
-        var reference = new ObjectRef(at, scopes, text[1..], component);
+        var reference = new ObjectRef(at, scopes, text, component);
         expansion.Pending.Add(reference);
         return reference;
     }

@@ -9,20 +9,20 @@ namespace Throng.Game.Content;
 /// </summary>
 public sealed class RecipeLookup
 {
-    private readonly Func<string, TemplateNode?> nodeById;
-    private readonly Func<TemplateNode, TemplateNode?> parentOf;
+    private readonly TemplateIndex index;
+    private readonly TemplateExpansion expansion;
 
-    internal RecipeLookup(Func<string, TemplateNode?> nodeById, Func<TemplateNode, TemplateNode?> parentOf)
+    internal RecipeLookup(TemplateIndex index, TemplateExpansion expansion)
     {
-        this.nodeById = nodeById;
-        this.parentOf = parentOf;
+        this.index = index;
+        this.expansion = expansion;
     }
 
     /// <summary>The first recipe of type <typeparamref name="TRecipe"/> on the referenced object, if any.</summary>
     public TRecipe? Recipe<TRecipe>(ObjectRef? reference)
         where TRecipe : ComponentRecipe
     {
-        if (reference?.Id == null || nodeById(reference.Id) is not { } node)
+        if (reference?.Id == null || index.FindSettled(reference.Id, null) is not { } node)
             return null;
         foreach (var recipe in node.Components)
         {
@@ -36,14 +36,29 @@ public sealed class RecipeLookup
     /// <summary>Where the referenced object sits relative to the template's root (rotation and scale included).</summary>
     public Vector3? RootSpacePosition(ObjectRef? reference)
     {
-        if (reference?.Id == null || nodeById(reference.Id) is not { } node)
+        // A copy of this template sits elsewhere: its copies are spelled out, so the check runs where each is put.
+        expansion.PlaceSensitive = true;
+        var chain = new List<TemplateIndex.SharedCopy>();
+        if (reference?.Id == null || index.FindSettled(reference.Id, chain) is not { } node)
             return null;
         var p = Vector3.Zero;
-        for (var n = node; n != null; n = parentOf(n))
+        int depth = chain.Count;
+        var within = depth > 0 ? chain[^1].Index : index;
+        for (var n = node; ;)
         {
-            if (parentOf(n) == null)
+            if (depth > 0 && n == within.Template.Root)
+            {
+                // Inside a shared copy its root stands for the copy's own node, placed where the copy is.
+                n = chain[--depth].Node;
+                within = depth > 0 ? chain[depth - 1].Index : index;
+                continue;
+            }
+
+            var parent = within.ParentOf(n);
+            if (parent == null)
                 break; // the root's own placement is where the copy is put, not part of the template
             p = Vector3.Transform(p * n.LocalScale, n.LocalRotation) + n.LocalPosition;
+            n = parent;
         }
 
         return p;

@@ -33,6 +33,8 @@ public sealed class RouteCheck
     private readonly float speed;
     private readonly Quaternion startRotation;
     private readonly Vector3 levelPosition;
+    // Each box recipe made once for all levels, however many copies share it.
+    private readonly Dictionary<TableRecipe<BoxCollider>, BoxCollider> boxes = [];
 
     private RouteCheck(PlayerMovement crowd, Vector3 levelPosition, Quaternion startRotation, float contactRadius)
     {
@@ -69,7 +71,7 @@ public sealed class RouteCheck
         var data = First<LevelDataContainer>(root);
         if (data?.Kept("PlayerStartPoint") is not ObjectRef { Id: { } startId })
             return null; // reported by the loader already
-        var walk = new Walk(startId);
+        var walk = new Walk(startId, boxes);
         walk.Collect(root, Pose.Holder.Child(levelPosition, Quaternion.Identity, root.LocalScale));
         if (walk.Start is not { } startPose)
             return null;
@@ -232,67 +234,109 @@ public sealed class RouteCheck
     }
 
     /// <summary>One pass over a level's nodes: the trigger boxes of forks and finishes in tree order, every fork branch by id, and the start.</summary>
-    private sealed class Walk(string startId)
+    private sealed class Walk(string startId, Dictionary<TableRecipe<BoxCollider>, BoxCollider> boxes)
     {
-        private readonly List<(Vector2[] Corners, bool IsFinish, TemplateNode Node)> found = [];
-        private readonly Dictionary<string, TemplateNode> branchesById = new(StringComparer.Ordinal);
+        // A branch is one node in one copy: a shared copy's nodes are met once per copy, told apart by the copy's id scope.
+        private readonly List<(Vector2[] Corners, bool IsFinish, Branch Node)> found = [];
+        private readonly Dictionary<string, Branch> branchesById = new(StringComparer.Ordinal);
+        // The scopes of the shared copies the walk is in, outermost first: spelled into ids only for the few it keeps.
+        private readonly List<string> copies = [];
 
         public Pose? Start { get; private set; }
 
         public void Collect(TemplateNode node, Pose pose)
         {
+            // A shared copy's node carries its id as the enclosing template spells it, its components read in its own scope.
+            int idDepth = copies.Count;
+            if (node.CopyOf != null)
+                copies.Add(node.CopyScope!);
             if (node.Id != null)
             {
-                if (Start == null && node.Id == startId)
+                if (Start == null && Spells(startId, idDepth, node.Id))
                     Start = pose;
                 if (Has<SelectPath>(node))
-                    branchesById.TryAdd(node.Id, node);
+                    branchesById.TryAdd(Spell(idDepth) + node.Id, new Branch(node, Spell(copies.Count)));
             }
 
-            if (First<BoxCollider>(node)?.Create() is BoxCollider { IsTrigger: true } box)
+            if (Box(node) is { IsTrigger: true } box)
             {
                 if (Has<Finish>(node) && node.Tag == Finish.FinishTag)
-                    found.Add((Corners(box, pose), true, node));
+                    found.Add((Corners(box, pose), true, new Branch(node, Spell(copies.Count))));
                 else if (Has<SelectPath>(node))
-                    found.Add((Corners(box, pose), false, node));
+                    found.Add((Corners(box, pose), false, new Branch(node, Spell(copies.Count))));
             }
 
             foreach (var child in node.Children)
                 Collect(child, pose.Child(child));
+            if (node.CopyOf != null)
+                copies.RemoveAt(copies.Count - 1);
+        }
+
+        /// <summary>The id prefix of the first <paramref name="depth"/> copy scopes ("" outside any, "a/" in copy "a").</summary>
+        private string Spell(int depth)
+        {
+            string prefix = "";
+            for (int i = 0; i < depth; i++)
+                prefix += copies[i] + "/";
+            return prefix;
+        }
+
+        /// <summary>Whether <paramref name="full"/> is the first <paramref name="depth"/> copy scopes followed by <paramref name="id"/>.</summary>
+        private bool Spells(string full, int depth, string id)
+        {
+            var rest = full.AsSpan();
+            for (int i = 0; i < depth; i++)
+            {
+                if (!rest.StartsWith(copies[i], StringComparison.Ordinal) || rest.Length == copies[i].Length || rest[copies[i].Length] != '/')
+                    return false;
+                rest = rest[(copies[i].Length + 1)..];
+            }
+
+            return rest.SequenceEqual(id);
+        }
+
+        /// <summary>The node's first box collider as its recipe makes it, made once per recipe however many copies share it.</summary>
+        private BoxCollider? Box(TemplateNode node)
+        {
+            if (First<BoxCollider>(node) is not { } recipe)
+                return null;
+            if (!boxes.TryGetValue(recipe, out var box))
+                boxes[recipe] = box = (BoxCollider)recipe.Create();
+            return box;
         }
 
         public List<Target> Targets()
         {
-            var groups = new Dictionary<TemplateNode, int>();
+            var groups = new Dictionary<Branch, int>();
             var targets = new List<Target>(found.Count);
             foreach (var (corners, isFinish, node) in found)
             {
                 if (isFinish)
                     targets.Add(new Target(corners, true, -1, Direction.Left));
                 else
-                    targets.Add(new Target(corners, false, GroupOf(node, groups), Branch(node)!.Value.Direction));
+                    targets.Add(new Target(corners, false, GroupOf(node, groups), Partner(node)!.Value.Direction));
             }
 
             return targets;
         }
 
-        private (Direction Direction, TemplateNode? Partner)? Branch(TemplateNode node)
+        private (Direction Direction, Branch? Partner)? Partner(Branch branch)
         {
-            if (First<SelectPath>(node) is not { } recipe)
+            if (First<SelectPath>(branch.Node) is not { } recipe)
                 return null;
             var path = (SelectPath)recipe.Create();
-            var partner = recipe.Kept("anotherSelectPath") is ObjectRef { Id: { } id } && branchesById.TryGetValue(id, out var p) ? p : null;
+            var partner = recipe.Kept("anotherSelectPath") is ObjectRef { Id: { } id } && branchesById.TryGetValue(branch.Scope + id, out var p) ? p : null;
             return (path.CurrentDirection, partner);
         }
 
         /// <summary>Branches linked as partners are one fork: reaching one marks them all.</summary>
-        private int GroupOf(TemplateNode path, Dictionary<TemplateNode, int> groups)
+        private int GroupOf(Branch path, Dictionary<Branch, int> groups)
         {
             if (groups.TryGetValue(path, out int known))
                 return known;
             int group = groups.Count;
-            var seen = new HashSet<TemplateNode>();
-            for (TemplateNode? p = path; p != null && seen.Add(p); p = Branch(p)?.Partner)
+            var seen = new HashSet<Branch>();
+            for (Branch? p = path; p != null && seen.Add(p); p = Partner(p)?.Partner)
             {
                 if (groups.TryGetValue(p, out int other))
                     group = other;
@@ -317,4 +361,7 @@ public sealed class RouteCheck
     }
 
     private sealed record Target(Vector2[] Corners, bool IsFinish, int Group, Direction Direction);
+
+    /// <summary>One node as met in one copy.</summary>
+    private sealed record Branch(TemplateNode Node, string Scope);
 }

@@ -10,13 +10,16 @@ namespace Throng.Game.Content;
 /// ("template": name) that changes its placement, sets component fields ("set": {"Type": {...}} or
 /// {"Child/Path:Type": {...}}) and adds children. Ids inside a copied template are scoped by the copy's id, so two
 /// copies of one fork never clash; a "#id" reference looks in its own scope first, then outwards.
+/// A copy that only places a template found sound on its own points at that template's tree (see
+/// <see cref="TemplateIndex"/>) instead of expanding it again: it reads, reports and builds the same.
 /// </summary>
 internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors errors)
 {
-    private readonly Dictionary<string, TemplateNode> nodesById = new(StringComparer.Ordinal);
-    private readonly Dictionary<TemplateNode, List<Type>> componentTypes = [];
-    private readonly Dictionary<TemplateNode, TemplateNode> parents = [];
     private readonly Stack<string> nesting = new();
+    // The first part of every id registered with a '/' in it: a scope a shared copy may not take.
+    private readonly HashSet<string> scopesInUse = new(StringComparer.Ordinal);
+    private TemplateIndex index = null!;
+    private bool spellsAuto;
     private readonly List<Action<RecipeLookup>> checks = [];
     private int autoIds;
     private int objectCount;
@@ -31,14 +34,27 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     /// <summary>Runs <paramref name="check"/> once all references of the template are settled.</summary>
     public void AfterSettle(Action<RecipeLookup> check) => checks.Add(check);
 
+    /// <summary>Set when a check reads where the template is put (its root-relative positions, or a tag a copy may change).</summary>
+    public bool PlaceSensitive { get; set; }
+
+    /// <summary>The index of the template <see cref="Expand"/> built.</summary>
+    public TemplateIndex Index => index;
+
     public ObjectTemplate Expand(TemplateSource source)
     {
+        index = new TemplateIndex();
+        int problemsBefore = Errors.Problems.Count;
         nesting.Push(source.Name);
         outermost ??= source.Root;
         var root = ExpandNode(source.Root, [string.Empty], [], source.Name);
         nesting.Pop();
+        var template = new ObjectTemplate(source.Name, root);
+        index.Template = template;
         Settle();
-        return new ObjectTemplate(source.Name, root);
+        index.ObjectCount = objectCount;
+        index.AutoIds = autoIds;
+        index.Shareable = Errors.Problems.Count == problemsBefore && !PlaceSensitive && !spellsAuto;
+        return template;
     }
 
     private TemplateNode ExpandNode(JsonObject json, List<string> scopes, List<OverrideLayer> overrides, string templateName)
@@ -79,7 +95,6 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     private void AddChild(TemplateNode parent, TemplateNode child)
     {
         parent.Children.Add(child);
-        parents[child] = parent;
     }
 
     private TemplateNode ExpandCopy(ObjectReader fields, List<string> scopes, List<OverrideLayer> overrides)
@@ -99,11 +114,18 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
             return new TemplateNode { Name = name };
         }
 
-        string copyId = fields.Has("id") ? fields.String("id") : $"_copy{autoIds++}";
+        bool ownId = fields.Has("id");
+        string copyId = ownId ? fields.String("id") : AutoId(autoIds++);
+        if (ownId && TemplateIndex.SpellsAuto(copyId))
+            spellsAuto = true;
+        var set = fields.OptionalObject("set");
+        if (set == null && !fields.Has("children") && !Reaches(overrides) && Library.Shareable(name) is { } shared
+            && objectCount + shared.ObjectCount <= PlayLimits.MaxObjectsPerTemplate && ScopeFree(scopes[0] + copyId))
+            return Share(fields, shared, scopes, scopes[0] + copyId, ownId);
+
         var innerScopes = new List<string>(scopes.Count + 1) { scopes[0] + copyId + "/" };
         innerScopes.AddRange(scopes);
         var layers = new List<OverrideLayer>(overrides);
-        var set = fields.OptionalObject("set");
         var own = set == null ? null : new OverrideLayer(set.Node, name);
         if (own != null)
             layers.Add(own);
@@ -123,13 +145,73 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         return node;
     }
 
+    private static string[] autoIdTexts = [];
+
+    /// <summary>"_copy" and the number, the same string for the same number across templates and loads.</summary>
+    private static string AutoId(int n)
+    {
+        var known = Volatile.Read(ref autoIdTexts);
+        if (n < known.Length)
+            return known[n];
+        if (n >= 4096)
+            return string.Create(System.Globalization.CultureInfo.InvariantCulture, $"_copy{n}");
+        var more = new string[Math.Max(n + 1, Math.Min(4096, known.Length * 2 + 64))];
+        known.CopyTo(more, 0);
+        for (int i = known.Length; i < more.Length; i++)
+            more[i] = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"_copy{i}");
+        Volatile.Write(ref autoIdTexts, more); // templates expand side by side: a lost race only spells a table twice
+        return more[n];
+    }
+
+    /// <summary>
+    /// A copy pointing at the template's own tree. It counts, numbers and registers as the spelled-out copy would:
+    /// its objects towards the limit, its automatic ids in this template's numbering, its root under the copy's scope.
+    /// </summary>
+    private TemplateNode Share(ObjectReader fields, TemplateIndex shared, List<string> scopes, string scope, bool ownId)
+    {
+        objectCount += shared.ObjectCount;
+        var node = new TemplateNode(shared.Template, scope);
+        index.Copies[scope] = new TemplateIndex.SharedCopy(node, shared, autoIds);
+        autoIds += shared.AutoIds;
+        if (shared.Template.Root.Id is { } rootId)
+        {
+            node.Id = scope + "/" + rootId;
+            index.NodesById[node.Id] = node;
+        }
+
+        if (fields.Has("name"))
+            node.Name = fields.String("name");
+        ReadPlacement(fields, node, node);
+        if (ownId)
+            RegisterNode(scope, node, fields.Node);
+        fields.RejectUnknown();
+        return node;
+    }
+
+    /// <summary>Whether some enclosing "set" block names a component at or below this node.</summary>
+    private static bool Reaches(List<OverrideLayer> overrides)
+    {
+        foreach (var layer in overrides)
+        {
+            if (layer.ReachesBelow())
+                return true;
+        }
+
+        return false;
+    }
+
+    /// <summary>Whether no id registered so far lies in <paramref name="scope"/> (a clash there is reported as spelled out).</summary>
+    private bool ScopeFree(string scope) => !index.Copies.ContainsKey(scope) && !scopesInUse.Contains(scope);
+
     private void ReadComponents(ObjectReader fields, TemplateNode node, List<string> scopes, List<OverrideLayer> overrides, string templateName)
     {
         var array = fields.OptionalArray("components");
         if (array == null)
             return;
-        var types = new List<Type>();
-        componentTypes[node] = types;
+        int colliders = 0;
+        // One context serves every component of the node; the list gets its final size at once.
+        var context = new ParseContext(this, scopes, node);
+        node.Components.Capacity = node.Components.Count + array.Count;
         foreach (var entry in array.Items)
         {
             if (entry is not JsonObject json)
@@ -138,8 +220,8 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
                 continue;
             }
 
-            var head = new ObjectReader(json, Errors);
-            string type = head.String("type");
+            // A reader only for a type that is missing or not a string, to report it.
+            string type = json.TryGet("type", out var t) && t is JsonString named ? named.Value : new ObjectReader(json, Errors).String("type");
             if (!Library.Parsers.TryGet(type, out var parser))
             {
                 if (type.Length > 0)
@@ -157,12 +239,12 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
 
             var reader = new ObjectReader(merged, Errors);
             reader.String("type");
-            node.Components.Add(parser.Parse(reader, new ParseContext(this, scopes, node)));
-            types.Add(parser.ComponentType);
+            node.Components.Add(parser.Parse(reader, context));
+            if (parser.ComponentType.IsAssignableTo(typeof(Throng.Engine.Physics.Collider)))
+                colliders++;
             reader.RejectUnknown();
         }
 
-        int colliders = types.Count(t => t.IsAssignableTo(typeof(Throng.Engine.Physics.Collider)));
         if (colliders > PlayLimits.MaxCollidersPerObject)
             Errors.Add(array, FormattableString.Invariant($"an object holds at most {PlayLimits.MaxCollidersPerObject} colliders, got {colliders}"));
     }
@@ -204,20 +286,26 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
 
     private void RegisterId(ObjectReader fields, TemplateNode node, string scope)
     {
-        if (fields.Has("id"))
-            RegisterNode(scope + fields.String("id"), node, fields.Node);
+        if (!fields.Has("id"))
+            return;
+        string id = fields.String("id");
+        if (TemplateIndex.SpellsAuto(id))
+            spellsAuto = true;
+        RegisterNode(scope + id, node, fields.Node);
     }
 
     private void RegisterNode(string fullId, TemplateNode node, JsonNode at)
     {
-        if (nodesById.TryGetValue(fullId, out var existing) && existing != node)
+        if (index.TryFind(fullId, out var existing, out _) && existing != node)
         {
             Errors.Add(at, $"the id \"{fullId}\" is used twice in this template");
             return;
         }
 
-        nodesById[fullId] = node;
+        index.NodesById[fullId] = node;
         node.Id ??= fullId;
+        for (int slash = fullId.IndexOf('/'); slash >= 0; slash = fullId.IndexOf('/', slash + 1))
+            scopesInUse.Add(fullId[..slash]);
     }
 
     private void ExpandChildren(ObjectReader fields, TemplateNode node, List<string> scopes, List<OverrideLayer> overrides, string templateName)
@@ -225,6 +313,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         var array = fields.OptionalArray("children");
         if (array == null)
             return;
+        node.Children.Capacity = node.Children.Count + array.Count;
         foreach (var entry in array.Items)
         {
             if (entry is JsonObject child)
@@ -247,11 +336,11 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     /// <summary>Settles every reference to one node and checks it carries the component the field needs.</summary>
     private void Settle()
     {
-        var byId = nodesById.GetAlternateLookup<ReadOnlySpan<char>>();
         char[] spelled = [];
         foreach (var reference in Pending)
         {
             TemplateNode? target = null;
+            string? settledId = null;
             foreach (var scope in reference.Scopes)
             {
                 int length = scope.Length + reference.LocalId.Length;
@@ -259,39 +348,24 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
                     spelled = new char[Math.Max(length, spelled.Length * 2)];
                 scope.CopyTo(spelled);
                 reference.LocalId.CopyTo(spelled.AsSpan(scope.Length));
-                if (byId.TryGetValue(spelled.AsSpan(0, length), out target))
+                if (index.TryFind(spelled.AsSpan(0, length), out target, out settledId))
                     break;
+                target = null;
             }
 
-            string id = reference.Scopes[^1] + reference.LocalId;
             if (target == null)
             {
-                Errors.Add(reference.At, $"no object with id \"{id}\" in this template");
+                Errors.Add(reference.At, $"no object with id \"{string.Concat(reference.Scopes[^1], reference.LocalId)}\" in this template");
                 continue;
             }
 
-            reference.Id = target.Id;
-            if (reference.RequiredComponent != null && !Carries(target, reference.RequiredComponent))
-                Errors.Add(reference.At, $"object \"#{id}\" has no {reference.RequiredComponent.Name} component");
+            reference.Id = settledId;
+            if (reference.RequiredComponent != null && !TemplateIndex.Carries(target, reference.RequiredComponent))
+                Errors.Add(reference.At, $"object \"#{string.Concat(reference.Scopes[^1], reference.LocalId)}\" has no {reference.RequiredComponent.Name} component");
         }
 
-        var lookup = new RecipeLookup(
-            id => nodesById.TryGetValue(id, out var n) ? n : null,
-            n => parents.TryGetValue(n, out var p) ? p : null);
+        var lookup = new RecipeLookup(index, this);
         foreach (var check in checks)
             check(lookup);
-    }
-
-    private bool Carries(TemplateNode node, Type component)
-    {
-        if (!componentTypes.TryGetValue(node, out var types))
-            return false;
-        foreach (var t in types)
-        {
-            if (component.IsAssignableFrom(t))
-                return true;
-        }
-
-        return false;
     }
 }

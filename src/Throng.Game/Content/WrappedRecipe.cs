@@ -8,5 +8,7 @@ public abstract class WrappedRecipe(ComponentRecipe table) : ComponentRecipe
 {
     public override Component Create() => table.Create();
 
+    public override Type? Makes => table.Makes;
+
     public override void Resolve(Component component, TemplateInstance instance) => table.Resolve(component, instance);
 }

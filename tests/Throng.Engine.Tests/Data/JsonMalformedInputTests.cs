@@ -49,6 +49,8 @@ public sealed class JsonMalformedInputTests
     [InlineData("[\"\\uDE00\"]", 1, 3, "$[0]", "unpaired surrogate \\uDE00 in a string")]
     [InlineData("{\"a\": 1,\r\n}", 2, 1, "$", "trailing comma before '}'")]
     [InlineData("{\"a\": {\"b c\": [true false]}}", 1, 21, "$.a['b c'][0]", "expected ',' or ']' after an array item, got 'f'")]
+    [InlineData("{\"x\": [0, {\"y\": tru}]}", 1, 17, "$.x[1].y", "unknown word 'tru'; expected a value (object, array, string, number, true, false or null)")]
+    [InlineData("[[], {\"a\": 1, \"a\": 2}]", 1, 15, "$[1].a", "duplicate key \"a\" (first on line 1)")]
     public void Malformed_input_is_refused_with_its_position_and_a_plain_message(
         string text, int line, int column, string path, string message)
     {

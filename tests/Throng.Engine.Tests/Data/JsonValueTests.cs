@@ -6,6 +6,28 @@ namespace Throng.Engine.Tests.Data;
 public sealed class JsonValueTests
 {
     [Theory]
+    [InlineData(1)]
+    [InlineData(8)]
+    [InlineData(9)] // past the size a scan serves, a table finds the members
+    [InlineData(23)]
+    public void Every_member_is_found_by_name_with_its_value_path_and_the_rest_are_not(int count)
+    {
+        var names = Enumerable.Range(0, count).Select(i => "k" + i).ToArray();
+        var obj = (JsonObject)JsonText.Parse("{ \"outer\": [{ " + string.Join(", ", names.Select((n, i) => $"\"{n}\": {i}")) + " }] }", "f");
+        var inner = (JsonObject)((JsonArray)obj.Members[0].Value)[0];
+
+        for (int i = 0; i < count; i++)
+        {
+            Assert.True(inner.TryGet(names[i], out var value));
+            Assert.Equal(i, ((JsonNumber)value).Value);
+            Assert.Equal($"$.outer[0].{names[i]}", value.Path);
+        }
+
+        Assert.False(inner.TryGet("k" + count, out _));
+        Assert.False(inner.TryGet("K0", out _));
+    }
+
+    [Theory]
     [InlineData("\"plain\"", "plain")]
     [InlineData("\"\"", "")]
     [InlineData("\"\\\" \\\\ \\/ \\b \\f \\n \\r \\t\"", "\" \\ / \b \f \n \r \t")]

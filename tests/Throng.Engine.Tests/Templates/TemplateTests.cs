@@ -40,6 +40,32 @@ public sealed class TemplateTests
         Assert.Equal(new Vector3(0, 3, 1), item.Transform.Position);
     }
 
+    [Fact]
+    public void Shared_copies_resolve_their_references_within_their_own_copy_and_are_found_under_their_scope()
+    {
+        var pair = PairTemplate();
+        var root = new TemplateNode { Name = "Level" };
+        root.Add(new TemplateNode(pair, "a") { Name = "Left", LocalPosition = new Vector3(-3, 0, 0) });
+        root.Add(new TemplateNode(pair, "b") { Name = "Right", LocalPosition = new Vector3(3, 0, 0) });
+        GameObject? outerPartnerB = null;
+        root.Components.Add(new ComponentRecipe<Link>(resolve: (l, i) =>
+        {
+            l.Partner = i.ById("a/partner").Transform;
+            outerPartnerB = i.ById("b/partner");
+        }));
+
+        var level = engine.Instantiate(new ObjectTemplate("level", root), Vector3.Zero, Quaternion.Identity);
+
+        var left = level.Transform.Find("Left")!.GameObject;
+        var right = level.Transform.Find("Right")!.GameObject;
+        Assert.Same(left.Transform.Find("Partner"), left.GetComponent<Link>()!.Partner);
+        Assert.Same(right.Transform.Find("Partner"), right.GetComponent<Link>()!.Partner);
+        Assert.Equal(new Vector3(5, 0, 0), right.GetComponent<Link>()!.Partner!.Position);
+        Assert.Same(left.Transform.Find("Partner"), level.GetComponent<Link>()!.Partner);
+        Assert.Same(right.Transform.Find("Partner")!.GameObject, outerPartnerB);
+        Assert.Single(pair.Root.Children);
+    }
+
     private static ObjectTemplate PairTemplate()
     {
         var root = new TemplateNode { Name = "Pair" };

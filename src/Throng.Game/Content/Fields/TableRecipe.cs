@@ -15,6 +15,8 @@ internal sealed class TableRecipe<T>(IReadOnlyList<ContentStep<T>> steps, FieldV
         return component;
     }
 
+    public override Type Makes => typeof(T);
+
     /// <summary>The value read for the field <paramref name="name"/> when it is kept as an object (a reference), else null.</summary>
     public object? Kept(string name)
     {
