@@ -63,13 +63,22 @@ public sealed class TemplateNode
 
     public TemplateNode Add(TemplateNode child)
     {
+        RefuseSharedChange();
         Children.Add(child);
         return child;
     }
 
     public TemplateNode With(ComponentRecipe recipe)
     {
+        RefuseSharedChange();
         Components.Add(recipe);
         return this;
+    }
+
+    // A shared copy's lists are its template's: a change through one copy would show in every copy and the template.
+    private void RefuseSharedChange()
+    {
+        if (CopyOf != null)
+            throw new InvalidOperationException($"\"{Name}\" is a shared copy of template \"{CopyOf.Name}\"; its parts belong to the template");
     }
 }

@@ -66,6 +66,18 @@ public sealed class TemplateTests
         Assert.Single(pair.Root.Children);
     }
 
+    [Fact]
+    public void A_shared_copy_refuses_parts_added_through_it_and_its_template_keeps_its_own()
+    {
+        var pair = PairTemplate();
+        var copy = new TemplateNode(pair, "a");
+
+        Assert.Throws<InvalidOperationException>(() => copy.Add(new TemplateNode { Name = "Extra" }));
+        Assert.Throws<InvalidOperationException>(() => copy.With(new ComponentRecipe<Link>()));
+        Assert.Single(pair.Root.Children);
+        Assert.Single(pair.Root.Components);
+    }
+
     private static ObjectTemplate PairTemplate()
     {
         var root = new TemplateNode { Name = "Pair" };
