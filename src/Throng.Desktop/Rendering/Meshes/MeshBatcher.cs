@@ -17,6 +17,11 @@ public sealed class MeshBatcher : IDisposable
     private readonly GpuMesh[] meshes = new GpuMesh[MeshKinds.Count];
     // Instances each mesh's buffer holds since the last flush, for drawing that frame again.
     private readonly int[] uploaded = new int[MeshKinds.Count];
+    private readonly int[] bakedParts = new int[MeshKinds.Count];
+    private readonly BakedGpuBuffer baked = new();
+    // The chunks of the baked stream uploaded last, kept for drawing it again once the batch is refilled.
+    private BakedGeometry.Chunk[] bakedChunks = new BakedGeometry.Chunk[8];
+    private int bakedChunkCount;
     private InstanceBatch? lastUploaded;
     private int lastVersion;
     private int verticesSinceFlush;
@@ -75,6 +80,15 @@ public sealed class MeshBatcher : IDisposable
             Draw(ref stats, k, front, back, mirrored: true);
         }
 
+        if (upload)
+            TakeBaked(batch.Baked);
+        if (bakedChunkCount > 0)
+        {
+            Rlgl.EnableShader(shader.BakedShader.Id);
+            DrawBaked(ref stats, flush: FlushEveryVertices > 0);
+            Rlgl.EnableShader(shader.Shader.Id);
+        }
+
         lastUploaded = batch;
         lastVersion = batch.Version;
         Rlgl.DisableDepthMask();
@@ -104,6 +118,9 @@ public sealed class MeshBatcher : IDisposable
     /// <summary>Instances of a mesh kind the last <see cref="Submit"/> drew.</summary>
     public int InstancesDrawn(MeshKind mesh) => uploaded[(int)mesh];
 
+    /// <summary>Parts of a mesh kind the last <see cref="Submit"/> drew placed on the CPU.</summary>
+    public int PartsBaked(MeshKind mesh) => bakedParts[(int)mesh];
+
     /// <summary>
     /// Draws the last flushed frame's instances again with <paramref name="bare"/>, one instanced
     /// draw per mesh kind and no state changes between them: what this machine can draw at all.
@@ -119,6 +136,14 @@ public sealed class MeshBatcher : IDisposable
                 meshes[k].Draw(0, uploaded[k]);
         }
 
+        if (bakedChunkCount > 0)
+        {
+            Rlgl.EnableShader(bare.BakedShader.Id);
+            Rlgl.SetUniformMatrix(bare.BakedViewProjectionLocation, Matrix4x4.Transpose(camera.ViewProjection));
+            var ignored = default(BatchStats);
+            DrawBaked(ref ignored, flush: false);
+        }
+
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
@@ -129,6 +154,38 @@ public sealed class MeshBatcher : IDisposable
     {
         foreach (GpuMesh mesh in meshes)
             mesh.Dispose();
+        baked.Dispose();
+    }
+
+    private void TakeBaked(BakedGeometry geometry)
+    {
+        baked.Upload(geometry);
+        if (bakedChunks.Length < geometry.ChunkCount)
+            Array.Resize(ref bakedChunks, Math.Max(geometry.ChunkCount, bakedChunks.Length * 2));
+        Array.Copy(geometry.Chunks, bakedChunks, geometry.ChunkCount);
+        bakedChunkCount = geometry.ChunkCount;
+        for (int k = 0; k < MeshKinds.Count; k++)
+            bakedParts[k] = geometry.Parts((MeshKind)k);
+    }
+
+    private void DrawBaked(ref BatchStats stats, bool flush)
+    {
+        int vertices = 0, triangles = 0;
+        for (int c = 0; c < bakedChunkCount; c++)
+        {
+            ref readonly BakedGeometry.Chunk chunk = ref bakedChunks[c];
+            baked.Draw(chunk);
+            vertices += chunk.VertexCount;
+            triangles += chunk.IndexCount / 3;
+            verticesSinceFlush += chunk.VertexCount;
+            if (flush && verticesSinceFlush >= FlushEveryVertices)
+            {
+                GlFlush.Call();
+                verticesSinceFlush = 0;
+            }
+        }
+
+        stats = new BatchStats(stats.DrawCalls + bakedChunkCount, stats.Instances, stats.Vertices + vertices, stats.Triangles + triangles);
     }
 
     private void Draw(ref BatchStats stats, int kind, int first, int count, bool mirrored)

@@ -97,8 +97,11 @@ public sealed class SceneDrawer
             case DetailCulling.Verdict.Skip:
                 PartsSkipped++;
                 return;
+            case DetailCulling.Verdict.Full:
+                batch.Add(kind, world, MeshBatcher.ToColor(color), material.Emission);
+                break;
             case DetailCulling.Verdict.Coarse:
-                kind = ShapeMeshes.Coarser(kind);
+                batch.AddBaked(ShapeMeshes.Coarser(kind), world, MeshBatcher.ToColor(color), material.Emission);
                 break;
             case DetailCulling.Verdict.Tiny:
                 kind = ShapeMeshes.Tiniest(kind);
@@ -108,10 +111,10 @@ public sealed class SceneDrawer
                     world = detail.FacingQuad(world);
                 }
 
+                batch.AddBaked(kind, world, MeshBatcher.ToColor(color), material.Emission);
                 break;
         }
 
-        batch.Add(kind, world, MeshBatcher.ToColor(color), material.Emission);
         PartsQueued++;
     }
 
