@@ -30,6 +30,7 @@ public sealed class MeshBatcher : IDisposable
     public MeshBatcher(LitShader shader)
     {
         this.shader = shader;
+        DriverHeap.KeepFreedMemory();
         for (int k = 0; k < MeshKinds.Count; k++)
             meshes[k] = new GpuMesh(LowPolyMeshes.Build((MeshKind)k));
     }
