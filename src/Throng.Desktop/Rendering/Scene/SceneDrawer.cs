@@ -27,6 +27,9 @@ public sealed class SceneDrawer
 
     private readonly DetailCulling detail = new();
     private InstanceBatch batch = new();
+    private SkinnedMeshRenderer? lastFigure;
+    private Vector3 lastFigurePosition;
+    private float lastFigureScale;
 
     /// <summary>Beyond this depth everything has melted into the fog and is not drawn.</summary>
     public float DrawDistance { get; set; } = SceneLighting.Daylight.FogEnd + 10f;
@@ -47,6 +50,7 @@ public sealed class SceneDrawer
         detail.Prepare(camera, DrawDistance);
         PartsQueued = 0;
         PartsSkipped = 0;
+        lastFigure = null;
         QueueGrass(camera);
         QueueRenderers(engine.Scene.Renderers);
         QueueParticles(engine.Scene.All<ParticleSystem>());
@@ -120,12 +124,20 @@ public sealed class SceneDrawer
 
     private bool IsFarFigurePart(MeshRenderer part, SkinnedMeshRenderer figure)
     {
-        var root = figure.Transform;
-        Vector3 scale = Vector3.Abs(root.LossyScale);
-        float s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        // A figure's parts follow one another in the list: its root is looked up once for all of them.
+        if (!ReferenceEquals(figure, lastFigure))
+        {
+            lastFigure = figure;
+            var root = figure.Transform;
+            Vector3 scale = Vector3.Abs(root.LossyScale);
+            lastFigureScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            lastFigurePosition = root.Position;
+        }
+
+        float s = lastFigureScale;
         Vector3 size = Vector3.Abs(part.Size);
         float longest = FigureBoneScale * s * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-        return detail.IsSurelyTooSmall(root.Position, FigureReach * s + FigureBoneScale * s * part.Offset.Length(), longest);
+        return detail.IsSurelyTooSmall(lastFigurePosition, FigureReach * s + FigureBoneScale * s * part.Offset.Length(), longest);
     }
 
     // A shadow fades as its caster rises off the ground, and with the caster's own opacity.
