@@ -38,7 +38,17 @@ internal sealed class BakedGeometry
     /// Appends <paramref name="mesh"/> placed by <paramref name="model"/> (render space, as the instanced shader
     /// gets it). A mirroring matrix gets its triangles turned round, as the instanced draw culls the other side.
     /// </summary>
-    public void Add(MeshKind kind, MeshData mesh, in Matrix4x4 model, Color color, float emission, bool mirrored)
+    public void Add(MeshKind kind, MeshData mesh, in Matrix4x4 model, Color color, float emission, bool mirrored) =>
+        Append(kind, mesh, model, color, emission, mirrored, shadow: false);
+
+    /// <summary>
+    /// Appends a blob shadow square placed by <paramref name="model"/> (render space). Its normal's slot carries each
+    /// corner's own x and z instead, which the baked blob program fades the square by; a shadow always faces up.
+    /// </summary>
+    public void AddShadow(in Matrix4x4 model, Color color, bool mirrored) =>
+        Append(MeshKind.ShadowDisc, MeshLibrary.Get(MeshKind.ShadowDisc), model, color, 0f, mirrored, shadow: true);
+
+    private void Append(MeshKind kind, MeshData mesh, in Matrix4x4 model, Color color, float emission, bool mirrored, bool shadow)
     {
         int count = mesh.VertexCount;
         if (count > MaxChunkVertices)
@@ -70,7 +80,7 @@ internal sealed class BakedGeometry
             ref readonly MeshVertex v = ref source[i];
             ref BakedVertex b = ref target[i];
             b.Position = Vector3.Transform(v.Position, model);
-            b.Normal = nx * v.Normal.X + ny * v.Normal.Y + nz * v.Normal.Z;
+            b.Normal = shadow ? new Vector3(v.Position.X, 0f, v.Position.Z) : nx * v.Normal.X + ny * v.Normal.Y + nz * v.Normal.Z;
             b.Emission = glow;
             b.Color = color;
         }

@@ -10,6 +10,8 @@ internal sealed unsafe class BakedGpuBuffer : IDisposable
     private uint indexBuffer;
     private int vertexCapacity;
     private int indexCapacity;
+    // The chunks uploaded last, kept for drawing them again once the batch is refilled.
+    private BakedGeometry.Chunk[] chunks = new BakedGeometry.Chunk[8];
 
     public BakedGpuBuffer()
     {
@@ -23,9 +25,26 @@ internal sealed unsafe class BakedGpuBuffer : IDisposable
         Rlgl.DisableVertexBuffer();
     }
 
+    /// <summary>Chunks of the stream uploaded last.</summary>
+    public int ChunkCount { get; private set; }
+
+    /// <summary>Vertices and triangles of the stream uploaded last.</summary>
+    public int VertexCount { get; private set; }
+
+    public int TriangleCount { get; private set; }
+
+    /// <summary>Vertices of chunk <paramref name="chunk"/>.</summary>
+    public int ChunkVertices(int chunk) => chunks[chunk].VertexCount;
+
     /// <summary>Copies the stream into the buffers, growing them (and dropping what they held) when it does not fit.</summary>
     public void Upload(BakedGeometry geometry)
     {
+        if (chunks.Length < geometry.ChunkCount)
+            Array.Resize(ref chunks, Math.Max(geometry.ChunkCount, chunks.Length * 2));
+        Array.Copy(geometry.Chunks, chunks, geometry.ChunkCount);
+        ChunkCount = geometry.ChunkCount;
+        VertexCount = geometry.VertexCount;
+        TriangleCount = geometry.IndexCount / 3;
         if (geometry.VertexCount == 0)
             return;
         // The index buffer binding belongs to the vertex array: bind ours before touching it.
@@ -45,9 +64,10 @@ internal sealed unsafe class BakedGpuBuffer : IDisposable
         Rlgl.DisableVertexBuffer();
     }
 
-    /// <summary>Draws one chunk of what was uploaded with whichever program is bound.</summary>
-    public void Draw(in BakedGeometry.Chunk chunk)
+    /// <summary>Draws chunk <paramref name="index"/> of what was uploaded with whichever program is bound.</summary>
+    public void Draw(int index)
     {
+        ref readonly BakedGeometry.Chunk chunk = ref chunks[index];
         Rlgl.EnableVertexArray(vao);
         Rlgl.EnableVertexBuffer(vertexBuffer);
         int offset = chunk.FirstVertex * BakedVertex.SizeInBytes;

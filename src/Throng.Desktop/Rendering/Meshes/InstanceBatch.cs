@@ -19,6 +19,7 @@ public sealed class InstanceBatch
     internal readonly int[] TransparentCounts = new int[MeshKinds.Count];
     internal readonly TransparentQueue Transparent = new();
     internal readonly BakedGeometry Baked = new();
+    internal readonly BakedGeometry BakedShadows = new();
 
     public InstanceBatch()
     {
@@ -78,6 +79,18 @@ public sealed class InstanceBatch
         Baked.Add(mesh, MeshLibrary.Get(mesh), RenderSpace.ToRender(world), color, emission, RenderSpace.IsMirroring(world));
     }
 
+    /// <summary>
+    /// Queues a blob shadow square (<see cref="MeshKind.ShadowDisc"/>) into the batch's stream of shadows, drawn before
+    /// the other blended draws and in any order: shadows share one colour, and such layers blend the same either way.
+    /// </summary>
+    public void AddShadow(in Matrix4x4 world, Color color)
+    {
+        if (color.A == 0)
+            return;
+        Unseal();
+        BakedShadows.AddShadow(RenderSpace.ToRender(world), color, RenderSpace.IsMirroring(world));
+    }
+
     /// <summary>Orders the blended draws back to front as seen from <paramref name="camera"/> and cuts them into runs.</summary>
     public void Seal(SceneCamera camera)
     {
@@ -94,6 +107,7 @@ public sealed class InstanceBatch
         Array.Clear(TransparentCounts);
         Transparent.Clear();
         Baked.Clear();
+        BakedShadows.Clear();
         IsSealed = false;
         Version++;
     }

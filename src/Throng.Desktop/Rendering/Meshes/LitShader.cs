@@ -20,9 +20,11 @@ public sealed class LitShader : IDisposable
     private readonly Program lit;
     private readonly Program blob;
     private readonly Program baked;
+    private readonly Program bakedBlob;
 
-    private LitShader(Shader lit, Shader blob, Shader baked)
+    private LitShader(Shader lit, Shader blob, Shader baked, Shader bakedBlob)
     {
+        this.bakedBlob = new Program(bakedBlob);
         this.lit = new Program(lit);
         this.blob = new Program(blob);
         this.baked = new Program(baked);
@@ -38,11 +40,14 @@ public sealed class LitShader : IDisposable
     /// <summary>The program for parts placed on the CPU (<see cref="BakedGeometry"/>), lit the same way.</summary>
     public Shader BakedShader => baked.Shader;
 
+    /// <summary>The program for blob shadows placed on the CPU.</summary>
+    public Shader BakedBlobShader => bakedBlob.Shader;
+
     /// <summary>Compiles the shader; needs an open window. Throws with the reason when the driver refuses it.</summary>
     public static LitShader Load()
     {
         Shader lit = Compile(LitShaderSource.Vertex, LitShaderSource.Fragment, "lit");
-        Shader blob, baked;
+        Shader blob, baked, bakedBlob;
         try
         {
             blob = Compile(LitShaderSource.Blob(LitShaderSource.Vertex), LitShaderSource.Blob(LitShaderSource.Fragment), "blob shadow");
@@ -64,7 +69,19 @@ public sealed class LitShader : IDisposable
             throw;
         }
 
-        return new LitShader(lit, blob, baked);
+        try
+        {
+            bakedBlob = Compile(LitShaderSource.BakedBlob(LitShaderSource.Vertex), LitShaderSource.BakedBlob(LitShaderSource.Fragment), "baked blob shadow");
+        }
+        catch
+        {
+            Raylib.UnloadShader(baked);
+            Raylib.UnloadShader(blob);
+            Raylib.UnloadShader(lit);
+            throw;
+        }
+
+        return new LitShader(lit, blob, baked, bakedBlob);
     }
 
     /// <summary>Sets the camera uniforms of both programs; leaves the lit program bound.</summary>
@@ -74,6 +91,7 @@ public sealed class LitShader : IDisposable
         Vector3 position = RenderSpace.ToRender(camera.Position), forward = RenderSpace.ToRender(camera.Forward);
         blob.SetCamera(viewProjection, position, forward);
         baked.SetCamera(viewProjection, position, forward);
+        bakedBlob.SetCamera(viewProjection, position, forward);
         lit.SetCamera(viewProjection, position, forward);
     }
 
@@ -82,12 +100,14 @@ public sealed class LitShader : IDisposable
     {
         blob.SetLighting(lighting);
         baked.SetLighting(lighting);
+        bakedBlob.SetLighting(lighting);
         lit.SetLighting(lighting);
     }
 
     /// <summary>Unloads the programs.</summary>
     public void Dispose()
     {
+        Raylib.UnloadShader(bakedBlob.Shader);
         Raylib.UnloadShader(baked.Shader);
         Raylib.UnloadShader(blob.Shader);
         Raylib.UnloadShader(lit.Shader);

@@ -20,9 +20,12 @@ internal static class LitShaderSource
     // With BAKED defined it draws parts placed on the CPU: world positions, normals with the part's
     // normal matrix applied and the emission in w, and the colour per vertex instead of per instance.
     // Those parts are opaque and a few pixels across, so the fog is taken per vertex too: three
-    // varyings instead of five.
+    // varyings instead of five. With both defined it draws baked blob shadows.
     public const string Vertex = """
         #version 330
+        #if defined(BAKED) && !defined(BLOB)
+        #define SOLID
+        #endif
         layout(location = 0) in vec3 vertexPosition;
         #ifdef BAKED
         layout(location = 2) in vec4 vertexNormal;
@@ -39,7 +42,7 @@ internal static class LitShaderSource
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        #ifdef BAKED
+        #ifdef SOLID
         uniform vec3 fogColor;
         uniform vec2 fogRange;
         out vec3 fragColor;
@@ -52,7 +55,13 @@ internal static class LitShaderSource
         #endif
         void main()
         {
-        #ifdef BAKED
+        #if defined(BAKED) && defined(BLOB)
+            // A baked shadow square faces up; its normal's slot carries the square's own x and z instead.
+            vec4 world = vec4(vertexPosition, 1.0);
+            vec3 n = vec3(0.0, 1.0, 0.0);
+            float emission = 0.0;
+            float alpha = instanceColor.a;
+        #elif defined(BAKED)
             vec4 world = vec4(vertexPosition, 1.0);
             vec3 n = normalize(vertexNormal.xyz);
             float emission = vertexNormal.w;
@@ -76,14 +85,16 @@ internal static class LitShaderSource
             float rim = facing * facing * facing * 0.18;
             vec3 lit = instanceColor.rgb * (ambient + sunColor * wrapped) + rim * skyAmbient;
             lit = mix(lit, instanceColor.rgb, emission);
-        #ifdef BAKED
+        #ifdef SOLID
             fragColor = mix(lit, fogColor, smoothstep(fogRange.x, fogRange.y, dot(world.xyz - cameraPos, cameraForward)));
         #else
             fragColor = vec4(lit, alpha);
             fragDepth = dot(world.xyz - cameraPos, cameraForward);
         #endif
             gl_Position = viewProj * world;
-        #ifdef BLOB
+        #if defined(BLOB) && defined(BAKED)
+            fragLocal = vertexNormal.xz;
+        #elif defined(BLOB)
             fragLocal = vertexPosition.xz;
         #endif
         }
@@ -91,7 +102,7 @@ internal static class LitShaderSource
 
     public const string Fragment = """
         #version 330
-        #ifdef BAKED
+        #if defined(BAKED) && !defined(BLOB)
         in vec3 fragColor;
         out vec4 finalColor;
         void main() { finalColor = vec4(fragColor, 1.0); }
@@ -121,6 +132,9 @@ internal static class LitShaderSource
 
     /// <summary>The variant of a source for parts placed on the CPU: BAKED defined right after the version line.</summary>
     public static string Baked(string source) => Define(source, "BAKED");
+
+    /// <summary>The variant for blob shadows placed on the CPU.</summary>
+    public static string BakedBlob(string source) => Define(Define(source, "BLOB"), "BAKED");
 
     private static string Define(string source, string name)
     {

@@ -19,9 +19,7 @@ public sealed class MeshBatcher : IDisposable
     private readonly int[] uploaded = new int[MeshKinds.Count];
     private readonly int[] bakedParts = new int[MeshKinds.Count];
     private readonly BakedGpuBuffer baked = new();
-    // The chunks of the baked stream uploaded last, kept for drawing it again once the batch is refilled.
-    private BakedGeometry.Chunk[] bakedChunks = new BakedGeometry.Chunk[8];
-    private int bakedChunkCount;
+    private readonly BakedGpuBuffer bakedShadows = new();
     private InstanceBatch? lastUploaded;
     private int lastVersion;
     private int verticesSinceFlush;
@@ -82,17 +80,29 @@ public sealed class MeshBatcher : IDisposable
         }
 
         if (upload)
-            TakeBaked(batch.Baked);
-        if (bakedChunkCount > 0)
+        {
+            baked.Upload(batch.Baked);
+            bakedShadows.Upload(batch.BakedShadows);
+            for (int k = 0; k < MeshKinds.Count; k++)
+                bakedParts[k] = batch.Baked.Parts((MeshKind)k) + batch.BakedShadows.Parts((MeshKind)k);
+        }
+
+        if (baked.ChunkCount > 0)
         {
             Rlgl.EnableShader(shader.BakedShader.Id);
-            DrawBaked(ref stats, flush: FlushEveryVertices > 0);
-            Rlgl.EnableShader(shader.Shader.Id);
+            DrawBaked(ref stats, baked, flush: FlushEveryVertices > 0);
         }
 
         lastUploaded = batch;
         lastVersion = batch.Version;
         Rlgl.DisableDepthMask();
+        if (bakedShadows.ChunkCount > 0)
+        {
+            Rlgl.EnableShader(shader.BakedBlobShader.Id);
+            DrawBaked(ref stats, bakedShadows, flush: FlushEveryVertices > 0);
+        }
+
+        Rlgl.EnableShader(shader.Shader.Id);
         bool blob = false;
         TransparentQueue transparent = batch.Transparent;
         for (int r = 0; r < transparent.RunCount; r++)
@@ -137,12 +147,13 @@ public sealed class MeshBatcher : IDisposable
                 meshes[k].Draw(0, uploaded[k]);
         }
 
-        if (bakedChunkCount > 0)
+        if (baked.ChunkCount + bakedShadows.ChunkCount > 0)
         {
             Rlgl.EnableShader(bare.BakedShader.Id);
             Rlgl.SetUniformMatrix(bare.BakedViewProjectionLocation, Matrix4x4.Transpose(camera.ViewProjection));
             var ignored = default(BatchStats);
-            DrawBaked(ref ignored, flush: false);
+            DrawBaked(ref ignored, baked, flush: false);
+            DrawBaked(ref ignored, bakedShadows, flush: false);
         }
 
         Rlgl.DisableVertexArray();
@@ -156,29 +167,15 @@ public sealed class MeshBatcher : IDisposable
         foreach (GpuMesh mesh in meshes)
             mesh.Dispose();
         baked.Dispose();
+        bakedShadows.Dispose();
     }
 
-    private void TakeBaked(BakedGeometry geometry)
+    private void DrawBaked(ref BatchStats stats, BakedGpuBuffer stream, bool flush)
     {
-        baked.Upload(geometry);
-        if (bakedChunks.Length < geometry.ChunkCount)
-            Array.Resize(ref bakedChunks, Math.Max(geometry.ChunkCount, bakedChunks.Length * 2));
-        Array.Copy(geometry.Chunks, bakedChunks, geometry.ChunkCount);
-        bakedChunkCount = geometry.ChunkCount;
-        for (int k = 0; k < MeshKinds.Count; k++)
-            bakedParts[k] = geometry.Parts((MeshKind)k);
-    }
-
-    private void DrawBaked(ref BatchStats stats, bool flush)
-    {
-        int vertices = 0, triangles = 0;
-        for (int c = 0; c < bakedChunkCount; c++)
+        for (int c = 0; c < stream.ChunkCount; c++)
         {
-            ref readonly BakedGeometry.Chunk chunk = ref bakedChunks[c];
-            baked.Draw(chunk);
-            vertices += chunk.VertexCount;
-            triangles += chunk.IndexCount / 3;
-            verticesSinceFlush += chunk.VertexCount;
+            stream.Draw(c);
+            verticesSinceFlush += stream.ChunkVertices(c);
             if (flush && verticesSinceFlush >= FlushEveryVertices)
             {
                 GlFlush.Call();
@@ -186,7 +183,7 @@ public sealed class MeshBatcher : IDisposable
             }
         }
 
-        stats = new BatchStats(stats.DrawCalls + bakedChunkCount, stats.Instances, stats.Vertices + vertices, stats.Triangles + triangles);
+        stats = new BatchStats(stats.DrawCalls + stream.ChunkCount, stats.Instances, stats.Vertices + stream.VertexCount, stats.Triangles + stream.TriangleCount);
     }
 
     private void Draw(ref BatchStats stats, int kind, int first, int count, bool mirrored)
