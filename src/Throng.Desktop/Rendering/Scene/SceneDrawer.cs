@@ -72,6 +72,13 @@ public sealed class SceneDrawer
 
     private void QueueMesh(MeshRenderer mesh)
     {
+        // First, as it reads only the part and its figure's root: most parts of a big crowd stop here.
+        if (mesh.Skin != null && !(mesh.ShadowRadius > 0f) && IsFarFigurePart(mesh, mesh.Skin))
+        {
+            PartsSkipped++;
+            return;
+        }
+
         if (!mesh.IsVisible)
             return;
         Material? material = mesh.CurrentMaterial;
@@ -80,12 +87,6 @@ public sealed class SceneDrawer
         Vector4 color = material.BaseColor;
         if (!(color.W > 0.002f))
             return;
-
-        if (mesh.Skin != null && !(mesh.ShadowRadius > 0f) && IsFarFigurePart(mesh, mesh.Skin))
-        {
-            PartsSkipped++;
-            return;
-        }
 
         Matrix4x4 world = PartMatrix(mesh.Transform.LocalToWorld, mesh.Size, mesh.Offset);
         if (mesh.ShadowRadius > 0f)
