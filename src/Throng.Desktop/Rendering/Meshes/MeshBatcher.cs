@@ -6,8 +6,9 @@ namespace Throng.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// Draws a frame's mesh draws (an <see cref="InstanceBatch"/>) with one instanced
-/// call per mesh kind: opaque first, then transparent ones back to front. The GPU side only: it
-/// must be used on the window's thread, while batches may be filled on any one thread.
+/// call per mesh kind and the parts baked on the CPU as plain triangles: opaque first, then the
+/// shadows, then the other transparent ones back to front. The GPU side only: it must be used on
+/// the window's thread, while batches may be filled on any one thread.
 /// </summary>
 public sealed class MeshBatcher : IDisposable
 {
@@ -133,8 +134,9 @@ public sealed class MeshBatcher : IDisposable
     public int PartsBaked(MeshKind mesh) => bakedParts[(int)mesh];
 
     /// <summary>
-    /// Draws the last flushed frame's instances again with <paramref name="bare"/>, one instanced
-    /// draw per mesh kind and no state changes between them: what this machine can draw at all.
+    /// Draws the last flushed frame's instances and baked triangles again with <paramref name="bare"/>, one
+    /// instanced draw per mesh kind, the baked streams in their chunks, and no other state changes between
+    /// them: what this machine can draw at all.
     /// </summary>
     public void DrawLastFrameBare(SceneCamera camera, BareShader bare)
     {
