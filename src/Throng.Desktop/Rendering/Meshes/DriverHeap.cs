@@ -5,8 +5,9 @@ namespace Throng.Desktop.Rendering.Meshes;
 /// <summary>
 /// Keeps the C heap from handing freed memory back to the system after every frame. llvmpipe allocates
 /// its triangle bins afresh for each frame and frees them when it is drawn; glibc then trims the top of the
-/// heap, and the next frame faults the same pages in again, zeroed: with a big crowd that was about a third
-/// of the window thread's time. Does nothing where glibc's mallopt is not found.
+/// heap, and the next frame faults the same pages in again, zeroed. With 3,000 members the bench's bare drawing
+/// went from about 28 to 18 ms a frame; the game's own frame, which draws in smaller pieces, gained less.
+/// Does nothing where glibc's mallopt is not found.
 /// </summary>
 internal static unsafe class DriverHeap
 {
