@@ -129,6 +129,15 @@ internal static class BenchRun
             parts.Add(string.Create(CultureInfo.InvariantCulture, $"{kind} {n}x{renderer.VertexCount(kind)}"));
         }
 
+        foreach (MeshKind kind in Enum.GetValues<MeshKind>())
+        {
+            int n = renderer.PartsBaked(kind);
+            if (n == 0)
+                continue;
+            total += (long)n * renderer.VertexCount(kind);
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"baked {kind} {n}x{renderer.VertexCount(kind)}"));
+        }
+
         return string.Create(CultureInfo.InvariantCulture, $"{total} vertices: {string.Join(", ", parts)}");
     }
 }

@@ -65,6 +65,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Instances of a mesh kind the last frame drew.</summary>
     public int InstancesDrawn(MeshKind mesh) => batcher.InstancesDrawn(mesh);
 
+    /// <summary>Parts of a mesh kind the last frame drew placed on the CPU instead of as instances.</summary>
+    public int PartsBaked(MeshKind mesh) => batcher.PartsBaked(mesh);
+
     /// <summary>Vertex count of a mesh kind.</summary>
     public int VertexCount(MeshKind mesh) => batcher.VertexCount(mesh);
 

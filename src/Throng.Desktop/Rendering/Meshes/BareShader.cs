@@ -12,19 +12,29 @@ public sealed class BareShader : IDisposable
     private const string Vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
+        #ifdef BAKED
+        layout(location = 2) in vec4 vertexNormal;
+        #else
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 8) in mat4 instanceModel;
+        #endif
         layout(location = 12) in vec4 instanceColor;
         uniform mat4 viewProj;
         out vec4 fragColor;
         void main()
         {
+        #ifdef BAKED
+            vec3 n = vertexNormal.xyz;
+            vec4 world = vec4(vertexPosition, 1.0);
+        #else
             mat4 model = instanceModel;
             model[0][3] = 0.0;
             vec3 n = mat3(model) * vertexNormal;
+            vec4 world = model * vec4(vertexPosition, 1.0);
+        #endif
             float light = 0.6 + 0.4 * clamp(n.y * inversesqrt(max(dot(n, n), 1e-8)), 0.0, 1.0);
             fragColor = vec4(instanceColor.rgb * light, instanceColor.a);
-            gl_Position = viewProj * (model * vec4(vertexPosition, 1.0));
+            gl_Position = viewProj * world;
         }
         """;
 
@@ -35,24 +45,52 @@ public sealed class BareShader : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
-    private BareShader(Shader shader)
+    private BareShader(Shader shader, Shader baked)
     {
         Shader = shader;
+        BakedShader = baked;
         ViewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProj");
+        BakedViewProjectionLocation = Raylib.GetShaderLocation(baked, "viewProj");
     }
 
     public Shader Shader { get; }
 
+    /// <summary>The same for parts placed on the CPU, which the game draws as one stream of triangles.</summary>
+    public Shader BakedShader { get; }
+
     internal int ViewProjectionLocation { get; }
 
-    /// <summary>Compiles the shader; needs an open window.</summary>
+    internal int BakedViewProjectionLocation { get; }
+
+    /// <summary>Compiles the shaders; needs an open window.</summary>
     public static BareShader Load()
     {
-        Shader shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-            throw new InvalidOperationException("the bare benchmark shader did not compile or link (raylib's log above says why)");
-        return new BareShader(shader);
+        Shader shader = Compile(Vertex);
+        Shader baked;
+        try
+        {
+            baked = Compile(LitShaderSource.Baked(Vertex));
+        }
+        catch
+        {
+            Raylib.UnloadShader(shader);
+            throw;
+        }
+
+        return new BareShader(shader, baked);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(BakedShader);
+        Raylib.UnloadShader(Shader);
+    }
+
+    private static Shader Compile(string vertex)
+    {
+        Shader shader = Raylib.LoadShaderFromMemory(vertex, Fragment);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("the bare benchmark shader did not compile or link (raylib's log above says why)");
+        return shader;
+    }
 }

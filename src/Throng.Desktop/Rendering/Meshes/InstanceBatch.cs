@@ -18,6 +18,8 @@ public sealed class InstanceBatch
     internal readonly InstanceData[][] TransparentByKind = new InstanceData[MeshKinds.Count][];
     internal readonly int[] TransparentCounts = new int[MeshKinds.Count];
     internal readonly TransparentQueue Transparent = new();
+    internal readonly BakedGeometry Baked = new();
+    internal readonly BakedGeometry BakedShadows = new();
 
     public InstanceBatch()
     {
@@ -42,12 +44,7 @@ public sealed class InstanceBatch
         int kind = (int)mesh;
         if ((uint)kind >= MeshKinds.Count)
             throw new ArgumentOutOfRangeException(nameof(mesh), mesh, "unknown mesh kind");
-        if (IsSealed)
-        {
-            IsSealed = false;
-            Version++;
-        }
-
+        Unseal();
         var item = new InstanceData { Model = RenderSpace.ToRender(world), Color = color };
         item.Model.M14 = Math.Clamp(emission, 0f, 1f);
         bool mirrored = RenderSpace.IsMirroring(world);
@@ -65,6 +62,35 @@ public sealed class InstanceBatch
         }
     }
 
+    /// <summary>
+    /// Queues an opaque draw placed on the CPU into the batch's one stream of triangles instead of as an instance:
+    /// cheaper for parts of a few vertices, which a far crowd is made of. Blended draws, and meshes with soft
+    /// (fading) vertices, are queued as instances: the baked stream is drawn opaque.
+    /// </summary>
+    public void AddBaked(MeshKind mesh, in Matrix4x4 world, Color color, float emission = 0f)
+    {
+        if (color.A != 255 || (uint)mesh >= MeshKinds.Count || !MeshLibrary.IsSolid(mesh))
+        {
+            Add(mesh, world, color, emission);
+            return;
+        }
+
+        Unseal();
+        Baked.Add(mesh, MeshLibrary.Get(mesh), RenderSpace.ToRender(world), color, emission, RenderSpace.IsMirroring(world));
+    }
+
+    /// <summary>
+    /// Queues a blob shadow square (<see cref="MeshKind.ShadowDisc"/>) into the batch's stream of shadows, drawn before
+    /// the other blended draws and in any order: shadows share one colour, and such layers blend the same either way.
+    /// </summary>
+    public void AddShadow(in Matrix4x4 world, Color color)
+    {
+        if (color.A == 0)
+            return;
+        Unseal();
+        BakedShadows.AddShadow(RenderSpace.ToRender(world), color, RenderSpace.IsMirroring(world));
+    }
+
     /// <summary>Orders the blended draws back to front as seen from <paramref name="camera"/> and cuts them into runs.</summary>
     public void Seal(SceneCamera camera)
     {
@@ -80,7 +106,18 @@ public sealed class InstanceBatch
         Array.Clear(OpaqueCounts);
         Array.Clear(TransparentCounts);
         Transparent.Clear();
+        Baked.Clear();
+        BakedShadows.Clear();
         IsSealed = false;
         Version++;
+    }
+
+    private void Unseal()
+    {
+        if (IsSealed)
+        {
+            IsSealed = false;
+            Version++;
+        }
     }
 }

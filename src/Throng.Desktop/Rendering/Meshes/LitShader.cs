@@ -7,7 +7,7 @@ namespace Throng.Desktop.Rendering.Meshes;
 /// <summary>
 /// Our instanced lit shader (GLSL 330): one directional light with wrapped diffuse, a
 /// hemispheric ambient and a faint rim, lit per vertex; depth fog per pixel; per-instance
-/// colour and alpha. A second program of the same source draws blob shadows, fading them per pixel.
+/// colour and alpha. Programs of the same source draw blob shadows, fading them per pixel, and parts placed on the CPU.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -19,11 +19,15 @@ public sealed class LitShader : IDisposable
 
     private readonly Program lit;
     private readonly Program blob;
+    private readonly Program baked;
+    private readonly Program bakedBlob;
 
-    private LitShader(Shader lit, Shader blob)
+    private LitShader(Shader lit, Shader blob, Shader baked, Shader bakedBlob)
     {
+        this.bakedBlob = new Program(bakedBlob);
         this.lit = new Program(lit);
         this.blob = new Program(blob);
+        this.baked = new Program(baked);
         SetLighting(SceneLighting.Daylight);
     }
 
@@ -33,11 +37,17 @@ public sealed class LitShader : IDisposable
     /// <summary>The blob shadow program.</summary>
     public Shader BlobShader => blob.Shader;
 
+    /// <summary>The program for parts placed on the CPU (<see cref="BakedGeometry"/>), lit the same way.</summary>
+    public Shader BakedShader => baked.Shader;
+
+    /// <summary>The program for blob shadows placed on the CPU.</summary>
+    public Shader BakedBlobShader => bakedBlob.Shader;
+
     /// <summary>Compiles the shader; needs an open window. Throws with the reason when the driver refuses it.</summary>
     public static LitShader Load()
     {
         Shader lit = Compile(LitShaderSource.Vertex, LitShaderSource.Fragment, "lit");
-        Shader blob;
+        Shader blob, baked, bakedBlob;
         try
         {
             blob = Compile(LitShaderSource.Blob(LitShaderSource.Vertex), LitShaderSource.Blob(LitShaderSource.Fragment), "blob shadow");
@@ -48,7 +58,30 @@ public sealed class LitShader : IDisposable
             throw;
         }
 
-        return new LitShader(lit, blob);
+        try
+        {
+            baked = Compile(LitShaderSource.Baked(LitShaderSource.Vertex), LitShaderSource.Baked(LitShaderSource.Fragment), "baked parts");
+        }
+        catch
+        {
+            Raylib.UnloadShader(blob);
+            Raylib.UnloadShader(lit);
+            throw;
+        }
+
+        try
+        {
+            bakedBlob = Compile(LitShaderSource.BakedBlob(LitShaderSource.Vertex), LitShaderSource.BakedBlob(LitShaderSource.Fragment), "baked blob shadow");
+        }
+        catch
+        {
+            Raylib.UnloadShader(baked);
+            Raylib.UnloadShader(blob);
+            Raylib.UnloadShader(lit);
+            throw;
+        }
+
+        return new LitShader(lit, blob, baked, bakedBlob);
     }
 
     /// <summary>Sets the camera uniforms of both programs; leaves the lit program bound.</summary>
@@ -57,6 +90,8 @@ public sealed class LitShader : IDisposable
         Matrix4x4 viewProjection = Matrix4x4.Transpose(camera.ViewProjection);
         Vector3 position = RenderSpace.ToRender(camera.Position), forward = RenderSpace.ToRender(camera.Forward);
         blob.SetCamera(viewProjection, position, forward);
+        baked.SetCamera(viewProjection, position, forward);
+        bakedBlob.SetCamera(viewProjection, position, forward);
         lit.SetCamera(viewProjection, position, forward);
     }
 
@@ -64,12 +99,16 @@ public sealed class LitShader : IDisposable
     public void SetLighting(in SceneLighting lighting)
     {
         blob.SetLighting(lighting);
+        baked.SetLighting(lighting);
+        bakedBlob.SetLighting(lighting);
         lit.SetLighting(lighting);
     }
 
-    /// <summary>Unloads both programs.</summary>
+    /// <summary>Unloads the programs.</summary>
     public void Dispose()
     {
+        Raylib.UnloadShader(bakedBlob.Shader);
+        Raylib.UnloadShader(baked.Shader);
         Raylib.UnloadShader(blob.Shader);
         Raylib.UnloadShader(lit.Shader);
     }

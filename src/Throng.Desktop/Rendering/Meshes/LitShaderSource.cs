@@ -16,12 +16,24 @@ internal static class LitShaderSource
     //
     // With BLOB defined the same shader draws blob shadows: a plain square whose fade from the
     // centre to the rim is worked out per pixel, four vertices where a faded disc needed eleven.
+    //
+    // With BAKED defined it draws parts placed on the CPU: world positions, normals with the part's
+    // normal matrix applied and the emission in w, and the colour per vertex instead of per instance.
+    // Those parts are opaque and a few pixels across, so the fog is taken per vertex too: three
+    // varyings instead of five. With both defined it draws baked blob shadows.
     public const string Vertex = """
         #version 330
+        #if defined(BAKED) && !defined(BLOB)
+        #define SOLID
+        #endif
         layout(location = 0) in vec3 vertexPosition;
+        #ifdef BAKED
+        layout(location = 2) in vec4 vertexNormal;
+        #else
         layout(location = 2) in vec3 vertexNormal;
         layout(location = 3) in float vertexAlpha;
         layout(location = 8) in mat4 instanceModel;
+        #endif
         layout(location = 12) in vec4 instanceColor;
         uniform mat4 viewProj;
         uniform vec3 cameraPos;
@@ -30,13 +42,30 @@ internal static class LitShaderSource
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
+        #ifdef SOLID
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec3 fragColor;
+        #else
         out vec4 fragColor;
         out float fragDepth;
+        #endif
         #ifdef BLOB
         out vec2 fragLocal;
         #endif
         void main()
         {
+        #if defined(BAKED) && defined(BLOB)
+            // A baked shadow square faces up; its normal's slot carries the square's own x and z instead.
+            vec4 world = vec4(vertexPosition, 1.0);
+            vec3 n = vec3(0.0, 1.0, 0.0);
+            float emission = 0.0;
+            float alpha = instanceColor.a;
+        #elif defined(BAKED)
+            vec4 world = vec4(vertexPosition, 1.0);
+            vec3 n = normalize(vertexNormal.xyz);
+            float emission = vertexNormal.w;
+        #else
             // The instance matrix carries the emission in its unused projective slot; clear it before use.
             mat4 model = instanceModel;
             float emission = model[0][3];
@@ -47,6 +76,8 @@ internal static class LitShaderSource
                                      l[2] / max(dot(l[2], l[2]), 1e-8));
             vec4 world = model * vec4(vertexPosition, 1.0);
             vec3 n = normalize(normalMatrix * vertexNormal);
+            float alpha = instanceColor.a * vertexAlpha;
+        #endif
             vec3 toEye = normalize(cameraPos - world.xyz);
             float wrapped = clamp((dot(n, -sunDir) + 0.3) / 1.3, 0.0, 1.0);
             vec3 ambient = mix(groundAmbient, skyAmbient, n.y * 0.5 + 0.5);
@@ -54,10 +85,16 @@ internal static class LitShaderSource
             float rim = facing * facing * facing * 0.18;
             vec3 lit = instanceColor.rgb * (ambient + sunColor * wrapped) + rim * skyAmbient;
             lit = mix(lit, instanceColor.rgb, emission);
-            fragColor = vec4(lit, instanceColor.a * vertexAlpha);
+        #ifdef SOLID
+            fragColor = mix(lit, fogColor, smoothstep(fogRange.x, fogRange.y, dot(world.xyz - cameraPos, cameraForward)));
+        #else
+            fragColor = vec4(lit, alpha);
             fragDepth = dot(world.xyz - cameraPos, cameraForward);
+        #endif
             gl_Position = viewProj * world;
-        #ifdef BLOB
+        #if defined(BLOB) && defined(BAKED)
+            fragLocal = vertexNormal.xz;
+        #elif defined(BLOB)
             fragLocal = vertexPosition.xz;
         #endif
         }
@@ -65,6 +102,11 @@ internal static class LitShaderSource
 
     public const string Fragment = """
         #version 330
+        #if defined(BAKED) && !defined(BLOB)
+        in vec3 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(fragColor, 1.0); }
+        #else
         in vec4 fragColor;
         in float fragDepth;
         #ifdef BLOB
@@ -82,12 +124,21 @@ internal static class LitShaderSource
         #endif
             finalColor = vec4(mix(fragColor.rgb, fogColor, fog), alpha);
         }
+        #endif
         """;
 
     /// <summary>The blob shadow variant of a source: BLOB defined right after the version line.</summary>
-    public static string Blob(string source)
+    public static string Blob(string source) => Define(source, "BLOB");
+
+    /// <summary>The variant of a source for parts placed on the CPU: BAKED defined right after the version line.</summary>
+    public static string Baked(string source) => Define(source, "BAKED");
+
+    /// <summary>The variant for blob shadows placed on the CPU.</summary>
+    public static string BakedBlob(string source) => Define(Define(source, "BLOB"), "BAKED");
+
+    private static string Define(string source, string name)
     {
         int endOfVersion = source.IndexOf('\n', StringComparison.Ordinal);
-        return source[..(endOfVersion + 1)] + "#define BLOB\n" + source[(endOfVersion + 1)..];
+        return source[..(endOfVersion + 1)] + "#define " + name + "\n" + source[(endOfVersion + 1)..];
     }
 }

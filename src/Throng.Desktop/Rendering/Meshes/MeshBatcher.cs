@@ -6,8 +6,9 @@ namespace Throng.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// Draws a frame's mesh draws (an <see cref="InstanceBatch"/>) with one instanced
-/// call per mesh kind: opaque first, then transparent ones back to front. The GPU side only: it
-/// must be used on the window's thread, while batches may be filled on any one thread.
+/// call per mesh kind and the parts baked on the CPU as plain triangles: opaque first, then the
+/// shadows, then the other transparent ones back to front. The GPU side only: it must be used on
+/// the window's thread, while batches may be filled on any one thread.
 /// </summary>
 public sealed class MeshBatcher : IDisposable
 {
@@ -17,6 +18,9 @@ public sealed class MeshBatcher : IDisposable
     private readonly GpuMesh[] meshes = new GpuMesh[MeshKinds.Count];
     // Instances each mesh's buffer holds since the last flush, for drawing that frame again.
     private readonly int[] uploaded = new int[MeshKinds.Count];
+    private readonly int[] bakedParts = new int[MeshKinds.Count];
+    private readonly BakedGpuBuffer baked = new();
+    private readonly BakedGpuBuffer bakedShadows = new();
     private InstanceBatch? lastUploaded;
     private int lastVersion;
     private int verticesSinceFlush;
@@ -25,6 +29,7 @@ public sealed class MeshBatcher : IDisposable
     public MeshBatcher(LitShader shader)
     {
         this.shader = shader;
+        DriverHeap.KeepFreedMemory();
         for (int k = 0; k < MeshKinds.Count; k++)
             meshes[k] = new GpuMesh(LowPolyMeshes.Build((MeshKind)k));
     }
@@ -75,9 +80,30 @@ public sealed class MeshBatcher : IDisposable
             Draw(ref stats, k, front, back, mirrored: true);
         }
 
+        if (upload)
+        {
+            baked.Upload(batch.Baked);
+            bakedShadows.Upload(batch.BakedShadows);
+            for (int k = 0; k < MeshKinds.Count; k++)
+                bakedParts[k] = batch.Baked.Parts((MeshKind)k) + batch.BakedShadows.Parts((MeshKind)k);
+        }
+
+        if (baked.ChunkCount > 0)
+        {
+            Rlgl.EnableShader(shader.BakedShader.Id);
+            DrawBaked(ref stats, baked, flush: FlushEveryVertices > 0);
+        }
+
         lastUploaded = batch;
         lastVersion = batch.Version;
         Rlgl.DisableDepthMask();
+        if (bakedShadows.ChunkCount > 0)
+        {
+            Rlgl.EnableShader(shader.BakedBlobShader.Id);
+            DrawBaked(ref stats, bakedShadows, flush: FlushEveryVertices > 0);
+        }
+
+        Rlgl.EnableShader(shader.Shader.Id);
         bool blob = false;
         TransparentQueue transparent = batch.Transparent;
         for (int r = 0; r < transparent.RunCount; r++)
@@ -104,9 +130,13 @@ public sealed class MeshBatcher : IDisposable
     /// <summary>Instances of a mesh kind the last <see cref="Submit"/> drew.</summary>
     public int InstancesDrawn(MeshKind mesh) => uploaded[(int)mesh];
 
+    /// <summary>Parts of a mesh kind the last <see cref="Submit"/> drew placed on the CPU.</summary>
+    public int PartsBaked(MeshKind mesh) => bakedParts[(int)mesh];
+
     /// <summary>
-    /// Draws the last flushed frame's instances again with <paramref name="bare"/>, one instanced
-    /// draw per mesh kind and no state changes between them: what this machine can draw at all.
+    /// Draws the last flushed frame's instances and baked triangles again with <paramref name="bare"/>, one
+    /// instanced draw per mesh kind, the baked streams in their chunks, and no other state changes between
+    /// them: what this machine can draw at all.
     /// </summary>
     public void DrawLastFrameBare(SceneCamera camera, BareShader bare)
     {
@@ -119,6 +149,15 @@ public sealed class MeshBatcher : IDisposable
                 meshes[k].Draw(0, uploaded[k]);
         }
 
+        if (baked.ChunkCount + bakedShadows.ChunkCount > 0)
+        {
+            Rlgl.EnableShader(bare.BakedShader.Id);
+            Rlgl.SetUniformMatrix(bare.BakedViewProjectionLocation, Matrix4x4.Transpose(camera.ViewProjection));
+            var ignored = default(BatchStats);
+            DrawBaked(ref ignored, baked, flush: false);
+            DrawBaked(ref ignored, bakedShadows, flush: false);
+        }
+
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
@@ -129,6 +168,24 @@ public sealed class MeshBatcher : IDisposable
     {
         foreach (GpuMesh mesh in meshes)
             mesh.Dispose();
+        baked.Dispose();
+        bakedShadows.Dispose();
+    }
+
+    private void DrawBaked(ref BatchStats stats, BakedGpuBuffer stream, bool flush)
+    {
+        for (int c = 0; c < stream.ChunkCount; c++)
+        {
+            stream.Draw(c);
+            verticesSinceFlush += stream.ChunkVertices(c);
+            if (flush && verticesSinceFlush >= FlushEveryVertices)
+            {
+                GlFlush.Call();
+                verticesSinceFlush = 0;
+            }
+        }
+
+        stats = new BatchStats(stats.DrawCalls + stream.ChunkCount, stats.Instances, stats.Vertices + stream.VertexCount, stats.Triangles + stream.TriangleCount);
     }
 
     private void Draw(ref BatchStats stats, int kind, int first, int count, bool mirrored)

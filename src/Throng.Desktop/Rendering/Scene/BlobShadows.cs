@@ -21,6 +21,6 @@ public static class BlobShadows
         Matrix4x4 world = Matrix4x4.CreateScale(diameter, 1f, diameter)
                         * Matrix4x4.CreateTranslation(position.X, groundY + GroundOffset, position.Z);
         byte alpha = (byte)(Math.Clamp(opacity, 0f, 0.99f) * 255f);
-        batch.Add(MeshKind.ShadowDisc, world, new Color((byte)20, (byte)24, (byte)40, alpha));
+        batch.AddShadow(world, new Color((byte)20, (byte)24, (byte)40, alpha));
     }
 }

@@ -27,6 +27,9 @@ public sealed class SceneDrawer
 
     private readonly DetailCulling detail = new();
     private InstanceBatch batch = new();
+    private SkinnedMeshRenderer? lastFigure;
+    private Vector3 lastFigurePosition;
+    private float lastFigureScale;
 
     /// <summary>Beyond this depth everything has melted into the fog and is not drawn.</summary>
     public float DrawDistance { get; set; } = SceneLighting.Daylight.FogEnd + 10f;
@@ -47,6 +50,7 @@ public sealed class SceneDrawer
         detail.Prepare(camera, DrawDistance);
         PartsQueued = 0;
         PartsSkipped = 0;
+        lastFigure = null;
         QueueGrass(camera);
         QueueRenderers(engine.Scene.Renderers);
         QueueParticles(engine.Scene.All<ParticleSystem>());
@@ -68,6 +72,13 @@ public sealed class SceneDrawer
 
     private void QueueMesh(MeshRenderer mesh)
     {
+        // First, as it reads only the part and its figure's root: most parts of a big crowd stop here.
+        if (mesh.Skin != null && !(mesh.ShadowRadius > 0f) && IsFarFigurePart(mesh, mesh.Skin))
+        {
+            PartsSkipped++;
+            return;
+        }
+
         if (!mesh.IsVisible)
             return;
         Material? material = mesh.CurrentMaterial;
@@ -76,12 +87,6 @@ public sealed class SceneDrawer
         Vector4 color = material.BaseColor;
         if (!(color.W > 0.002f))
             return;
-
-        if (mesh.Skin != null && !(mesh.ShadowRadius > 0f) && IsFarFigurePart(mesh, mesh.Skin))
-        {
-            PartsSkipped++;
-            return;
-        }
 
         Matrix4x4 world = PartMatrix(mesh.Transform.LocalToWorld, mesh.Size, mesh.Offset);
         if (mesh.ShadowRadius > 0f)
@@ -97,8 +102,11 @@ public sealed class SceneDrawer
             case DetailCulling.Verdict.Skip:
                 PartsSkipped++;
                 return;
+            case DetailCulling.Verdict.Full:
+                batch.Add(kind, world, MeshBatcher.ToColor(color), material.Emission);
+                break;
             case DetailCulling.Verdict.Coarse:
-                kind = ShapeMeshes.Coarser(kind);
+                batch.AddBaked(ShapeMeshes.Coarser(kind), world, MeshBatcher.ToColor(color), material.Emission);
                 break;
             case DetailCulling.Verdict.Tiny:
                 kind = ShapeMeshes.Tiniest(kind);
@@ -108,21 +116,29 @@ public sealed class SceneDrawer
                     world = detail.FacingQuad(world);
                 }
 
+                batch.AddBaked(kind, world, MeshBatcher.ToColor(color), material.Emission);
                 break;
         }
 
-        batch.Add(kind, world, MeshBatcher.ToColor(color), material.Emission);
         PartsQueued++;
     }
 
     private bool IsFarFigurePart(MeshRenderer part, SkinnedMeshRenderer figure)
     {
-        var root = figure.Transform;
-        Vector3 scale = Vector3.Abs(root.LossyScale);
-        float s = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        // A figure's parts follow one another in the list: its root is looked up once for all of them.
+        if (!ReferenceEquals(figure, lastFigure))
+        {
+            lastFigure = figure;
+            var root = figure.Transform;
+            Vector3 scale = Vector3.Abs(root.LossyScale);
+            lastFigureScale = MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+            lastFigurePosition = root.Position;
+        }
+
+        float s = lastFigureScale;
         Vector3 size = Vector3.Abs(part.Size);
         float longest = FigureBoneScale * s * MathF.Max(size.X, MathF.Max(size.Y, size.Z));
-        return detail.IsSurelyTooSmall(root.Position, FigureReach * s + FigureBoneScale * s * part.Offset.Length(), longest);
+        return detail.IsSurelyTooSmall(lastFigurePosition, FigureReach * s + FigureBoneScale * s * part.Offset.Length(), longest);
     }
 
     // A shadow fades as its caster rises off the ground, and with the caster's own opacity.

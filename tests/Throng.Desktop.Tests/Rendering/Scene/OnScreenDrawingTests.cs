@@ -108,4 +108,86 @@ public sealed class OnScreenDrawingTests
             Raylib.CloseWindow();
         }
     }
+
+    // The same parts drawn as instances and baked into the one stream of triangles: the baked program
+    // must light, fog and cull them as the instanced one does (its fog is per vertex, a shade off at most).
+    [SkippableTheory]
+    [InlineData(8f)]
+    [InlineData(70f)]
+    public void Parts_baked_on_the_cpu_look_as_they_do_drawn_as_instances(float depth)
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Size, Size, "toolkit test");
+        try
+        {
+            using var shader = LitShader.Load();
+            using var batcher = new MeshBatcher(shader);
+            var camera = new SceneCamera();
+            camera.Set(new Vector3(0, depth * 0.3f, -depth), Vector3.Normalize(new Vector3(0, -0.3f, 1)), Vector3.UnitY, 50, Size, Size);
+            float unit = depth / 8f;
+            Color[] instanced = Shoot(batcher, camera, unit, baked: false);
+            Color[] baked = Shoot(batcher, camera, unit, baked: true);
+
+            int drawn = 0, differing = 0;
+            for (int i = 0; i < instanced.Length; i++)
+            {
+                bool background = instanced[i].Equals(Color.Black) && baked[i].Equals(Color.Black);
+                if (background)
+                    continue;
+                drawn++;
+                Color a = instanced[i], b = baked[i];
+                int most = Math.Max(Math.Abs(a.R - b.R), Math.Max(Math.Abs(a.G - b.G), Math.Abs(a.B - b.B)));
+                if (most > 8)
+                    differing++;
+            }
+
+            Assert.True(drawn > Size * Size / 20, $"only {drawn} pixels drawn");
+            Assert.True(differing <= drawn / 100, $"{differing} of {drawn} pixels differ by more than a shade");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    // Parts of several meshes, squashed, turned, mirrored and glowing, in a row across the view.
+    private static Color[] Shoot(MeshBatcher batcher, SceneCamera camera, float unit, bool baked)
+    {
+        MeshKind[] kinds = [MeshKind.Box, MeshKind.SphereLow, MeshKind.CylinderLow, MeshKind.Cone, MeshKind.SphereTiny, MeshKind.Quad, MeshKind.BoxLow];
+        var batch = new InstanceBatch();
+        for (int i = 0; i < kinds.Length * 2; i++)
+        {
+            float x = (i % kinds.Length - kinds.Length / 2) * 1.1f * unit, y = i < kinds.Length ? 0.7f * unit : -0.7f * unit;
+            Matrix4x4 world = Matrix4x4.CreateScale(i % 3 == 0 ? -0.9f * unit : 0.9f * unit, 1.2f * unit, 0.6f * unit)
+                            * Matrix4x4.CreateFromYawPitchRoll(0.5f * i, 0.3f * i, 0.2f)
+                            * Matrix4x4.CreateTranslation(x, y, 0);
+            var color = new Color((byte)(40 + 30 * i), (byte)(200 - 12 * i), (byte)(90 + 9 * i), (byte)255);
+            float emission = i % 4 == 1 ? 0.6f : 0f;
+            if (baked)
+                batch.AddBaked(kinds[i % kinds.Length], world, color, emission);
+            else
+                batch.Add(kinds[i % kinds.Length], world, color, emission);
+        }
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        camera.Begin();
+        batch.Seal(camera);
+        batcher.Submit(batch, camera);
+        camera.End();
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        var pixels = new Color[Size * Size];
+        for (int y = 0; y < Size; y++)
+        {
+            for (int x = 0; x < Size; x++)
+                pixels[y * Size + x] = Raylib.GetImageColor(image, x, y);
+        }
+
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
+        return pixels;
+    }
 }
