@@ -12,6 +12,7 @@ public sealed class GameObject
 
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private int layer;
 
     internal GameObject(GameEngine engine, string name)
     {
@@ -27,7 +28,17 @@ public sealed class GameObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer index (0..31); the layer matrix decides which pairs are tested.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value == layer)
+                return;
+            layer = value;
+            Engine.Physics.OnLayerChanged(this);
+        }
+    }
 
     public Transform Transform { get; }
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Throng.Engine.Objects;
 
 namespace Throng.Engine.Physics;
 
@@ -30,13 +32,24 @@ public sealed partial class PhysicsWorld
         EnsureShapeCapacity(n);
         for (int i = 0; i < n; i++)
         {
-            var c = colliders[i]!;
-            ref readonly var shape = ref c.SetStepShape();
-            bounds[i] = shape.Kind == ShapeKind.Sphere ? Sweep(c, shape) : shape.Bounds;
-            triggers[i] = c.IsTrigger;
-            layers[i] = c.GameObject.Layer;
-            if (!c.Warned && (!bounds[i].IsFinite || !PhysicsLayers.IsValid(layers[i])))
-                WarnUnusable(c, layers[i]);
+            ref var slot = ref colliders.Slot(i);
+            if (slot.Loose)
+            {
+                bounds[i] = LooseBounds(ref slot);
+                slot.ShapeSet = false;
+            }
+            else
+            {
+                var c = colliders[i]!;
+                ref readonly var shape = ref c.SetStepShape();
+                bounds[i] = shape.Kind == ShapeKind.Sphere ? Sweep(c, shape) : shape.Bounds;
+                slot.ShapeSet = true;
+            }
+
+            triggers[i] = slot.Trigger;
+            layers[i] = slot.Layer;
+            if ((!bounds[i].IsFinite || !PhysicsLayers.IsValid(layers[i])) && !colliders[i]!.Warned)
+                WarnUnusable(colliders[i]!, layers[i]);
         }
 
         grid.CellSize = cellSize;
@@ -53,6 +66,12 @@ public sealed partial class PhysicsWorld
             // Two shapes of one object never report each other.
             if (ca.GameObject == cb.GameObject)
                 continue;
+
+            // A loose box only says the pair may meet: the exact boxes decide, as for every other pair.
+            bool looseA = EnsureStepShape(a, ca);
+            bool looseB = EnsureStepShape(b, cb);
+            if ((looseA || looseB) && !ca.StepShape.Bounds.Intersects(cb.StepShape.Bounds))
+                continue;
             tested++;
             if (!ShapeOverlap.Test(ca.StepShape, cb.StepShape))
                 continue;
@@ -67,6 +86,39 @@ public sealed partial class PhysicsWorld
 
         // Lower contact id first: the order of registration, whatever the grid's order of cells.
         Array.Sort(newKeys, newOrder, 0, newCount);
+    }
+
+    /// <summary>
+    /// A box around a loose collider from its transform alone: the sphere of its reach, a little wider so that rounding
+    /// never makes it smaller than the exact box. Kept while the transform's world version stays.
+    /// </summary>
+    private static Bounds LooseBounds(ref ColliderSlot slot)
+    {
+        int version = slot.Transform.GetWorldPose(out var position, out var rotation, out var scale);
+        if (slot.Known && version == slot.Version)
+            return slot.Bounds;
+        var size = Vector3.Abs(scale);
+        var center = Transform.PointInPose(slot.Center, position, rotation, scale);
+        var reach = new Vector3(slot.Reach * MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 1.01f);
+        slot.Bounds = new Bounds(center - reach, center + reach);
+        slot.Version = version;
+        slot.Known = true;
+        return slot.Bounds;
+    }
+
+    /// <summary>Sets the exact shape of a loose collider the first time a pair needs it this step; true if it was loose.</summary>
+    private bool EnsureStepShape(int at, Collider c)
+    {
+        ref var slot = ref colliders.Slot(at);
+        if (!slot.Loose)
+            return false;
+        if (!slot.ShapeSet)
+        {
+            c.SetStepShape();
+            slot.ShapeSet = true;
+        }
+
+        return true;
     }
 
     /// <summary>

@@ -11,12 +11,15 @@ public sealed class BroadPhaseTests
 
     // Tiny cells make colliders span many cells (and some the oversized path); huge cells put everything in one.
     // With few layer pairs on, solids whose layer meets no trigger layer skip the grid and the rest must not.
+    // Rotated, non-uniformly scaled solids check that the loose box a still solid starts from holds its exact shape.
     [Theory]
     [InlineData(0.25f, false)]
     [InlineData(2f, false)]
     [InlineData(1000f, false)]
     [InlineData(2f, true)]
-    public void Grid_finds_exactly_the_pairs_a_full_search_finds(float cellSize, bool fewLayerPairs)
+    [InlineData(0.25f, false, true)]
+    [InlineData(2f, false, true)]
+    public void Grid_finds_exactly_the_pairs_a_full_search_finds(float cellSize, bool fewLayerPairs, bool scaled = false)
     {
         scene.World.CellSize = cellSize;
         scene.World.Layers.SetCollision(1, 1, false);
@@ -32,7 +35,8 @@ public sealed class BroadPhaseTests
         var random = scene.Engine.Random;
         for (int i = 0; i < 300; i++)
         {
-            var c = scene.Shape(RandomSpec(random), Position(random), Euler(random), trigger: random.Value < 0.3f);
+            string spec = RandomSpec(random) + (scaled ? $" scale {F(random.Range(0.2f, 3f))},{F(random.Range(0.2f, 3f))},{F(random.Range(0.2f, 3f))}" : "");
+            var c = scene.Shape(spec, Position(random), Euler(random), trigger: random.Value < 0.3f);
             c.GameObject.Name = $"c{i}";
             c.GameObject.Layer = random.Range(0, 3);
             scene.Listen(c.GameObject);
