@@ -44,6 +44,9 @@ public sealed partial class Animator
             return;
         }
 
+        // Which transition fires depends on the state and the flags only.
+        if (transitionsSettled)
+            return;
         var transitions = c.CompiledTransitions;
         for (int i = 0; i < transitions.Length; i++)
         {
@@ -66,6 +69,8 @@ public sealed partial class Animator
                 return;
             }
         }
+
+        transitionsSettled = true;
     }
 
     private void SampleClip(AnimatorController c)

@@ -18,6 +18,9 @@ public sealed class StateMachine<TState>
     private TState current;
     private bool hasState;
 
+    // The current state's update hook, found on each change rather than on each frame.
+    private Action? currentUpdate;
+
     public StateMachine(object owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
@@ -46,15 +49,12 @@ public sealed class StateMachine<TState>
             return;
         current = next;
         hasState = true;
+        currentUpdate = updateHooks[StateHookBinding<TState>.Index(next)];
         enterHooks[StateHookBinding<TState>.Index(next)]?.Invoke();
         Changed?.Invoke(next);
     }
 
-    private void RunUpdate()
-    {
-        if (hasState)
-            updateHooks[StateHookBinding<TState>.Index(current)]?.Invoke();
-    }
+    private void RunUpdate() => currentUpdate?.Invoke();
 
     private static Action?[] Bind(MethodInfo?[] methods, object owner)
     {
