@@ -25,11 +25,26 @@ public sealed partial class PhysicsWorld
     private Collider?[] newHigh = new Collider?[64];
     private int newCount;
 
+    // Kept so the reads of the warming loop are not optimised away.
+    private int touchedBits;
+
     private void FindOverlaps()
     {
         ClearNewContacts();
         int n = colliders.SlotCount;
         EnsureShapeCapacity(n);
+
+        // The loose colliders' transforms lie all over the heap: reading them first in a loop that does nothing else
+        // lets those reads overlap, and the loop after finds them in the cache.
+        int touched = 0;
+        for (int i = 0; i < n; i++)
+        {
+            ref readonly var slot = ref colliders.Slot(i);
+            if (slot.Loose)
+                touched ^= slot.Transform.Touch();
+        }
+
+        touchedBits = touched;
         for (int i = 0; i < n; i++)
         {
             ref var slot = ref colliders.Slot(i);
