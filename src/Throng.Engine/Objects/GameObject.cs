@@ -54,6 +54,9 @@ public sealed class GameObject
 
     internal IReadOnlyList<Component> Components => components;
 
+    /// <summary>How many components were ever attached (they are never taken off): read without reaching the list.</summary>
+    internal int ComponentCount { get; private set; }
+
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
     public T AddComponent<T>()
@@ -71,6 +74,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
         components.Add(component);
+        ComponentCount = components.Count;
         Engine.OnComponentAdded(component);
     }
 
