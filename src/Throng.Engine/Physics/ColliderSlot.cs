@@ -11,7 +11,7 @@ internal struct ColliderSlot
 {
     public Transform Transform;
 
-    /// <summary>The box the broad phase uses this step: exact for eager colliders, a sphere's box around a loose one.</summary>
+    /// <summary>The box the broad phase uses this step: exact for eager colliders and capsules, a sphere's box around other loose ones.</summary>
     public Bounds Bounds;
 
     /// <summary>The shape's centre offset in local units.</summary>
@@ -19,6 +19,13 @@ internal struct ColliderSlot
 
     /// <summary>Radius of a sphere about <see cref="Center"/>, in local units, that holds the whole shape.</summary>
     public float Reach;
+
+    /// <summary>A capsule's radius and height, so its box is the exact one: the commonest moving solid, a crowd member.</summary>
+    public float CapsuleRadius;
+
+    public float CapsuleHeight;
+
+    public bool Capsule;
 
     /// <summary>The transform's world version <see cref="Bounds"/> belongs to (loose colliders only).</summary>
     public int Version;

@@ -104,8 +104,9 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// A box around a loose collider from its transform alone: the sphere of its reach, a little wider so that rounding
-    /// never makes it smaller than the exact box. Kept while the transform's world version stays.
+    /// A box around a loose collider from its transform alone: a capsule's own box, or for other shapes the box of the
+    /// sphere of its reach; a little wider, so that rounding never makes it smaller than the exact box. Kept while the
+    /// transform's world version stays.
     /// </summary>
     private static Bounds LooseBounds(ref ColliderSlot slot)
     {
@@ -114,7 +115,20 @@ public sealed partial class PhysicsWorld
             return slot.Bounds;
         var size = Vector3.Abs(scale);
         var center = Transform.PointInPose(slot.Center, position, rotation, scale);
-        var reach = new Vector3(slot.Reach * MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 1.01f);
+        Vector3 reach;
+        if (slot.Capsule)
+        {
+            // The capsule's own box, as its shape works it out, a hair wider for rounding.
+            float radius = slot.CapsuleRadius * MathF.Max(size.X, size.Z);
+            float halfSegment = MathF.Max(0f, (slot.CapsuleHeight * size.Y * 0.5f) - radius);
+            var axis = Vector3.Transform(Vector3.UnitY, rotation);
+            reach = ((Vector3.Abs(axis) * halfSegment) + new Vector3(radius)) * 1.0001f;
+        }
+        else
+        {
+            reach = new Vector3(slot.Reach * MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 1.01f);
+        }
+
         slot.Bounds = new Bounds(center - reach, center + reach);
         slot.Version = version;
         slot.Known = true;

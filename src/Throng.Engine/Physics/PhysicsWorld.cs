@@ -146,6 +146,13 @@ public sealed partial class PhysicsWorld
         slot.Center = collider.Center;
         slot.Reach = collider.LocalReach;
         slot.Loose = !slot.Trigger && collider is not SphereCollider;
+        slot.Capsule = collider is CapsuleCollider;
+        if (collider is CapsuleCollider capsule)
+        {
+            slot.CapsuleRadius = capsule.Radius;
+            slot.CapsuleHeight = capsule.Height;
+        }
+
         slot.Known = false;
     }
 
