@@ -18,8 +18,6 @@ public sealed class StateMachine<TState>
     private TState current;
     private bool hasState;
 
-    // The current state's update hook, found on each change rather than on each frame.
-    private Action? currentUpdate;
 
     public StateMachine(object owner)
     {
@@ -27,7 +25,7 @@ public sealed class StateMachine<TState>
         var binding = StateHookBinding<TState>.For(owner.GetType());
         enterHooks = Bind(binding.Enter, owner);
         updateHooks = Bind(binding.Update, owner);
-        Driver = new StateDriver(this);
+        Driver = new StateDriver();
     }
 
     /// <summary>Raised after the enter hook of every real change, with the new state.</summary>
@@ -49,12 +47,10 @@ public sealed class StateMachine<TState>
             return;
         current = next;
         hasState = true;
-        currentUpdate = updateHooks[StateHookBinding<TState>.Index(next)];
+        Driver.CurrentUpdate = updateHooks[StateHookBinding<TState>.Index(next)];
         enterHooks[StateHookBinding<TState>.Index(next)]?.Invoke();
         Changed?.Invoke(next);
     }
-
-    private void RunUpdate() => currentUpdate?.Invoke();
 
     private static Action?[] Bind(MethodInfo?[] methods, object owner)
     {
@@ -71,12 +67,16 @@ public sealed class StateMachine<TState>
     /// <summary>The machine's per-frame event; the owner calls <see cref="Update"/> once per frame.</summary>
     public sealed class StateDriver
     {
-        private readonly StateMachine<TState> machine;
+        internal StateDriver()
+        {
+        }
 
-        internal StateDriver(StateMachine<TState> machine) => this.machine = machine;
+        // The current state's update hook, found on each change rather than each frame, and kept here so that an owner
+        // holding the driver reaches it without the machine.
+        internal Action? CurrentUpdate { get; set; }
 
         /// <summary>Runs the current state's per-frame hook, if it has one.</summary>
-        public void Update() => machine.RunUpdate();
+        public void Update() => CurrentUpdate?.Invoke();
     }
 }
 
