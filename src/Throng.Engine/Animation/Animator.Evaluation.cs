@@ -5,6 +5,7 @@ namespace Throng.Engine.Animation;
 public sealed partial class Animator
 {
     private Component[] ikListeners = [];
+    private Component? ikFirst;
     private int ikListenerCount;
     private int componentsScanned = -1;
 
@@ -44,6 +45,9 @@ public sealed partial class Animator
             return;
         }
 
+        // Which transition fires depends on the state and the flags only.
+        if (transitionsSettled)
+            return;
         var transitions = c.CompiledTransitions;
         for (int i = 0; i < transitions.Length; i++)
         {
@@ -66,6 +70,8 @@ public sealed partial class Animator
                 return;
             }
         }
+
+        transitionsSettled = true;
     }
 
     private void SampleClip(AnimatorController c)
@@ -91,18 +97,27 @@ public sealed partial class Animator
 
     private void CallIKListeners()
     {
-        // Components are only ever added to an object, so the listeners found stay valid until the list grows.
-        var components = GameObject.Components;
-        if (components.Count != componentsScanned)
-            FindIKListeners(components);
-        for (int i = 0; i < ikListenerCount; i++)
+        // Components are only ever added to an object, so the listeners found stay valid until the count grows.
+        var owner = GameObject;
+        if (owner.ComponentCount != componentsScanned)
+            FindIKListeners(owner.Components);
+        if (ikListenerCount > 0)
         {
-            var component = ikListeners[i];
-            if (component.IsActiveAndEnabled)
-                component.IKListener!.OnAnimatorIK(0);
+            // The first listener is kept apart: most animators have one, and it saves a read of the array.
+            if (ikFirst!.IsActiveAndEnabled)
+                ikFirst.IKListener!.OnAnimatorIK(0);
+            for (int i = 1; i < ikListenerCount; i++)
+            {
+                var component = ikListeners[i];
+                if (component.IsActiveAndEnabled)
+                    component.IKListener!.OnAnimatorIK(0);
+            }
         }
 
         // Components a listener added are reached in the same pass, after the others.
+        if (owner.ComponentCount == componentsScanned)
+            return;
+        var components = owner.Components;
         for (int i = componentsScanned; i < components.Count; i++)
         {
             var listener = components[i].IKListener;
@@ -123,6 +138,7 @@ public sealed partial class Animator
             ikListeners[ikListenerCount++] = components[i];
         }
 
+        ikFirst = ikListenerCount > 0 ? ikListeners[0] : null;
         componentsScanned = components.Count;
     }
 }

@@ -14,6 +14,9 @@ public sealed partial class Animator
     private readonly float[] ikPositionWeights = new float[2];
     private readonly float[] ikRotationWeights = new float[2];
 
+    // Set with the first weight of a frame, so a frame without IK goals does not clear them.
+    private bool ikWeightsSet;
+
     /// <summary>World position the hand is pulled to; set it in <see cref="IAnimatorIKListener.OnAnimatorIK"/>, every frame.</summary>
     public void SetIKPosition(AvatarIKGoal goal, Vector3 worldPosition) => ikPositions[Slot(goal)] = worldPosition;
 
@@ -21,9 +24,17 @@ public sealed partial class Animator
     public void SetIKRotation(AvatarIKGoal goal, Quaternion worldRotation) => ikRotations[Slot(goal)] = worldRotation;
 
     /// <summary>0 = the animated pose, 1 = at the goal; resets to 0 after each solve.</summary>
-    public void SetIKPositionWeight(AvatarIKGoal goal, float weight) => ikPositionWeights[Slot(goal)] = Math.Clamp(weight, 0f, 1f);
+    public void SetIKPositionWeight(AvatarIKGoal goal, float weight)
+    {
+        ikPositionWeights[Slot(goal)] = Math.Clamp(weight, 0f, 1f);
+        ikWeightsSet = true;
+    }
 
-    public void SetIKRotationWeight(AvatarIKGoal goal, float weight) => ikRotationWeights[Slot(goal)] = Math.Clamp(weight, 0f, 1f);
+    public void SetIKRotationWeight(AvatarIKGoal goal, float weight)
+    {
+        ikRotationWeights[Slot(goal)] = Math.Clamp(weight, 0f, 1f);
+        ikWeightsSet = true;
+    }
 
     public Vector3 GetIKPosition(AvatarIKGoal goal) => ikPositions[Slot(goal)];
 
@@ -55,6 +66,9 @@ public sealed partial class Animator
 
     private void ClearIKGoals()
     {
+        if (!ikWeightsSet)
+            return;
+        ikWeightsSet = false;
         for (int i = 0; i < 2; i++)
         {
             ikPositionWeights[i] = 0f;

@@ -39,6 +39,7 @@ public sealed partial class Animator
     {
         int i = Parameter(name, kind);
         flags[i] = value;
+        transitionsSettled = false;
     }
 
     private bool GetFlag(string name, AnimatorParameterKind kind)

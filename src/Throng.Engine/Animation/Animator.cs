@@ -19,6 +19,9 @@ public sealed partial class Animator : Component
     private int returnState = -1;
     private float stateTime;
     private bool holdTimeOnce;
+
+    // No transition can fire until the state or a flag changes: the last search found none and nothing moved since.
+    private bool transitionsSettled;
     private Rig? rig;
 
     /// <summary>The definition to play. Assigning another controller resets to its default state.</summary>
@@ -140,5 +143,6 @@ public sealed partial class Animator : Component
         currentState = state;
         returnState = returnTo;
         stateTime = 0f;
+        transitionsSettled = false;
     }
 }

@@ -12,6 +12,7 @@ public sealed class GameObject
 
     private readonly List<Component> components = [];
     private bool activeSelf = true;
+    private int layer;
 
     internal GameObject(GameEngine engine, string name)
     {
@@ -27,7 +28,17 @@ public sealed class GameObject
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer index (0..31); the layer matrix decides which pairs are tested.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (value == layer)
+                return;
+            layer = value;
+            Engine.Physics.OnLayerChanged(this);
+        }
+    }
 
     public Transform Transform { get; }
 
@@ -42,6 +53,9 @@ public sealed class GameObject
     internal bool UnderConstruction { get; set; }
 
     internal IReadOnlyList<Component> Components => components;
+
+    /// <summary>How many components were ever attached (they are never taken off): read without reaching the list.</summary>
+    internal int ComponentCount { get; private set; }
 
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
@@ -60,6 +74,7 @@ public sealed class GameObject
             throw new InvalidOperationException($"Cannot add a component to destroyed object '{Name}'.");
         component.GameObject = this;
         components.Add(component);
+        ComponentCount = components.Count;
         Engine.OnComponentAdded(component);
     }
 

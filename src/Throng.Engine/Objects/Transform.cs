@@ -158,6 +158,19 @@ public sealed class Transform
         return worldVersion;
     }
 
+    /// <summary>
+    /// Reads the fields a refresh of this node and its parent reads, and nothing else: a loop doing only this over many
+    /// nodes lets their memory reads overlap, where a loop refreshing each in turn waits for one node after another.
+    /// </summary>
+    internal int Touch()
+    {
+        int bits = worldVersion ^ BitConverter.SingleToInt32Bits(localScale.Z) ^ BitConverter.SingleToInt32Bits(worldScale.Z);
+        var parent = Parent;
+        return parent == null
+            ? bits
+            : bits ^ parent.worldVersion ^ BitConverter.SingleToInt32Bits(parent.localScale.Z) ^ BitConverter.SingleToInt32Bits(parent.worldScale.Z);
+    }
+
     /// <summary><see cref="TransformPoint"/> for a world pose held apart from a transform: the same numbers.</summary>
     public static Vector3 PointInPose(Vector3 local, Vector3 position, Quaternion rotation, Vector3 scale) =>
         position + Vector3.Transform(local * scale, rotation);

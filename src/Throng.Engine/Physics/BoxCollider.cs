@@ -21,6 +21,8 @@ public sealed class BoxCollider : Collider
         }
     }
 
+    internal override float LocalReach => size.Length() * 0.5f;
+
     private protected override void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale, out ColliderShape shape)
     {
         var half = size * 0.5f * Vector3.Abs(scale);

@@ -33,6 +33,8 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
+    internal override float LocalReach => MathF.Max(radius, height * 0.5f);
+
     private protected override void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale, out ColliderShape shape)
     {
         var size = Vector3.Abs(scale);

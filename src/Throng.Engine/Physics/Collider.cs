@@ -22,8 +22,19 @@ public abstract class Collider : Component, IWorldSlot
     {
     }
 
+    private bool isTrigger;
+
     /// <summary>A trigger reports contacts; pairs with at least one trigger are tested.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            if (IsRegistered)
+                Engine.Physics.Describe(this);
+        }
+    }
 
     /// <summary>Offset of the shape's centre from the object's origin, in local units (scaled with the object).</summary>
     public Vector3 Center
@@ -81,6 +92,9 @@ public abstract class Collider : Component, IWorldSlot
     /// <summary>The world shape for the transform's world pose, read once by the caller.</summary>
     private protected abstract void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale, out ColliderShape shape);
 
+    /// <summary>Radius of a sphere about <see cref="Center"/>, in local units, that holds the whole shape at scale 1.</summary>
+    internal abstract float LocalReach { get; }
+
     /// <summary>The shape this step's contacts are tested with, set by <see cref="SetStepShape"/>: read in place, not copied.</summary>
     internal ref readonly ColliderShape StepShape => ref StepIsSwept ? ref sweptShape : ref knownShape;
 
@@ -118,7 +132,12 @@ public abstract class Collider : Component, IWorldSlot
         return ref knownShape;
     }
 
-    private protected void ShapeChanged() => shapeKnown = false;
+    private protected void ShapeChanged()
+    {
+        shapeKnown = false;
+        if (IsRegistered)
+            Engine.Physics.Describe(this);
+    }
 
     protected sealed override void OnEnable() => Engine.Physics.Register(this);
 

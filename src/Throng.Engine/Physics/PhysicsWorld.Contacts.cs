@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Numerics;
+using Throng.Engine.Objects;
 
 namespace Throng.Engine.Physics;
 
@@ -23,20 +25,46 @@ public sealed partial class PhysicsWorld
     private Collider?[] newHigh = new Collider?[64];
     private int newCount;
 
+    // Kept so the reads of the warming loop are not optimised away.
+    private int touchedBits;
+
     private void FindOverlaps()
     {
         ClearNewContacts();
         int n = colliders.SlotCount;
         EnsureShapeCapacity(n);
+
+        // The loose colliders' transforms lie all over the heap: reading them first in a loop that does nothing else
+        // lets those reads overlap, and the loop after finds them in the cache.
+        int touched = 0;
         for (int i = 0; i < n; i++)
         {
-            var c = colliders[i]!;
-            ref readonly var shape = ref c.SetStepShape();
-            bounds[i] = shape.Kind == ShapeKind.Sphere ? Sweep(c, shape) : shape.Bounds;
-            triggers[i] = c.IsTrigger;
-            layers[i] = c.GameObject.Layer;
-            if (!c.Warned && (!bounds[i].IsFinite || !PhysicsLayers.IsValid(layers[i])))
-                WarnUnusable(c, layers[i]);
+            ref readonly var slot = ref colliders.Slot(i);
+            if (slot.Loose)
+                touched ^= slot.Transform.Touch();
+        }
+
+        touchedBits = touched;
+        for (int i = 0; i < n; i++)
+        {
+            ref var slot = ref colliders.Slot(i);
+            if (slot.Loose)
+            {
+                bounds[i] = LooseBounds(ref slot);
+                slot.ShapeSet = false;
+            }
+            else
+            {
+                var c = colliders[i]!;
+                ref readonly var shape = ref c.SetStepShape();
+                bounds[i] = shape.Kind == ShapeKind.Sphere ? Sweep(c, shape) : shape.Bounds;
+                slot.ShapeSet = true;
+            }
+
+            triggers[i] = slot.Trigger;
+            layers[i] = slot.Layer;
+            if ((!bounds[i].IsFinite || !PhysicsLayers.IsValid(layers[i])) && !colliders[i]!.Warned)
+                WarnUnusable(colliders[i]!, layers[i]);
         }
 
         grid.CellSize = cellSize;
@@ -53,6 +81,12 @@ public sealed partial class PhysicsWorld
             // Two shapes of one object never report each other.
             if (ca.GameObject == cb.GameObject)
                 continue;
+
+            // A loose box only says the pair may meet: the exact boxes decide, as for every other pair.
+            bool looseA = EnsureStepShape(a, ca);
+            bool looseB = EnsureStepShape(b, cb);
+            if ((looseA || looseB) && !ca.StepShape.Bounds.Intersects(cb.StepShape.Bounds))
+                continue;
             tested++;
             if (!ShapeOverlap.Test(ca.StepShape, cb.StepShape))
                 continue;
@@ -67,6 +101,53 @@ public sealed partial class PhysicsWorld
 
         // Lower contact id first: the order of registration, whatever the grid's order of cells.
         Array.Sort(newKeys, newOrder, 0, newCount);
+    }
+
+    /// <summary>
+    /// A box around a loose collider from its transform alone: a capsule's own box, or for other shapes the box of the
+    /// sphere of its reach; a little wider, so that rounding never makes it smaller than the exact box. Kept while the
+    /// transform's world version stays.
+    /// </summary>
+    private static Bounds LooseBounds(ref ColliderSlot slot)
+    {
+        int version = slot.Transform.GetWorldPose(out var position, out var rotation, out var scale);
+        if (slot.Known && version == slot.Version)
+            return slot.Bounds;
+        var size = Vector3.Abs(scale);
+        var center = Transform.PointInPose(slot.Center, position, rotation, scale);
+        Vector3 reach;
+        if (slot.Capsule)
+        {
+            // The capsule's own box, as its shape works it out, a hair wider for rounding.
+            float radius = slot.CapsuleRadius * MathF.Max(size.X, size.Z);
+            float halfSegment = MathF.Max(0f, (slot.CapsuleHeight * size.Y * 0.5f) - radius);
+            var axis = Vector3.Transform(Vector3.UnitY, rotation);
+            reach = ((Vector3.Abs(axis) * halfSegment) + new Vector3(radius)) * 1.0001f;
+        }
+        else
+        {
+            reach = new Vector3(slot.Reach * MathF.Max(size.X, MathF.Max(size.Y, size.Z)) * 1.01f);
+        }
+
+        slot.Bounds = new Bounds(center - reach, center + reach);
+        slot.Version = version;
+        slot.Known = true;
+        return slot.Bounds;
+    }
+
+    /// <summary>Sets the exact shape of a loose collider the first time a pair needs it this step; true if it was loose.</summary>
+    private bool EnsureStepShape(int at, Collider c)
+    {
+        ref var slot = ref colliders.Slot(at);
+        if (!slot.Loose)
+            return false;
+        if (!slot.ShapeSet)
+        {
+            c.SetStepShape();
+            slot.ShapeSet = true;
+        }
+
+        return true;
     }
 
     /// <summary>

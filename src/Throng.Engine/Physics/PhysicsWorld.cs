@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Throng.Engine.Frame;
+using Throng.Engine.Objects;
 
 namespace Throng.Engine.Physics;
 
@@ -13,7 +14,7 @@ namespace Throng.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly GameEngine engine;
-    private readonly SlotList<Collider> colliders = new();
+    private readonly ColliderList colliders = new();
     private readonly SlotList<Rigidbody> bodies = new();
     private readonly SpatialGrid grid = new();
     private uint nextContactId = 1;
@@ -130,6 +131,39 @@ public sealed partial class PhysicsWorld
         collider.HasLastCenter = false;
         if (nextContactId == 0)
             nextContactId = 1;
+        Describe(collider);
+    }
+
+    /// <summary>Copies what a step needs of a registered collider into its slot, after a change of trigger flag, size or layer.</summary>
+    internal void Describe(Collider collider)
+    {
+        int at = ((IWorldSlot)collider).WorldIndex;
+        if (at < 0 || colliders[at] != collider)
+            return;
+        ref var slot = ref colliders.Slot(at);
+        slot.Trigger = collider.IsTrigger;
+        slot.Layer = collider.GameObject.Layer;
+        slot.Center = collider.Center;
+        slot.Reach = collider.LocalReach;
+        slot.Loose = !slot.Trigger && collider is not SphereCollider;
+        slot.Capsule = collider is CapsuleCollider;
+        if (collider is CapsuleCollider capsule)
+        {
+            slot.CapsuleRadius = capsule.Radius;
+            slot.CapsuleHeight = capsule.Height;
+        }
+
+        slot.Known = false;
+    }
+
+    internal void OnLayerChanged(GameObject obj)
+    {
+        var list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i] is Collider c && c.IsRegistered)
+                Describe(c);
+        }
     }
 
     internal void Unregister(Collider collider) => colliders.Remove(collider);

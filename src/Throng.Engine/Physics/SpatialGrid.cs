@@ -32,6 +32,11 @@ internal sealed class SpatialGrid
     private int builtCount = -1;
     private int builtTotal;
 
+    // Pairs of triggers that share a cell, each from the first cell they share: they change only with the table.
+    private int[] nearA = new int[64];
+    private int[] nearB = new int[64];
+    private int nearCount;
+
     public float CellSize
     {
         get => 1f / inverseCell;
@@ -173,11 +178,14 @@ internal sealed class SpatialGrid
             starts[k] = starts[k - 1];
         starts[0] = 0;
         builtTotal = n;
+        FindNearTriggers();
         return n;
     }
 
-    private void PairTriggers(Bounds[] bounds, int[] layers, PhysicsLayers matrix)
+    /// <summary>Lists the pairs of triggers that share a cell, each once, from the table just built.</summary>
+    private void FindNearTriggers()
     {
+        nearCount = 0;
         for (int k = 0; k <= bucketMask; k++)
         {
             int end = starts[k + 1];
@@ -187,10 +195,30 @@ internal sealed class SpatialGrid
                 for (int j = i + 1; j < end; j++)
                 {
                     ref readonly var ej = ref sorted[j];
-                    if (ej.X == ei.X && ej.Y == ei.Y && ej.Z == ei.Z && ej.Item != ei.Item)
-                        TryEmit(ei.Item, ej.Item, ei.X, ei.Y, ei.Z, bounds, layers, matrix);
+                    if (ej.X != ei.X || ej.Y != ei.Y || ej.Z != ei.Z || ej.Item == ei.Item || !FirstSharedCell(ei.Item, ej.Item, ei.X, ei.Y, ei.Z))
+                        continue;
+                    if (nearCount == nearA.Length)
+                    {
+                        nearA = GrowTo(nearA, nearCount + 1);
+                        nearB = GrowTo(nearB, nearCount + 1);
+                    }
+
+                    nearA[nearCount] = ei.Item;
+                    nearB[nearCount] = ej.Item;
+                    nearCount++;
                 }
             }
+        }
+    }
+
+    private void PairTriggers(Bounds[] bounds, int[] layers, PhysicsLayers matrix)
+    {
+        for (int p = 0; p < nearCount; p++)
+        {
+            int a = nearA[p];
+            int b = nearB[p];
+            if (matrix.CanCollide(layers[a], layers[b]) && bounds[a].Intersects(bounds[b]))
+                Emit(a, b);
         }
     }
 
@@ -227,12 +255,15 @@ internal sealed class SpatialGrid
     /// <summary>Emits the pair from the first cell the two share only, if the matrix allows it and the boxes overlap.</summary>
     private void TryEmit(int a, int b, int x, int y, int z, Bounds[] bounds, int[] layers, PhysicsLayers matrix)
     {
+        if (FirstSharedCell(a, b, x, y, z) && matrix.CanCollide(layers[a], layers[b]) && bounds[a].Intersects(bounds[b]))
+            Emit(a, b);
+    }
+
+    private bool FirstSharedCell(int a, int b, int x, int y, int z)
+    {
         ref readonly var ra = ref ranges[a];
         ref readonly var rb = ref ranges[b];
-        if (Math.Max(ra.X0, rb.X0) != x || Math.Max(ra.Y0, rb.Y0) != y || Math.Max(ra.Z0, rb.Z0) != z)
-            return;
-        if (matrix.CanCollide(layers[a], layers[b]) && bounds[a].Intersects(bounds[b]))
-            Emit(a, b);
+        return Math.Max(ra.X0, rb.X0) == x && Math.Max(ra.Y0, rb.Y0) == y && Math.Max(ra.Z0, rb.Z0) == z;
     }
 
     private void PairAgainstAll(int a, int count, Bounds[] bounds, bool[] triggers, int[] layers, PhysicsLayers matrix)

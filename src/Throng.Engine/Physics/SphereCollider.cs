@@ -18,6 +18,8 @@ public sealed class SphereCollider : Collider
         }
     }
 
+    internal override float LocalReach => radius;
+
     private protected override void ComputeShape(Vector3 position, Quaternion rotation, Vector3 scale, out ColliderShape shape)
     {
         var size = Vector3.Abs(scale);

@@ -18,13 +18,14 @@ public sealed class StateMachine<TState>
     private TState current;
     private bool hasState;
 
+
     public StateMachine(object owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
         var binding = StateHookBinding<TState>.For(owner.GetType());
         enterHooks = Bind(binding.Enter, owner);
         updateHooks = Bind(binding.Update, owner);
-        Driver = new StateDriver(this);
+        Driver = new StateDriver();
     }
 
     /// <summary>Raised after the enter hook of every real change, with the new state.</summary>
@@ -46,14 +47,9 @@ public sealed class StateMachine<TState>
             return;
         current = next;
         hasState = true;
+        Driver.CurrentUpdate = updateHooks[StateHookBinding<TState>.Index(next)];
         enterHooks[StateHookBinding<TState>.Index(next)]?.Invoke();
         Changed?.Invoke(next);
-    }
-
-    private void RunUpdate()
-    {
-        if (hasState)
-            updateHooks[StateHookBinding<TState>.Index(current)]?.Invoke();
     }
 
     private static Action?[] Bind(MethodInfo?[] methods, object owner)
@@ -71,12 +67,16 @@ public sealed class StateMachine<TState>
     /// <summary>The machine's per-frame event; the owner calls <see cref="Update"/> once per frame.</summary>
     public sealed class StateDriver
     {
-        private readonly StateMachine<TState> machine;
+        internal StateDriver()
+        {
+        }
 
-        internal StateDriver(StateMachine<TState> machine) => this.machine = machine;
+        // The current state's update hook, found on each change rather than each frame, and kept here so that an owner
+        // holding the driver reaches it without the machine.
+        internal Action? CurrentUpdate { get; set; }
 
         /// <summary>Runs the current state's per-frame hook, if it has one.</summary>
-        public void Update() => machine.RunUpdate();
+        public void Update() => CurrentUpdate?.Invoke();
     }
 }
 

@@ -18,6 +18,9 @@ public sealed partial class Unit : Component, IUpdatable, ITriggerListener
     /// <summary>Within this distance of its follow point a running member counts as arrived, scene units.</summary>
     public const float ArriveDistance = 0.1f;
 
+    // Held apart from the machine: each frame of a big crowd then reads one object less per member.
+    private StateMachine<UnitStates>.StateDriver driver = null!;
+
     public StateMachine<UnitStates> Fsm { get; private set; } = null!;
 
     /// <summary>Walking speed, scene units per second; times the frame time it is also the turning fraction.</summary>
@@ -95,12 +98,13 @@ public sealed partial class Unit : Component, IUpdatable, ITriggerListener
     public void Update()
     {
         if (!IsDead)
-            Fsm.Driver.Update();
+            driver.Update();
     }
 
     protected override void OnCreate()
     {
         Fsm = new StateMachine<UnitStates>(this);
+        driver = Fsm.Driver;
         Fsm.ChangeState(UnitStates.Idle);
     }
 

@@ -114,6 +114,39 @@ public sealed class AnimatorStateTests
         Assert.False(animator.GetTrigger("Attack"));
     }
 
+    // An animator that found no transition for many frames must still see each way a transition becomes due.
+    [Theory]
+    [InlineData("set bool", "Walk")]
+    [InlineData("set trigger", "Attack")]
+    [InlineData("play the armed state", "Attack")]
+    public void A_transition_made_due_after_quiet_frames_fires_at_the_next_update(string change, string expected)
+    {
+        // Idle → Walk on Move; the strike only from Walk, so a trigger set earlier waits for it.
+        var controller = new AnimatorController(
+            "Quiet",
+            [new AnimatorState("Idle", "idle.breathe"), new AnimatorState("Walk", "walk"), new AnimatorState("Attack", "attack")],
+            "Idle",
+            [AnimatorParameter.Bool("Move"), AnimatorParameter.Trigger("Attack")],
+            [AnimatorTransition.WhenBool("Move", true, "Walk", from: "Idle"), AnimatorTransition.OnTrigger("Attack", "Attack", from: "Walk")]);
+        var animator = Figure.Create(engine, controller);
+        if (change == "set trigger")
+            animator.SetBool("Move", true);
+        if (change == "play the armed state")
+            animator.SetTrigger("Attack");
+        RunFrames(30);
+        Assert.Equal(change == "set trigger" ? "Walk" : "Idle", animator.CurrentStateName);
+
+        switch (change)
+        {
+            case "set bool": animator.SetBool("Move", true); break;
+            case "set trigger": animator.SetTrigger("Attack"); break;
+            default: animator.Play("Walk"); break;
+        }
+
+        engine.RunFrame(Frame);
+        Assert.Equal(expected, animator.CurrentStateName);
+    }
+
     [Fact]
     public void A_disabled_animator_freezes_its_state_and_pose()
     {

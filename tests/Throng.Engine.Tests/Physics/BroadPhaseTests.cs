@@ -11,12 +11,15 @@ public sealed class BroadPhaseTests
 
     // Tiny cells make colliders span many cells (and some the oversized path); huge cells put everything in one.
     // With few layer pairs on, solids whose layer meets no trigger layer skip the grid and the rest must not.
+    // Rotated, non-uniformly scaled solids check that the loose box a still solid starts from holds its exact shape.
     [Theory]
     [InlineData(0.25f, false)]
     [InlineData(2f, false)]
     [InlineData(1000f, false)]
     [InlineData(2f, true)]
-    public void Grid_finds_exactly_the_pairs_a_full_search_finds(float cellSize, bool fewLayerPairs)
+    [InlineData(0.25f, false, true)]
+    [InlineData(2f, false, true)]
+    public void Grid_finds_exactly_the_pairs_a_full_search_finds(float cellSize, bool fewLayerPairs, bool scaled = false)
     {
         scene.World.CellSize = cellSize;
         scene.World.Layers.SetCollision(1, 1, false);
@@ -32,7 +35,8 @@ public sealed class BroadPhaseTests
         var random = scene.Engine.Random;
         for (int i = 0; i < 300; i++)
         {
-            var c = scene.Shape(RandomSpec(random), Position(random), Euler(random), trigger: random.Value < 0.3f);
+            string spec = RandomSpec(random) + (scaled ? $" scale {F(random.Range(0.2f, 3f))},{F(random.Range(0.2f, 3f))},{F(random.Range(0.2f, 3f))}" : "");
+            var c = scene.Shape(spec, Position(random), Euler(random), trigger: random.Value < 0.3f);
             c.GameObject.Name = $"c{i}";
             c.GameObject.Layer = random.Range(0, 3);
             scene.Listen(c.GameObject);
@@ -51,6 +55,39 @@ public sealed class BroadPhaseTests
 
         Assert.Equal(FullSearch(all), scene.Contacts.Order(StringComparer.Ordinal));
         Assert.NotEmpty(scene.Contacts);
+    }
+
+    // With huge cells the moving trigger stays in the cell it started in, so the grid keeps its table and the pairs
+    // it found; with small ones it changes cells every few steps and the table is built again.
+    [Theory]
+    [InlineData(1000f, "trigger")]
+    [InlineData(1000f, "solid")]
+    [InlineData(0.5f, "trigger")]
+    [InlineData(0.5f, "solid")]
+    public void A_trigger_gliding_past_others_enters_each_when_it_reaches_it(float cellSize, string others)
+    {
+        scene.World.CellSize = cellSize;
+        var names = new List<string>();
+        foreach (float x in new[] { 3f, 6f, 9f })
+        {
+            var c = scene.Shape("box 0.5", $"{x.ToString(System.Globalization.CultureInfo.InvariantCulture)},0,0", "0,0,0", trigger: others == "trigger");
+            c.GameObject.Name = $"o{x}";
+            names.Add(c.GameObject.Name);
+        }
+
+        var mover = scene.Sphere("mover", Vector3.Zero, radius: 0.25f, trigger: true);
+        var entered = new List<(string Name, float X)>();
+        scene.Listen(mover.GameObject).OnEnter = other => entered.Add((other.GameObject.Name, mover.Transform.Position.X));
+
+        for (int step = 1; step <= 120; step++)
+        {
+            mover.Transform.Position = new Vector3(step * 0.1f, 0f, 0f);
+            scene.RunFixedSteps(1);
+        }
+
+        Assert.Equal(names, entered.Select(e => e.Name));
+        // A box of half size 0.25 and a sphere of radius 0.25 meet 0.5 before the box's centre, swept from the step before.
+        Assert.All(entered, e => Assert.InRange(e.X - float.Parse(e.Name[1..], System.Globalization.CultureInfo.InvariantCulture), -0.5f, -0.35f));
     }
 
     private static string RandomSpec(Throng.Engine.Randomness.RandomSource random) => random.Range(0, 3) switch

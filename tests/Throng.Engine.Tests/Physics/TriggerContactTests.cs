@@ -71,6 +71,88 @@ public sealed class TriggerContactTests
         Assert.Equal(["post<runner"], scene.Contacts);
     }
 
+    // A solid that does not move keeps its broad-phase box between steps; each change that makes it meet a trigger
+    // without moving its transform must be seen by the next step.
+    [Theory]
+    [InlineData("box", "trigger flag")]
+    [InlineData("capsule", "trigger flag")]
+    [InlineData("box", "layer")]
+    [InlineData("capsule", "radius")]
+    [InlineData("capsule", "height")]
+    [InlineData("box", "size")]
+    [InlineData("box", "centre")]
+    [InlineData("capsule", "trigger moves onto it")]
+    public void A_still_solid_is_met_after_a_change_that_does_not_move_it(string shape, string change)
+    {
+        scene.World.Layers.SetCollision(0, 1, false);
+        var post = shape == "box"
+            ? (Collider)scene.Spawn("post", Vector3.Zero, layer: change == "layer" ? 1 : 0).AddComponent<BoxCollider>()
+            : scene.Spawn("post", Vector3.Zero).AddComponent<CapsuleCollider>();
+        scene.Listen(post.GameObject);
+        var other = change == "trigger flag"
+            ? (Collider)scene.Capsule("other", new Vector3(0.6f, 0f, 0f))
+            : scene.Sphere("other", change switch { "layer" => new Vector3(0.6f, 0f, 0f), "height" => new Vector3(0f, 3f, 0f), _ => new Vector3(3f, 0f, 0f) }, radius: 0.4f, trigger: true);
+        scene.RunFixedSteps(3);
+        Assert.Empty(scene.Contacts);
+
+        switch (change)
+        {
+            case "trigger flag": post.IsTrigger = true; break;
+            case "layer": post.GameObject.Layer = 2; break;
+            case "radius": ((CapsuleCollider)post).Radius = 2.7f; break;
+            case "height": ((CapsuleCollider)post).Height = 6f; break;
+            case "size": ((BoxCollider)post).Size = new Vector3(5.5f, 1f, 1f); break;
+            case "centre": post.Center = new Vector3(2.5f, 0f, 0f); break;
+            default: other.Transform.Position = new Vector3(0.6f, 0f, 0f); break;
+        }
+
+        scene.RunFixedSteps(1);
+        Assert.Equal(["post<other"], scene.Contacts);
+    }
+
+    // Triggers stand in two stretches far apart; the runners cross the empty road before, between and after them.
+    [Theory]
+    [InlineData("box 0.5")]
+    [InlineData("capsule 0.25 1")]
+    [InlineData("box 0.5,1,0.5 scale 2,1,0.5")]
+    public void Solids_running_between_stretches_with_and_without_triggers_enter_each_trigger_once(string runnerShape)
+    {
+        var gates = new List<string>();
+        foreach (float z in new[] { 40f, 41f, 160f })
+        {
+            var gate = scene.Shape("box 6,2,0.2", $"0,0,{z.ToString(System.Globalization.CultureInfo.InvariantCulture)}", "0,0,0", trigger: true);
+            gate.GameObject.Name = $"gate{z}";
+            gates.Add(gate.GameObject.Name);
+        }
+
+        var crowd = scene.Spawn("crowd", Vector3.Zero);
+        var runners = new List<Collider>();
+        for (int i = 0; i < 3; i++)
+        {
+            var runner = scene.Shape(runnerShape, $"{i - 1},0,0", "0,0,0");
+            runner.GameObject.Name = $"r{i}";
+            runner.Transform.SetParent(crowd.Transform);
+            scene.Listen(runner.GameObject);
+            runners.Add(runner);
+        }
+
+        // 0.1 units a step: slower than any runner is deep, so no gate is stepped over.
+        for (int step = 0; step < 2000; step++)
+        {
+            crowd.Transform.Position = new Vector3(0f, 0f, step * 0.1f);
+            scene.RunFixedSteps(1);
+        }
+
+        var expected = new List<string>();
+        foreach (var gate in gates)
+        {
+            for (int i = 0; i < 3; i++)
+                expected.Add($"r{i}<{gate}");
+        }
+
+        Assert.Equal(expected, scene.Contacts);
+    }
+
     [Fact]
     public void Leaving_and_coming_back_enters_again()
     {
