@@ -18,4 +18,7 @@ internal sealed class Routine
     public double ResumeAt { get; set; }
 
     public RoutineHandle WaitingFor { get; set; }
+
+    /// <summary>How many queue entries hold this routine; it may go back to the pool only at 0.</summary>
+    public int QueuedIn { get; set; }
 }

@@ -45,7 +45,7 @@ public sealed class RoutineScheduler
         Advance(routine);
 
         // One that ended in its first step was never queued, so no queue's turn would hand it back to the pool.
-        if (!routine.IsLive)
+        if (!routine.IsLive && routine.QueuedIn == 0)
             Recycle(routine);
         return handle;
     }
@@ -87,6 +87,7 @@ public sealed class RoutineScheduler
         for (int i = 0; i < buffer.Count; i++)
         {
             var r = buffer[i];
+            r.QueuedIn--;
             if (!r.IsLive)
                 continue;
             bool ready = r.Waiting switch
@@ -98,12 +99,13 @@ public sealed class RoutineScheduler
             if (ready)
                 Advance(r);
             else
-                queue.Add(r);
+                Enqueue(queue, r);
         }
 
+        // A routine stopped by another after its own step this turn is also in the next queue: that turn hands it back.
         for (int i = 0; i < buffer.Count; i++)
         {
-            if (!buffer[i].IsLive && buffer[i].Body == null && buffer[i].Owner == null)
+            if (!buffer[i].IsLive && buffer[i].QueuedIn == 0 && buffer[i].Body == null && buffer[i].Owner == null)
                 Recycle(buffer[i]);
         }
 
@@ -137,24 +139,30 @@ public sealed class RoutineScheduler
         switch (wait.Kind)
         {
             case WaitKind.EndOfFrame:
-                endQueue.Add(r);
+                Enqueue(endQueue, r);
                 break;
             case WaitKind.FixedStep:
-                fixedQueue.Add(r);
+                Enqueue(fixedQueue, r);
                 break;
             case WaitKind.Seconds:
                 // The wait begins at the end of the current frame.
                 r.ResumeAt = engine.Clock.TimeExact + engine.Clock.DeltaTime + wait.Duration - 1e-9;
-                frameQueue.Add(r);
+                Enqueue(frameQueue, r);
                 break;
             case WaitKind.Routine:
                 r.WaitingFor = wait.Other;
-                frameQueue.Add(r);
+                Enqueue(frameQueue, r);
                 break;
             default:
-                frameQueue.Add(r);
+                Enqueue(frameQueue, r);
                 break;
         }
+    }
+
+    private static void Enqueue(List<Routine> queue, Routine r)
+    {
+        r.QueuedIn++;
+        queue.Add(r);
     }
 
     private void End(Routine r)

@@ -101,6 +101,43 @@ public sealed class RoutineTests
         Assert.False(handle.IsRunning);
     }
 
+    // A routine stopped by another after its own step in the same turn sits in the next queue as well as in the
+    // served one: it must go back to the pool once, or two later routines would share one routine object.
+    [Fact]
+    public void A_routine_stopped_by_another_in_the_same_turn_is_pooled_once()
+    {
+        var quiet = engine.CreateObject("quiet").AddComponent<Quiet>();
+        int[] steps = new int[4];
+        var first = quiet.StartRoutine(Counting(steps, 0));
+        quiet.StartRoutine(Stopping(quiet, first));
+        for (int i = 0; i < 3; i++)
+            engine.RunFrame(Frame);
+        Assert.False(first.IsRunning);
+
+        // The pool holds both routines of the first turn; three new ones need a third object of their own.
+        RoutineHandle[] later = [quiet.StartRoutine(Counting(steps, 1)), quiet.StartRoutine(Counting(steps, 2)), quiet.StartRoutine(Counting(steps, 3))];
+        for (int i = 0; i < 3; i++)
+            engine.RunFrame(Frame);
+
+        Assert.All(later, handle => Assert.True(handle.IsRunning));
+        Assert.Equal([4, 4, 4], steps[1..]);
+    }
+
+    private static IEnumerator<Wait> Counting(int[] steps, int slot)
+    {
+        while (true)
+        {
+            steps[slot]++;
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private static IEnumerator<Wait> Stopping(Quiet quiet, RoutineHandle other)
+    {
+        yield return Wait.NextFrame;
+        quiet.StopRoutine(other);
+    }
+
     private sealed class Quiet : Throng.Engine.Objects.Component
     {
     }
