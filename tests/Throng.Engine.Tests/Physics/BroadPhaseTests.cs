@@ -35,8 +35,8 @@ public sealed class BroadPhaseTests
         var random = scene.Engine.Random;
         for (int i = 0; i < 300; i++)
         {
-            string spec = RandomSpec(random) + (scaled ? $" scale {F(random.Range(0.2f, 3f))},{F(random.Range(0.2f, 3f))},{F(random.Range(0.2f, 3f))}" : "");
-            var c = scene.Shape(spec, Position(random), Euler(random), trigger: random.Value < 0.3f);
+            string description = RandomShapeDescription(random) + (scaled ? $" scale {F(random.Range(0.2f, 3f))},{F(random.Range(0.2f, 3f))},{F(random.Range(0.2f, 3f))}" : "");
+            var c = scene.Shape(description, Position(random), Euler(random), trigger: random.Value < 0.3f);
             c.GameObject.Name = $"c{i}";
             c.GameObject.Layer = random.Range(0, 3);
             scene.Listen(c.GameObject);
@@ -90,7 +90,7 @@ public sealed class BroadPhaseTests
         Assert.All(entered, e => Assert.InRange(e.X - float.Parse(e.Name[1..], System.Globalization.CultureInfo.InvariantCulture), -0.5f, -0.35f));
     }
 
-    private static string RandomSpec(Throng.Engine.Randomness.RandomSource random) => random.Range(0, 3) switch
+    private static string RandomShapeDescription(Throng.Engine.Randomness.RandomSource random) => random.Range(0, 3) switch
     {
         0 => $"sphere {F(random.Range(0.1f, 1.5f))}",
         1 => $"box {F(random.Range(0.1f, 3f))},{F(random.Range(0.1f, 3f))},{F(random.Range(0.1f, 3f))}",

@@ -19,14 +19,8 @@ public sealed class OnScreenDrawingTests
     [SkippableFact]
     public void Quads_facing_the_camera_show_on_their_own_side_even_when_mirrored()
     {
-        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Size, Size, "toolkit test");
-        try
+        InTestWindow(batcher =>
         {
-            using var shader = LitShader.Load();
-            using var batcher = new MeshBatcher(shader);
             var camera = new SceneCamera();
             camera.Set(new Vector3(0, 0, -6), Vector3.UnitZ, Vector3.UnitY, 50, Size, Size);
             var batch = new InstanceBatch();
@@ -34,18 +28,10 @@ public sealed class OnScreenDrawingTests
             // Negative x scale: drawn only if mirrored matrices get their culling flipped.
             batch.Add(MeshKind.Quad, Matrix4x4.CreateScale(-1.5f, 1.5f, 1.5f) * Matrix4x4.CreateTranslation(-1.2f, 0, 0), new Color(30, 200, 30, 255));
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.Black);
-            camera.Begin();
-            batch.Seal(camera);
-            batcher.Submit(batch, camera);
-            camera.End();
-            Rlgl.DrawRenderBatchActive();
-            Image image = Raylib.LoadImageFromScreen();
+            Image image = DrawAndRead(batcher, camera, batch, Color.Black);
             Color right = Raylib.GetImageColor(image, (int)camera.WorldToScreen(new Vector3(1.2f, 0, 0)).X, Size / 2);
             Color left = Raylib.GetImageColor(image, (int)camera.WorldToScreen(new Vector3(-1.2f, 0, 0)).X, Size / 2);
             Raylib.UnloadImage(image);
-            Raylib.EndDrawing();
 
             Assert.True(camera.WorldToScreen(new Vector3(1.2f, 0, 0)).X > Size / 2f);
             Assert.True(right.R > 120 && right.G < 80, $"right of centre: {right.R},{right.G},{right.B}");
@@ -53,11 +39,7 @@ public sealed class OnScreenDrawingTests
             Vector2 ours = camera.WorldToScreen(new Vector3(1, 0.5f, 3));
             Vector2 raylibs = Raylib.GetWorldToScreen(RenderSpace.ToRender(new Vector3(1, 0.5f, 3)), camera.ToCamera3D());
             Assert.True(Vector2.Distance(ours, raylibs) < 0.5f, $"ours {ours}, raylib {raylibs}");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     // A shadow seen from above on white: darkest in the middle, lighter half-way out, and nothing
@@ -65,27 +47,14 @@ public sealed class OnScreenDrawingTests
     [SkippableFact]
     public void A_blob_shadow_is_a_disc_that_fades_to_nothing_at_its_rim()
     {
-        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Size, Size, "toolkit test");
-        try
+        InTestWindow(batcher =>
         {
-            using var shader = LitShader.Load();
-            using var batcher = new MeshBatcher(shader);
             var camera = new SceneCamera();
             camera.Set(new Vector3(0, 6, 0), -Vector3.UnitY, Vector3.UnitZ, 50, Size, Size);
             var batch = new InstanceBatch();
             BlobShadows.Add(batch, Vector3.Zero, diameter: 4f, opacity: 0.9f);
 
-            Raylib.BeginDrawing();
-            Raylib.ClearBackground(Color.White);
-            camera.Begin();
-            batch.Seal(camera);
-            batcher.Submit(batch, camera);
-            camera.End();
-            Rlgl.DrawRenderBatchActive();
-            Image image = Raylib.LoadImageFromScreen();
+            Image image = DrawAndRead(batcher, camera, batch, Color.White);
             int Brightness(Vector3 at)
             {
                 Vector2 p = camera.WorldToScreen(at);
@@ -97,16 +66,11 @@ public sealed class OnScreenDrawingTests
             int halfway = Brightness(new Vector3(1f, 0, 0));
             int corner = Brightness(new Vector3(1.9f, 0, 1.9f));
             Raylib.UnloadImage(image);
-            Raylib.EndDrawing();
 
             Assert.True(middle < halfway - 60, $"middle {middle}, half-way {halfway}");
             Assert.True(halfway < corner - 60, $"half-way {halfway}, corner {corner}");
             Assert.True(corner >= 3 * 250, $"corner {corner}");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     // The same parts drawn as instances and baked into the one stream of triangles: the baked program
@@ -116,14 +80,8 @@ public sealed class OnScreenDrawingTests
     [InlineData(70f)]
     public void Parts_baked_on_the_cpu_look_as_they_do_drawn_as_instances(float depth)
     {
-        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(Size, Size, "toolkit test");
-        try
+        InTestWindow(batcher =>
         {
-            using var shader = LitShader.Load();
-            using var batcher = new MeshBatcher(shader);
             var camera = new SceneCamera();
             camera.Set(new Vector3(0, depth * 0.3f, -depth), Vector3.Normalize(new Vector3(0, -0.3f, 1)), Vector3.UnitY, 50, Size, Size);
             float unit = depth / 8f;
@@ -145,11 +103,7 @@ public sealed class OnScreenDrawingTests
 
             Assert.True(drawn > Size * Size / 20, $"only {drawn} pixels drawn");
             Assert.True(differing <= drawn / 100, $"{differing} of {drawn} pixels differ by more than a shade");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     // Parts of several meshes, squashed, turned, mirrored and glowing, in a row across the view.
@@ -171,14 +125,7 @@ public sealed class OnScreenDrawingTests
                 batch.Add(kinds[i % kinds.Length], world, color, emission);
         }
 
-        Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
-        camera.Begin();
-        batch.Seal(camera);
-        batcher.Submit(batch, camera);
-        camera.End();
-        Rlgl.DrawRenderBatchActive();
-        Image image = Raylib.LoadImageFromScreen();
+        Image image = DrawAndRead(batcher, camera, batch, Color.Black);
         var pixels = new Color[Size * Size];
         for (int y = 0; y < Size; y++)
         {
@@ -187,7 +134,40 @@ public sealed class OnScreenDrawingTests
         }
 
         Raylib.UnloadImage(image);
-        Raylib.EndDrawing();
         return pixels;
+    }
+
+    // Each test draws into a hidden window of its own, closed even when an assertion fails.
+    private static void InTestWindow(Action<MeshBatcher> test)
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(Size, Size, "toolkit test");
+        try
+        {
+            using var shader = LitShader.Load();
+            using var batcher = new MeshBatcher(shader);
+            test(batcher);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    // One frame of the batch on a plain background, read back before it is presented; the caller unloads the image.
+    private static Image DrawAndRead(MeshBatcher batcher, SceneCamera camera, InstanceBatch batch, Color background)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(background);
+        camera.Begin();
+        batch.Seal(camera);
+        batcher.Submit(batch, camera);
+        camera.End();
+        Rlgl.DrawRenderBatchActive();
+        Image image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        return image;
     }
 }
