@@ -1,4 +1,5 @@
 using Throng.Engine.Frame;
+using Throng.Engine.Objects;
 
 namespace Throng.Engine.Animation;
 
@@ -10,7 +11,11 @@ namespace Throng.Engine.Animation;
 public sealed class AnimationSystem
 {
     private readonly GameEngine engine;
-    private readonly List<Animator> animators = [];
+    private Animator[] animators = [];
+
+    // Parallel to animators: what a frame reads for each, so one with nothing due costs a step through this array.
+    private AnimatorClock[] clocks = [];
+    private int count;
     private bool hasDead;
 
     internal AnimationSystem(GameEngine engine) => this.engine = engine;
@@ -18,27 +23,81 @@ public sealed class AnimationSystem
     /// <summary>The procedural clips states can name; empty until the game registers its own.</summary>
     public ClipLibrary Clips { get; } = new();
 
-    internal void Register(Animator animator) => animators.Add(animator);
+    /// <summary>Registers <paramref name="animator"/> with its clock so far; returns its slot.</summary>
+    internal int Register(Animator animator, in AnimatorClock clock)
+    {
+        if (count == animators.Length)
+        {
+            int size = Math.Max(16, count * 2);
+            Array.Resize(ref animators, size);
+            Array.Resize(ref clocks, size);
+        }
+
+        animators[count] = animator;
+        clocks[count] = clock;
+        return count++;
+    }
+
+    internal ref AnimatorClock ClockAt(int slot) => ref clocks[slot];
 
     internal void OnAnimatorDestroyed() => hasDead = true;
+
+    /// <summary>A component that can hear the IK hook joined <paramref name="obj"/>: its animators must look for it again.</summary>
+    internal static void OnIKListenerAdded(GameObject obj)
+    {
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Animator animator)
+                animator.StopCoasting();
+        }
+    }
 
     internal void Update(float dt)
     {
         bool poses = engine.Options.EvaluatePoses;
 
         // Animators created by an IK hook wait for the next frame.
-        int count = animators.Count;
-        for (int i = 0; i < count; i++)
+        int n = count;
+        for (int i = 0; i < n; i++)
         {
-            var animator = animators[i];
-            if (animator.IsActiveAndEnabled)
-                animator.Evaluate(dt, poses);
+            // Read the array again each time: an IK hook may create animators, which can replace it.
+            ref var clock = ref clocks[i];
+            byte flags = clock.Flags;
+            if (flags == (AnimatorClock.Live | AnimatorClock.Coasting))
+                clock.Time += dt * clock.Speed * clock.StateSpeed;
+            else if ((flags & AnimatorClock.Live) != 0)
+                animators[i].Evaluate(dt, poses);
         }
 
         if (hasDead)
+            RemoveDead();
+    }
+
+    private void RemoveDead()
+    {
+        int kept = 0;
+        for (int i = 0; i < count; i++)
         {
-            animators.RemoveAll(static a => !a.IsAlive);
-            hasDead = false;
+            var animator = animators[i];
+            if (!animator.IsAlive)
+            {
+                animator.Unregister(clocks[i]);
+                continue;
+            }
+
+            if (kept != i)
+            {
+                animators[kept] = animator;
+                clocks[kept] = clocks[i];
+                animator.MoveTo(kept);
+            }
+
+            kept++;
         }
+
+        Array.Clear(animators, kept, count - kept);
+        count = kept;
+        hasDead = false;
     }
 }

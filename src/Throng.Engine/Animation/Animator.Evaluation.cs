@@ -11,7 +11,8 @@ public sealed partial class Animator
 
     /// <summary>
     /// One animation update: advance the state's time, take at most one transition, pose the bones with the
-    /// clip, call the IK listeners, solve IK. Without pose evaluation only the state machine runs.
+    /// clip, call the IK listeners, solve IK. Without pose evaluation only the state machine runs, and an
+    /// animator left with nothing due but time coasts: the system advances its clock without calling this.
     /// </summary>
     internal void Evaluate(float dt, bool evaluatePoses)
     {
@@ -19,27 +20,37 @@ public sealed partial class Animator
             return;
         var c = Bound();
         if (holdTimeOnce)
+        {
             holdTimeOnce = false;
+        }
         else
-            stateTime += dt * Speed * c.States[currentState].Speed;
+        {
+            // The same product, in the same order, as the system's coasting step.
+            ref var clock = ref Clock;
+            clock.Time += dt * clock.Speed * clock.StateSpeed;
+        }
 
         TakeTransition(c);
         if (evaluatePoses)
             SampleClip(c);
         if (c.IKPass)
         {
-            CallIKListeners();
+            CallIKListeners(evaluatePoses);
             if (evaluatePoses)
                 SolveIK();
         }
 
         ClearIKGoals();
+
+        // Checked after the hooks: a listener may have played, set a flag or swapped the controller.
+        if (!evaluatePoses && transitionsSettled && returnState < 0 && !holdTimeOnce && Controller == c && (!c.IKPass || NoIKCallWithoutPoses))
+            Clock.Flags |= AnimatorClock.Coasting;
     }
 
     private void TakeTransition(AnimatorController c)
     {
         // A one-shot entered by a trigger goes back once its clip has played through.
-        if (returnState >= 0 && stateTime >= clips[currentState].Length)
+        if (returnState >= 0 && Clock.Time >= clips[currentState].Length)
         {
             Enter(returnState, -1);
             return;
@@ -77,7 +88,7 @@ public sealed partial class Animator
     private void SampleClip(AnimatorController c)
     {
         var clip = clips[currentState];
-        float time = stateTime;
+        float time = Clock.Time;
         int offset = c.CycleOffsetParameters[currentState];
         if (offset >= 0)
             time += floats[offset] * clip.Length;
@@ -95,12 +106,15 @@ public sealed partial class Animator
         clip.Sample(Rig, time);
     }
 
-    private void CallIKListeners()
+    // Without poses only listeners that ask for it are called; none found and none added since: nothing to call.
+    private bool NoIKCallWithoutPoses => ikListenerCount == 0 && GameObject.ComponentCount == componentsScanned;
+
+    private void CallIKListeners(bool evaluatePoses)
     {
         // Components are only ever added to an object, so the listeners found stay valid until the count grows.
         var owner = GameObject;
         if (owner.ComponentCount != componentsScanned)
-            FindIKListeners(owner.Components);
+            FindIKListeners(owner.Components, evaluatePoses);
         if (ikListenerCount > 0)
         {
             // The first listener is kept apart: most animators have one, and it saves a read of the array.
@@ -121,17 +135,18 @@ public sealed partial class Animator
         for (int i = componentsScanned; i < components.Count; i++)
         {
             var listener = components[i].IKListener;
-            if (listener != null && components[i].IsActiveAndEnabled)
+            if (listener != null && (evaluatePoses || listener.RunsWithoutPoses) && components[i].IsActiveAndEnabled)
                 listener.OnAnimatorIK(0);
         }
     }
 
-    private void FindIKListeners(IReadOnlyList<Component> components)
+    private void FindIKListeners(IReadOnlyList<Component> components, bool evaluatePoses)
     {
         ikListenerCount = 0;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i].IKListener == null)
+            var listener = components[i].IKListener;
+            if (listener == null || !(evaluatePoses || listener.RunsWithoutPoses))
                 continue;
             if (ikListenerCount == ikListeners.Length)
                 Array.Resize(ref ikListeners, Math.Max(2, ikListenerCount * 2));

@@ -27,13 +27,13 @@ public sealed partial class Animator
     public void SetIKPositionWeight(AvatarIKGoal goal, float weight)
     {
         ikPositionWeights[Slot(goal)] = Math.Clamp(weight, 0f, 1f);
-        ikWeightsSet = true;
+        WeightsSet();
     }
 
     public void SetIKRotationWeight(AvatarIKGoal goal, float weight)
     {
         ikRotationWeights[Slot(goal)] = Math.Clamp(weight, 0f, 1f);
-        ikWeightsSet = true;
+        WeightsSet();
     }
 
     public Vector3 GetIKPosition(AvatarIKGoal goal) => ikPositions[Slot(goal)];
@@ -62,6 +62,15 @@ public sealed partial class Animator
             TwoBoneSolver.Solve(upper, lower, hand, ikPositions[slot], Rig.Root.TransformDirection(hint), ikPositionWeights[slot]);
         if (ikRotationWeights[slot] > 0f)
             TwoBoneSolver.Orient(hand, ikRotations[slot], ikRotationWeights[slot]);
+    }
+
+    // Weights set outside the IK hook are cleared by the next evaluation, so it must not be skipped.
+    private void WeightsSet()
+    {
+        if (ikWeightsSet)
+            return;
+        ikWeightsSet = true;
+        StopCoasting();
     }
 
     private void ClearIKGoals()

@@ -40,6 +40,7 @@ public sealed partial class Animator
         int i = Parameter(name, kind);
         flags[i] = value;
         transitionsSettled = false;
+        StopCoasting();
     }
 
     private bool GetFlag(string name, AnimatorParameterKind kind)

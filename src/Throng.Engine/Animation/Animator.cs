@@ -17,21 +17,37 @@ public sealed partial class Animator : Component
     private bool[] flags = [];
     private int currentState;
     private int returnState = -1;
-    private float stateTime;
     private bool holdTimeOnce;
+
+    // The state time, speeds and flags: here until the animator is registered, then in the system's array.
+    private AnimatorClock localClock = new() { Speed = 1f };
+    private AnimationSystem? system;
+    private int clockSlot;
 
     // No transition can fire until the state or a flag changes: the last search found none and nothing moved since.
     private bool transitionsSettled;
     private Rig? rig;
 
     /// <summary>The definition to play. Assigning another controller resets to its default state.</summary>
-    public AnimatorController? Controller { get; set; }
+    public AnimatorController? Controller
+    {
+        get;
+        set
+        {
+            field = value;
+            StopCoasting();
+        }
+    }
 
     /// <summary>Where the bones are searched; the animator's own object when null.</summary>
     public Transform? RigRoot { get; set; }
 
     /// <summary>Multiplies the speed of every state.</summary>
-    public float Speed { get; set; } = 1f;
+    public float Speed
+    {
+        get => Clock.Speed;
+        set => Clock.Speed = value;
+    }
 
     /// <summary>Keep states and parameters when the object is deactivated (off: they reset, as on <see cref="Rebind"/>).</summary>
     public bool KeepStateOnDisable { get; set; }
@@ -56,7 +72,7 @@ public sealed partial class Animator : Component
         get
         {
             Bound();
-            return stateTime / clips[currentState].Length;
+            return Clock.Time / clips[currentState].Length;
         }
     }
 
@@ -76,7 +92,7 @@ public sealed partial class Animator : Component
         if (state < 0)
             throw new ArgumentException($"Animator controller '{c.Name}' on '{GameObject.Name}' has no state '{stateName}'.", nameof(stateName));
         Enter(state, -1);
-        stateTime = normalizedTime * clips[state].Length;
+        Clock.Time = normalizedTime * clips[state].Length;
         holdTimeOnce = true;
     }
 
@@ -92,15 +108,40 @@ public sealed partial class Animator : Component
         }
     }
 
-    protected override void OnCreate() => Engine.Animation.Register(this);
+    /// <summary>The clock the animation pass reads: in the system's array once registered.</summary>
+    private ref AnimatorClock Clock => ref system != null ? ref system.ClockAt(clockSlot) : ref localClock;
+
+    protected override void OnCreate()
+    {
+        var animation = Engine.Animation;
+        clockSlot = animation.Register(this, localClock);
+        system = animation;
+    }
+
+    // The enable and disable hooks mark every change of active-and-enabled (a live component is disabled before it
+    // is destroyed), so the pass need not ask the object.
+    protected override void OnEnable() => Clock.Flags = AnimatorClock.Live;
 
     protected override void OnDisable()
     {
+        Clock.Flags = 0;
         if (!KeepStateOnDisable && !GameObject.ActiveInHierarchy && boundController != null)
             ResetState();
     }
 
     protected override void OnDestroy() => Engine.Animation.OnAnimatorDestroyed();
+
+    /// <summary>Something the pass cannot see from the clock changed: evaluate in full at the next update.</summary>
+    internal void StopCoasting() => Clock.Flags &= unchecked((byte)~AnimatorClock.Coasting);
+
+    internal void MoveTo(int newSlot) => clockSlot = newSlot;
+
+    /// <summary>Leaves the system (destroyed) keeping its last clock, so reading it later still answers.</summary>
+    internal void Unregister(in AnimatorClock last)
+    {
+        localClock = last;
+        system = null;
+    }
 
     /// <summary>The controller, with per-animator state set up for it; assigning a new one rebinds lazily.</summary>
     private AnimatorController Bound()
@@ -142,7 +183,10 @@ public sealed partial class Animator : Component
     {
         currentState = state;
         returnState = returnTo;
-        stateTime = 0f;
         transitionsSettled = false;
+        ref var clock = ref Clock;
+        clock.Time = 0f;
+        clock.StateSpeed = boundController!.States[state].Speed;
+        clock.Flags &= unchecked((byte)~AnimatorClock.Coasting);
     }
 }

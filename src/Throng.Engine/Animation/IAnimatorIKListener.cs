@@ -8,4 +8,11 @@ namespace Throng.Engine.Animation;
 public interface IAnimatorIKListener
 {
     void OnAnimatorIK(int layerIndex);
+
+    /// <summary>
+    /// Whether the hook is called when poses are not evaluated (headless runs), where nothing is solved. A listener
+    /// that only sets goals for the solve answers false: it has nothing to do there, and its animator can then be
+    /// advanced without being visited. Read when the animator finds the listener; the answer must not change.
+    /// </summary>
+    bool RunsWithoutPoses => true;
 }

@@ -75,6 +75,8 @@ public sealed class GameObject
         component.GameObject = this;
         components.Add(component);
         ComponentCount = components.Count;
+        if (component.IKListener != null)
+            Animation.AnimationSystem.OnIKListenerAdded(this);
         Engine.OnComponentAdded(component);
     }
 

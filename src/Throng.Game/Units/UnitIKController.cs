@@ -19,6 +19,9 @@ public sealed class UnitIKController : Component, IAnimatorIKListener
     /// <summary>The carry place holding the current item; null while the member carries nothing.</summary>
     public StuffPlace? TargetHandTransform { get; set; }
 
+    /// <summary>The goals only steer the solve, and without poses nothing is solved.</summary>
+    public bool RunsWithoutPoses => false;
+
     public void OnAnimatorIK(int layerIndex)
     {
         var target = TargetHandTransform;

@@ -16,6 +16,9 @@ internal sealed class HandPinner : Component, IUpdatable, ILateUpdatable, IAnima
 
     public int IKCalls { get; private set; }
 
+    /// <summary>Off: a listener that only feeds the solve, which is not called without poses.</summary>
+    public bool RunsWithoutPoses { get; set; } = true;
+
     /// <summary>The upper arm's local rotation as the IK hook found it.</summary>
     public Quaternion UpperArmAtHook { get; private set; }
 
