@@ -181,8 +181,8 @@ public sealed class RoutineScheduler
 
     private void Recycle(Routine r)
     {
-        // A routine object returns to the pool only once no queue holds it. The cap is well above the
-        // biggest crowd's follow-point glides, which all start again at once on every formation rebuild.
+        // A routine object returns to the pool only once no queue holds it. The cap bounds what a burst of many
+        // routines started at once leaves pooled.
         if (pool.Count < MaxPooled)
             pool.Push(r);
     }

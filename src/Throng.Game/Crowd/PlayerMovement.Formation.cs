@@ -17,6 +17,9 @@ public sealed partial class PlayerMovement
     private readonly Stack<FollowPointGlide> glidePool = new();
     private Transform[] pointBuffer = new Transform[64];
 
+    // The glide a rebuild in progress adds its rings' points to; started once all rings are placed.
+    private FollowPointGlide? forming;
+
     /// <summary>
     /// Members of ring k ≥ 1: the integer nearest to 2k·π·radius / circleLenghtForUnit in single precision,
     /// halves to even.
@@ -92,6 +95,22 @@ public sealed partial class PlayerMovement
         }
 
         moveCoroutines.Clear();
+        var glide = FollowPointGlide.Rent(glidePool, Engine.Clock, OnSpawnSpeed);
+        forming = glide;
+        try
+        {
+            PlaceRings();
+        }
+        finally
+        {
+            forming = null;
+        }
+
+        Launch(glide);
+    }
+
+    private void PlaceRings()
+    {
         int count = units.Count;
         if (pointBuffer.Length < count)
             pointBuffer = new Transform[Math.Max(count, pointBuffer.Length * 2)];
@@ -138,6 +157,7 @@ public sealed partial class PlayerMovement
     /// <summary>Places one ring: equal angular steps from +x towards +z, a sideways jitter of a quarter radius and a full radius along the run.</summary>
     public void ReorderFollowPoints(ReadOnlySpan<Transform> points, float radius)
     {
+        var glide = forming ?? FollowPointGlide.Rent(glidePool, Engine.Clock, OnSpawnSpeed);
         int size = points.Length;
         for (int i = 0; i < size; i++)
         {
@@ -145,8 +165,11 @@ public sealed partial class PlayerMovement
             float jx = Engine.Random.Range(-0.25f * radius, 0.25f * radius);
             float jz = Engine.Random.Range(-radius, radius);
             var target = new Vector3(radius * MathF.Cos(angle) + jx, 0f, radius * MathF.Sin(angle) + jz);
-            moveCoroutines.Add(StartRoutine(LerpPosition(points[i], target)));
+            glide.Add(points[i], target);
         }
+
+        if (forming == null)
+            Launch(glide);
     }
 
     /// <summary>Framing distance = the authored distance + zoomPerUnit per member.</summary>
@@ -154,9 +177,21 @@ public sealed partial class PlayerMovement
 
     public void AddCoin() => LevelController.AddCoins(1);
 
-    /// <summary>Glides a follow point towards its new place each frame (at the end of the frame) until within 0.1.</summary>
-    private IEnumerator<Wait> LerpPosition(Transform point, Vector3 newLocalPosition) =>
-        FollowPointGlide.Rent(glidePool, Engine.Clock, point, newLocalPosition, OnSpawnSpeed);
+    /// <summary>
+    /// Glides the points towards their new places each frame (at the end of the frame), each until within 0.1 of its
+    /// own. The first step of every point runs here, after all targets were drawn: a glide step draws no random
+    /// numbers and reads no other point, so the points move as if each had started right after its own draw.
+    /// </summary>
+    private void Launch(FollowPointGlide glide)
+    {
+        if (glide.Count == 0)
+        {
+            glide.Dispose();
+            return;
+        }
+
+        moveCoroutines.Add(StartRoutine(glide));
+    }
 
     private IEnumerator<Wait> ReorderPoints()
     {

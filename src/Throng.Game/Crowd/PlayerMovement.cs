@@ -23,6 +23,7 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
     public const float DefaultAngleRotate = 45f;
 
     private readonly UnitMap<Unit, Transform> units = new();
+    // The glide routines of the latest rebuild: one that moves all its points.
     private readonly List<RoutineHandle> moveCoroutines = [];
     private Vector2 firstTouch;
     private float startX;

@@ -53,6 +53,26 @@ public sealed class FormationTests : IDisposable
         Assert.Equal(expected.Length == 0 ? [] : expected.Split('|'), lines);
     }
 
+    [Theory]
+    [InlineData(1, 0)] // the centre alone never glides
+    [InlineData(2, 1)]
+    [InlineData(22, 1)]
+    public void A_rebuild_stops_the_glide_of_the_one_before(int members, int gliding)
+    {
+        world.RunFrames(1);
+        world.AddMembers(members - 1);
+        world.Advance(5f);
+        int settled = world.Engine.Routines.LiveCount;
+
+        world.Crowd.ReorderFollowPoints();
+        world.RunFrames(2);
+        world.Crowd.ReorderFollowPoints();
+
+        Assert.Equal(settled + gliding, world.Engine.Routines.LiveCount);
+        world.Advance(5f);
+        Assert.Equal(settled, world.Engine.Routines.LiveCount);
+    }
+
     [Fact]
     public void Two_ring_members_sit_at_0_and_180_degrees_plus_jitter()
     {
