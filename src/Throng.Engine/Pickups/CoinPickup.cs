@@ -24,8 +24,18 @@ public sealed class CoinPickup : Component, IUpdatable
     /// <summary>The sound event played on collection.</summary>
     public string SoundName { get; set; } = "coin";
 
+    private float spinSpeed = 90f;
+
     /// <summary>Spin before collection, degrees per second; 0 stands still.</summary>
-    public float SpinSpeed { get; set; } = 90f;
+    public float SpinSpeed
+    {
+        get => spinSpeed;
+        set
+        {
+            spinSpeed = value;
+            UpdateIdle = IsCollected || value == 0f;
+        }
+    }
 
     public bool IsCollected { get; private set; }
 
@@ -35,6 +45,7 @@ public sealed class CoinPickup : Component, IUpdatable
         if (IsCollected || !IsAlive)
             return;
         IsCollected = true;
+        UpdateIdle = true;
 
         var renderers = scratch ??= new List<Renderer>(16);
         renderers.Clear();

@@ -87,6 +87,23 @@ public sealed class CoinPickupTests
         Assert.Equal(atCollect, coin.Transform.Rotation);
     }
 
+    // A coin standing still is left out of the per-frame loop; giving it a speed again must bring it back.
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(0f, 90f, true)]
+    [InlineData(90f, 0f, false)]
+    [InlineData(90f, 45f, true)]
+    public void The_coin_spins_in_the_frame_after_it_is_given_a_speed(float first, float then, bool spinsAfter)
+    {
+        pickup.SpinSpeed = first;
+        RunFrames(2);
+        pickup.SpinSpeed = then;
+        var before = coin.Transform.Rotation;
+        engine.RunFrame(Frame);
+
+        Assert.Equal(spinsAfter, before != coin.Transform.Rotation);
+    }
+
     private void RunFrames(int n)
     {
         for (int i = 0; i < n; i++)
