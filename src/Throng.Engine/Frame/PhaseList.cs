@@ -22,6 +22,7 @@ internal sealed class PhaseList<T>
     private Entry[] entries = [];
     private int count;
     private int deadCount;
+    private int firstDead = int.MaxValue;
 
     public PhaseList(HookPhase phase) => this.phase = phase;
 
@@ -63,7 +64,11 @@ internal sealed class PhaseList<T>
         ref var e = ref entries[slot];
         byte flags = FlagsOf(owner);
         if ((flags & Dead) != 0 && (e.Flags & Dead) == 0)
+        {
             deadCount++;
+            firstDead = Math.Min(firstDead, slot);
+        }
+
         e.Flags = flags;
     }
 
@@ -74,8 +79,8 @@ internal sealed class PhaseList<T>
             pending.RemoveAll(c => !c.IsAlive);
         if (deadCount == 0 || deadCount * 4 < count)
             return;
-        int w = 0;
-        for (int i = 0; i < count; i++)
+        int w = firstDead;
+        for (int i = firstDead; i < count; i++)
         {
             var e = entries[i];
             if ((e.Flags & Dead) != 0)
@@ -96,6 +101,7 @@ internal sealed class PhaseList<T>
         Array.Clear(entries, w, count - w);
         count = w;
         deadCount = 0;
+        firstDead = int.MaxValue;
     }
 
     private void Insert(int at, Component owner)
@@ -107,11 +113,11 @@ internal sealed class PhaseList<T>
             Array.Copy(entries, at, entries, at + 1, count - at);
             for (int i = at + 1; i <= count; i++)
                 SetSlot(entries[i].Owner, i);
+            if (firstDead != int.MaxValue && firstDead >= at)
+                firstDead++;
         }
 
         byte flags = FlagsOf(owner);
-        if ((flags & Dead) != 0)
-            deadCount++;
         entries[at] = new Entry { Owner = owner, Flags = flags };
         SetSlot(owner, at);
         count++;

@@ -81,9 +81,7 @@ public sealed class CoinPickup : Component, IUpdatable
     void IUpdatable.Update()
     {
         if (!IsCollected && SpinSpeed != 0f)
-        {
             Transform.Rotation = Spin(SpinSpeed * Engine.Clock.DeltaTime) * Transform.Rotation;
-        }
     }
 
     internal static Quaternion Spin(float degrees)

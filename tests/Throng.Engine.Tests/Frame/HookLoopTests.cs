@@ -90,19 +90,20 @@ public sealed class HookLoopTests
     // Enough destroyed entries make the list close its gaps and renumber the rest; every survivor must still be the
     // one that a later change of state reaches.
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    [InlineData(6)]
-    [InlineData(11)]
-    public void Survivors_keep_their_order_and_their_own_entry_after_others_are_destroyed(int destroyed)
+    [InlineData(0, 1)]
+    [InlineData(0, 3)]
+    [InlineData(4, 3)]
+    [InlineData(5, 6)]
+    [InlineData(0, 11)]
+    public void Survivors_keep_their_order_and_their_own_entry_after_others_are_destroyed(int from, int destroyed)
     {
         var all = Enumerable.Range(0, 12).Select(i => Add("r" + i, null)).ToList();
         engine.RunFrame(Frame);
-        for (int i = 0; i < destroyed; i++)
+        for (int i = from; i < from + destroyed; i++)
             engine.Destroy(all[i].GameObject);
         engine.RunFrame(Frame);
-        all[0].Idle = true; // a destroyed component's own changes must not land on anyone's entry
-        var left = all.Skip(destroyed).ToList();
+        all[from].Idle = true; // a destroyed component's own changes must not land on anyone's entry
+        var left = all.Take(from).Concat(all.Skip(from + destroyed)).ToList();
         Assert.Equal(string.Join(' ', left.Select(r => r.Label)), UpdatesOfOneFrame());
         left[0].Idle = true;
         Assert.Equal(string.Join(' ', left.Skip(1).Select(r => r.Label)), UpdatesOfOneFrame());
