@@ -13,6 +13,10 @@ public sealed partial class GameEngine
     private readonly List<(GameObject Target, double DueTime)> delayedDestroys = [];
     private long nextCreationSequence;
 
+    // The lowest list position of an object destroyed this frame: the list is closed up from there only, so the
+    // objects before it are not read again at the frame's end.
+    private int firstDestroyedIndex = int.MaxValue;
+
     /// <summary>Every live object of the scene, in creation order (destroyed ones leave at the end of the frame).</summary>
     public IReadOnlyList<GameObject> Objects => objects;
 
@@ -20,7 +24,7 @@ public sealed partial class GameEngine
     public GameObject CreateObject(string name, Transform? parent = null)
     {
         var obj = new GameObject(this, name);
-        objects.Add(obj);
+        AddObject(obj);
         if (parent != null)
             obj.Transform.SetParent(parent, keepWorldPose: false);
         return obj;
@@ -74,12 +78,12 @@ public sealed partial class GameEngine
     internal void OnComponentAdded(Component component)
     {
         component.CreationSequence = nextCreationSequence++;
-        if (component is IUpdatable u)
-            updates.Add(component, u);
-        if (component is ILateUpdatable l)
-            lateUpdates.Add(component, l);
-        if (component is IFixedUpdatable f)
-            fixedUpdates.Add(component, f);
+        if (component is IUpdatable)
+            updates.Add(component);
+        if (component is ILateUpdatable)
+            lateUpdates.Add(component);
+        if (component is IFixedUpdatable)
+            fixedUpdates.Add(component);
         var obj = component.GameObject;
         if (!obj.UnderConstruction && obj.ActiveInHierarchy)
             Awaken(component);
@@ -104,6 +108,17 @@ public sealed partial class GameEngine
                 Routines.StopAll(c);
             }
         }
+    }
+
+    /// <summary>A component's stage, enabled flag, object activity or idle flag changed: its hook entries follow.</summary>
+    internal void OnHookStateChanged(Component component)
+    {
+        if (component.UpdateSlot >= 0)
+            updates.Refresh(component);
+        if (component.LateSlot >= 0)
+            lateUpdates.Refresh(component);
+        if (component.FixedSlot >= 0)
+            fixedUpdates.Refresh(component);
     }
 
     internal void OnComponentBecameLive(Component component)
@@ -157,7 +172,7 @@ public sealed partial class GameEngine
             destroyedObjects[i].Transform.DetachForRemoval();
         destroyedObjects.Clear();
         destroyedComponents.Clear();
-        objects.RemoveAll(o => !o.IsAlive);
+        RemoveDestroyedObjects();
         updates.RemoveDead();
         lateUpdates.RemoveDead();
         fixedUpdates.RemoveDead();
@@ -188,9 +203,40 @@ public sealed partial class GameEngine
         delayedDestroys.Clear();
     }
 
-    private static void MarkTreeDestroyed(GameObject obj)
+    private void AddObject(GameObject obj)
+    {
+        obj.SceneIndex = objects.Count;
+        objects.Add(obj);
+    }
+
+    private void RemoveDestroyedObjects()
+    {
+        int first = firstDestroyedIndex;
+        firstDestroyedIndex = int.MaxValue;
+        if (first >= objects.Count)
+            return;
+        int w = first;
+        for (int i = first; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (!o.IsAlive)
+                continue;
+            if (w != i)
+            {
+                objects[w] = o;
+                o.SceneIndex = w;
+            }
+
+            w++;
+        }
+
+        objects.RemoveRange(w, objects.Count - w);
+    }
+
+    private void MarkTreeDestroyed(GameObject obj)
     {
         obj.MarkDestroyed();
+        firstDestroyedIndex = Math.Min(firstDestroyedIndex, obj.SceneIndex);
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {
             var child = obj.Transform.GetChild(i).GameObject;
@@ -274,7 +320,7 @@ public sealed partial class GameEngine
     private GameObject BuildNode(TemplateNode node, GameObject? parent, TemplateInstance instance, List<(TemplateNode, GameObject, TemplateInstance)> built)
     {
         var obj = new GameObject(this, node.Name) { UnderConstruction = true, Tag = node.Tag, Layer = node.Layer };
-        objects.Add(obj);
+        AddObject(obj);
         instance.Register(node, obj);
         var scope = node.CopyOf == null ? instance : instance.Enter(node, obj);
         built.Add((node, obj, scope));

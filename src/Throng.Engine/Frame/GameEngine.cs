@@ -26,9 +26,9 @@ namespace Throng.Engine.Frame;
 /// </summary>
 public sealed partial class GameEngine
 {
-    private readonly PhaseList<IUpdatable> updates = new();
-    private readonly PhaseList<ILateUpdatable> lateUpdates = new();
-    private readonly PhaseList<IFixedUpdatable> fixedUpdates = new();
+    private readonly PhaseList<IUpdatable> updates = new(HookPhase.Update);
+    private readonly PhaseList<ILateUpdatable> lateUpdates = new(HookPhase.Late);
+    private readonly PhaseList<IFixedUpdatable> fixedUpdates = new(HookPhase.Fixed);
     private readonly List<IFrameObserver> observers = [];
     private SceneDefinition? activeScene;
     private SceneDefinition? pendingScene;

@@ -14,7 +14,7 @@ namespace Throng.Engine.Objects;
 /// <item><see cref="OnStart"/>: once, before the first fixed-step, per-frame or late hook, at the next phase boundary
 /// after the component first became active and enabled (the first-frame hook).</item>
 /// <item>Per-frame hooks, only for components implementing <see cref="IUpdatable"/>, <see cref="ILateUpdatable"/> or
-/// <see cref="IFixedUpdatable"/>, while active and enabled.</item>
+/// <see cref="IFixedUpdatable"/>, while active and enabled (the per-frame hook also not while <see cref="UpdateIdle"/>).</item>
 /// <item><see cref="OnDisable"/>: on every transition away from active and enabled, and before destruction.</item>
 /// <item><see cref="OnDestroy"/>: once, when destroyed, if the creation hook ran.</item>
 /// </list>
@@ -24,6 +24,8 @@ namespace Throng.Engine.Objects;
 public abstract class Component
 {
     private bool enabled = true;
+    private LifeStage stage;
+    private bool updateIdle;
 
     protected Component() => IKListener = this as IAnimatorIKListener;
 
@@ -33,7 +35,17 @@ public abstract class Component
 
     public GameEngine Engine => GameObject.Engine;
 
-    public LifeStage Stage { get; internal set; }
+    public LifeStage Stage
+    {
+        get => stage;
+        internal set
+        {
+            if (stage == value)
+                return;
+            stage = value;
+            GameObject.Engine.OnHookStateChanged(this);
+        }
+    }
 
     /// <summary>False from the moment of destruction (of the component or its object).</summary>
     public bool IsAlive => Stage != LifeStage.Destroyed;
@@ -52,6 +64,7 @@ public abstract class Component
             enabled = value;
             if (Stage == LifeStage.Constructed || Stage == LifeStage.Destroyed)
                 return;
+            GameObject.Engine.OnHookStateChanged(this);
             bool isLive = IsActiveAndEnabled;
             if (isLive && !wasLive)
                 GameObject.Engine.OnComponentBecameLive(this);
@@ -63,6 +76,32 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && IsAlive && GameObject.ActiveInHierarchy;
 
     internal long CreationSequence { get; set; }
+
+    // Where this component's entry sits in each hook phase's list (-1: not there, or still waiting to join), so a
+    // change of its state is written beside the entry and the phase loop need not read the component itself.
+    internal int UpdateSlot { get; set; } = -1;
+
+    internal int LateSlot { get; set; } = -1;
+
+    internal int FixedSlot { get; set; } = -1;
+
+    /// <summary>
+    /// While true the per-frame hook is not called. Set it only when that hook could not do anything (nothing to
+    /// move, nothing to check) and clear it the moment that changes: the entry keeps its place, so the hook runs
+    /// again at the same point among the others.
+    /// </summary>
+    protected internal bool UpdateIdle
+    {
+        get => updateIdle;
+        set
+        {
+            if (updateIdle == value)
+                return;
+            updateIdle = value;
+            if (UpdateSlot >= 0)
+                GameObject.Engine.OnHookStateChanged(this);
+        }
+    }
 
     /// <summary>This component as an IK listener, or null: cast once here, since the animators ask every frame.</summary>
     internal IAnimatorIKListener? IKListener { get; }

@@ -49,6 +49,9 @@ public sealed class GameObject
     /// <summary>False from the moment of the destroy call.</summary>
     public bool IsAlive { get; private set; } = true;
 
+    /// <summary>Position in the engine's object list, kept so destruction knows where the list must close up.</summary>
+    internal int SceneIndex { get; set; }
+
     /// <summary>True while a template copy is being assembled: hooks wait until it is complete.</summary>
     internal bool UnderConstruction { get; set; }
 
@@ -159,6 +162,8 @@ public sealed class GameObject
         if (now == ActiveInHierarchy)
             return;
         ActiveInHierarchy = now;
+        for (int i = 0; i < components.Count; i++)
+            Engine.OnHookStateChanged(components[i]);
         if (!UnderConstruction)
             Engine.OnActiveChanged(this, now);
         for (int i = 0; i < Transform.ChildCount; i++)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Throng.Engine.Effects;
 using Throng.Engine.Mathematics;
 using Throng.Engine.Objects;
@@ -18,14 +19,35 @@ public sealed class CoinPickup : Component, IUpdatable
     [ThreadStatic]
     private static List<Renderer>? scratch;
 
+    // The spin of the last angle asked for on this thread: every coin of a level usually turns by the same angle in
+    // a frame, so the sines are taken once per frame. Keyed by the angle's bits, so the result is the same rotation.
+    [ThreadStatic]
+    private static int spinKey;
+
+    [ThreadStatic]
+    private static Quaternion spinValue;
+
+    [ThreadStatic]
+    private static bool spinKnown;
+
     /// <summary>The burst played on collection, usually a child; null for none.</summary>
     public ParticleSystem? Effect { get; set; }
 
     /// <summary>The sound event played on collection.</summary>
     public string SoundName { get; set; } = "coin";
 
+    private float spinSpeed = 90f;
+
     /// <summary>Spin before collection, degrees per second; 0 stands still.</summary>
-    public float SpinSpeed { get; set; } = 90f;
+    public float SpinSpeed
+    {
+        get => spinSpeed;
+        set
+        {
+            spinSpeed = value;
+            UpdateIdle = IsCollected || value == 0f;
+        }
+    }
 
     public bool IsCollected { get; private set; }
 
@@ -35,6 +57,7 @@ public sealed class CoinPickup : Component, IUpdatable
         if (IsCollected || !IsAlive)
             return;
         IsCollected = true;
+        UpdateIdle = true;
 
         var renderers = scratch ??= new List<Renderer>(16);
         renderers.Clear();
@@ -58,6 +81,19 @@ public sealed class CoinPickup : Component, IUpdatable
     void IUpdatable.Update()
     {
         if (!IsCollected && SpinSpeed != 0f)
-            Transform.Rotation = Rotations.Euler(0f, SpinSpeed * Engine.Clock.DeltaTime, 0f) * Transform.Rotation;
+            Transform.Rotation = Spin(SpinSpeed * Engine.Clock.DeltaTime) * Transform.Rotation;
+    }
+
+    internal static Quaternion Spin(float degrees)
+    {
+        int key = BitConverter.SingleToInt32Bits(degrees);
+        if (!spinKnown || key != spinKey)
+        {
+            spinValue = Rotations.Euler(0f, degrees, 0f);
+            spinKey = key;
+            spinKnown = true;
+        }
+
+        return spinValue;
     }
 }

@@ -71,12 +71,33 @@ public sealed class StateMachine<TState>
         {
         }
 
+        private Action? currentUpdate;
+
+        /// <summary>
+        /// Raised as soon as a change of state gives the driver an update hook where it had none, or the reverse
+        /// (before the new state's enter hook), so an owner can stop or resume its own per-frame hook.
+        /// </summary>
+        public event Action? HasUpdateChanged;
+
+        /// <summary>False while the current state has no per-frame hook: <see cref="Update"/> would do nothing.</summary>
+        public bool HasUpdate => currentUpdate != null;
+
         // The current state's update hook, found on each change rather than each frame, and kept here so that an owner
         // holding the driver reaches it without the machine.
-        internal Action? CurrentUpdate { get; set; }
+        internal Action? CurrentUpdate
+        {
+            get => currentUpdate;
+            set
+            {
+                bool had = currentUpdate != null;
+                currentUpdate = value;
+                if (had != (value != null))
+                    HasUpdateChanged?.Invoke();
+            }
+        }
 
         /// <summary>Runs the current state's per-frame hook, if it has one.</summary>
-        public void Update() => CurrentUpdate?.Invoke();
+        public void Update() => currentUpdate?.Invoke();
     }
 }
 

@@ -57,6 +57,7 @@ public sealed partial class Unit
         }
 
         IsDead = true;
+        RefreshUpdateIdle();
     }
 
     private void Walk_Update()

@@ -105,8 +105,13 @@ public sealed partial class Unit : Component, IUpdatable, ITriggerListener
     {
         Fsm = new StateMachine<UnitStates>(this);
         driver = Fsm.Driver;
+        driver.HasUpdateChanged += RefreshUpdateIdle;
         Fsm.ChangeState(UnitStates.Idle);
+        RefreshUpdateIdle();
     }
+
+    // Idle, running on the follow point and dead members have no per-frame work: a big crowd mostly sleeps here.
+    private void RefreshUpdateIdle() => UpdateIdle = IsDead || !driver.HasUpdate;
 
     protected override void OnStart() => ApplyColorSet();
 

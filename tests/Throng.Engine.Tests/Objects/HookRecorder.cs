@@ -12,6 +12,17 @@ internal sealed class HookRecorder : Component, IUpdatable, ILateUpdatable
 
     public Action<HookRecorder>? OnUpdate { get; set; }
 
+    public int Order { get; set; }
+
+    public override int ExecutionOrder => Order;
+
+    /// <summary>Tells the engine the per-frame hook has nothing to do (the hook still records if it is called).</summary>
+    public bool Idle
+    {
+        get => UpdateIdle;
+        set => UpdateIdle = value;
+    }
+
     public void Update()
     {
         Journal.Add($"{Label}.update");

@@ -87,6 +87,43 @@ public sealed class CoinPickupTests
         Assert.Equal(atCollect, coin.Transform.Rotation);
     }
 
+    // A coin standing still is left out of the per-frame loop; giving it a speed again must bring it back.
+    [Theory]
+    [InlineData(0f, 0f, false)]
+    [InlineData(0f, 90f, true)]
+    [InlineData(90f, 0f, false)]
+    [InlineData(90f, 45f, true)]
+    public void The_coin_spins_in_the_frame_after_it_is_given_a_speed(float first, float then, bool spinsAfter)
+    {
+        pickup.SpinSpeed = first;
+        RunFrames(2);
+        pickup.SpinSpeed = then;
+        var before = coin.Transform.Rotation;
+        engine.RunFrame(Frame);
+
+        Assert.Equal(spinsAfter, before != coin.Transform.Rotation);
+    }
+
+    // The spin of one frame is worked out once for all coins turning by the same angle: it must be the very rotation
+    // the angle gives, bit for bit, whatever came before (signed zeros and NaN included).
+    [Theory]
+    [InlineData(new[] { 1.5f, 1.5f, -0.75f, 1.5f })]
+    [InlineData(new[] { 0f, -0f, 0f, -0f })]
+    [InlineData(new[] { float.NaN, float.NaN, 12f, float.NaN })]
+    [InlineData(new[] { 360f, 720f, 1e-30f, -1e-30f })]
+    public void The_shared_spin_is_exactly_the_rotation_of_each_angle(float[] angles)
+    {
+        foreach (float a in angles)
+        {
+            var want = Throng.Engine.Mathematics.Rotations.Euler(0f, a, 0f);
+            var got = CoinPickup.Spin(a);
+            Assert.Equal(Bits(want), Bits(got));
+        }
+    }
+
+    private static int[] Bits(System.Numerics.Quaternion q) =>
+        [BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W)];
+
     private void RunFrames(int n)
     {
         for (int i = 0; i < n; i++)

@@ -41,6 +41,27 @@ public sealed class StateMachineTests
         Assert.Throws<InvalidOperationException>(() => new StateMachine<Phase>(new object()).State);
     }
 
+    // Only Second has an update hook. The driver reports each gain or loss of one, before the new state's enter hook.
+    [Theory]
+    [InlineData("First", false, "enter First")]
+    [InlineData("Second", true, "has True|enter Second")]
+    [InlineData("Second First", false, "has True|enter Second|has False|enter First")]
+    [InlineData("Second Second", true, "has True|enter Second")]
+    [InlineData("First Second First Second", true, "enter First|has True|enter Second|has False|enter First|has True|enter Second")]
+    public void Driver_tells_when_the_current_state_gains_or_loses_its_update_hook(string changes, bool hasUpdate, string journal)
+    {
+        var owner = new Owner();
+        var machine = new StateMachine<Phase>(owner);
+        Assert.False(machine.Driver.HasUpdate);
+        machine.Driver.HasUpdateChanged += () => owner.Journal.Add($"has {machine.Driver.HasUpdate}");
+
+        foreach (var name in changes.Split(' '))
+            machine.ChangeState(Enum.Parse<Phase>(name));
+
+        Assert.Equal(hasUpdate, machine.Driver.HasUpdate);
+        Assert.Equal(journal, string.Join('|', owner.Journal));
+    }
+
     [Fact]
     public void A_hook_naming_an_unknown_state_is_refused_at_creation()
     {

@@ -6,6 +6,9 @@ namespace Throng.Game.Track.Recruits;
 /// <summary>An idle group of members on the track; the crowd takes them in when it touches the group.</summary>
 public sealed class CollectUnitsTrigger : Component, IUpdatable
 {
+    // Standing groups have nothing to do each frame until they are set running.
+    public CollectUnitsTrigger() => UpdateIdle = true;
+
     public Unit[] Units { get; set; } = [];
 
     /// <summary>Speed along the group's own forward direction once it runs, scene units per second.</summary>
@@ -23,6 +26,7 @@ public sealed class CollectUnitsTrigger : Component, IUpdatable
     public void StartMove()
     {
         IsCanMove = true;
+        UpdateIdle = false;
         for (int i = 0; i < Units.Length; i++)
             Units[i].StartRunAnimation();
     }

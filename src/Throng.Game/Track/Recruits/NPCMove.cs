@@ -11,7 +11,20 @@ public sealed class NPCMove : Component, IUpdatable
     /// <summary>Walking speed along its own forward direction, scene units per second.</summary>
     public float MoveSpeed { get; set; }
 
-    public bool IsMove { get; set; }
+    private bool isMove;
+
+    // A standing bystander's per-frame hook has nothing to do.
+    public NPCMove() => UpdateIdle = true;
+
+    public bool IsMove
+    {
+        get => isMove;
+        set
+        {
+            isMove = value;
+            UpdateIdle = !value;
+        }
+    }
 
     public Animator Animator { get; set; } = null!;
 

@@ -28,14 +28,39 @@ public sealed class RecruitTests : IDisposable
         Assert.Equal(4, world.Crowd.UnitCount);
     }
 
+    // A standing bystander is left out of the per-frame loop; switching it to walking must bring it back.
+    [Theory]
+    [InlineData(false, false, 0f)]
+    [InlineData(true, true, 1f)]
+    [InlineData(false, true, 0.5f)]
+    [InlineData(true, false, 0.5f)]
+    public void A_bystander_walks_exactly_while_it_is_set_moving(bool atStart, bool afterHalf, float metres)
+    {
+        var obj = world.Engine.CreateObject("Bystander");
+        var animator = obj.AddComponent<Throng.Engine.Animation.Animator>();
+        animator.Controller = new Throng.Engine.Animation.AnimatorController(
+            "bystander", [new Throng.Engine.Animation.AnimatorState("Stand", "idle.breathe")], "Stand", [Throng.Engine.Animation.AnimatorParameter.Bool(NPCMove.MoveParameter)]);
+        var npc = obj.AddComponent<NPCMove>();
+        npc.Animator = animator;
+        npc.MoveSpeed = 1f;
+        npc.IsMove = atStart;
+        world.RunFrames(30);
+        npc.IsMove = afterHalf;
+        world.RunFrames(30);
+
+        Assert.Equal(metres, obj.Transform.Position.Z, 1e-3f);
+    }
+
     [Fact]
     public void A_move_trigger_sets_its_group_running_only_when_asked()
     {
         var group = world.RecruitGroup(new Vector3(0, 0, 40), 2);
+        group.MoveSpeed = 3f;
         var trigger = world.TriggerBox(new Vector3(0, 0, 6)).GameObject.AddComponent<UnitMoveTrigger>();
         trigger.UnitsTrigger = group;
         trigger.IsNeedToMove = true;
         var idle = world.RecruitGroup(new Vector3(0, 0, 60), 2);
+        idle.MoveSpeed = 3f;
         var idleTrigger = world.TriggerBox(new Vector3(0, 0, 7)).GameObject.AddComponent<UnitMoveTrigger>();
         idleTrigger.UnitsTrigger = idle;
         world.Play();
@@ -43,6 +68,8 @@ public sealed class RecruitTests : IDisposable
 
         Assert.True(group.IsCanMove);
         Assert.False(idle.IsCanMove);
+        Assert.True(group.Transform.Position.Z > 40.5f);
+        Assert.Equal(60f, idle.Transform.Position.Z);
         Assert.All(group.Units, u => Assert.Equal(UnitStates.Idle, u.Fsm.State));
         Assert.StartsWith("Run ", group.Units[0].Animators[0].CurrentStateName, StringComparison.Ordinal);
     }
