@@ -32,6 +32,11 @@ internal sealed class SpatialGrid
     private int builtCount = -1;
     private int builtTotal;
 
+    // Which table the triggers' entries are in now (never 0), and per solid slot the cells it covered when its lookup
+    // last found no trigger's cell, with the table that was in.
+    private int table = 1;
+    private CellRange[] lonely = new CellRange[256];
+
     // Pairs of triggers that share a cell, each from the first cell they share: they change only with the table.
     private int[] nearA = new int[64];
     private int[] nearB = new int[64];
@@ -140,6 +145,7 @@ internal sealed class SpatialGrid
         if (starts.Length < buckets + 1)
             starts = new int[buckets + 1];
         Array.Clear(starts, 0, buckets + 1);
+        table = table == int.MaxValue ? 1 : table + 1;
         int n = 0;
         builtCount = 0;
         for (int i = 0; i < count; i++)
@@ -222,16 +228,26 @@ internal sealed class SpatialGrid
         }
     }
 
-    /// <summary>Each solid looks up the cells it covers among the triggers' cells.</summary>
+    /// <summary>
+    /// Each solid looks up the cells it covers among the triggers' cells. A solid whose cells held no trigger's cell
+    /// when last looked up, in the same table, is passed over: a crowd member keeps its cells for many steps, and most
+    /// of them are nowhere near a trigger.
+    /// </summary>
     private void PairSolids(int count, Bounds[] bounds, bool[] triggers, int[] layers, PhysicsLayers matrix, uint triggerLayers, int total)
     {
         if (total == 0)
             return;
+        if (lonely.Length < count)
+            lonely = new CellRange[Math.Max(count, lonely.Length * 2)];
         for (int s = 0; s < count; s++)
         {
             ref readonly var r = ref ranges[s];
             if (r.Skip || r.Oversized || triggers[s] || (matrix.Row(layers[s]) & triggerLayers) == 0)
                 continue;
+            ref var known = ref lonely[s];
+            if (known.Table == table && SameCells(known, r))
+                continue;
+            bool met = false;
             for (int x = r.X0; x <= r.X1; x++)
             {
                 for (int y = r.Y0; y <= r.Y1; y++)
@@ -244,11 +260,18 @@ internal sealed class SpatialGrid
                         {
                             ref readonly var e = ref sorted[t];
                             if (e.X == x && e.Y == y && e.Z == z)
+                            {
+                                met = true;
                                 TryEmit(e.Item, s, x, y, z, bounds, layers, matrix);
+                            }
                         }
                     }
                 }
             }
+
+            // Only the cells and the table decide this, not which collider holds the slot now.
+            known = r;
+            known.Table = met ? 0 : table;
         }
     }
 
@@ -301,6 +324,9 @@ internal sealed class SpatialGrid
         public int Z1;
         public bool Skip;
         public bool Oversized;
+
+        /// <summary>For a remembered lookup only: the table it was made in, 0 for none.</summary>
+        public int Table;
     }
 
     private struct Entry

@@ -90,6 +90,37 @@ public sealed class BroadPhaseTests
         Assert.All(entered, e => Assert.InRange(e.X - float.Parse(e.Name[1..], System.Globalization.CultureInfo.InvariantCulture), -0.5f, -0.35f));
     }
 
+    // A still solid whose cells held no trigger's cell is not looked up again while its cells and the triggers' table
+    // stay: each way the answer can change must bring a lookup, and the contact, at the very next step.
+    [Theory]
+    [InlineData(0.5f, "a trigger is added on it")]
+    [InlineData(0.5f, "a trigger moves onto it from other cells")]
+    [InlineData(1000f, "a trigger in its cell moves onto it")]
+    [InlineData(0.5f, "it moves onto a trigger")]
+    [InlineData(1000f, "it moves onto a trigger")]
+    public void A_solid_long_away_from_triggers_meets_one_at_the_first_step_they_touch(float cellSize, string change)
+    {
+        scene.World.CellSize = cellSize;
+        var solid = scene.Capsule("solid", Vector3.Zero);
+        scene.Listen(solid.GameObject);
+        scene.Sphere("far", new Vector3(100f, 0f, 0f), trigger: true);
+        var near = change == "a trigger is added on it" ? null : scene.Sphere("trigger", new Vector3(5f, 0.5f, 0f), trigger: true);
+        scene.RunFixedSteps(10);
+        Assert.Empty(scene.Contacts);
+
+        switch (change)
+        {
+            case "a trigger is added on it": scene.Sphere("trigger", new Vector3(0f, 0.5f, 0f), trigger: true); break;
+            case "it moves onto a trigger": solid.Transform.Position = new Vector3(5f, 0f, 0f); break;
+            // Within one huge cell the trigger keeps its cells (x from 0 on), so the table stays as it was.
+            default: near!.Transform.Position = new Vector3(0.5f, 0.5f, 0f); break;
+        }
+
+        scene.RunFixedSteps(1);
+
+        Assert.Equal(["solid<trigger"], scene.Contacts);
+    }
+
     private static string RandomShapeDescription(Throng.Engine.Randomness.RandomSource random) => random.Range(0, 3) switch
     {
         0 => $"sphere {F(random.Range(0.1f, 1.5f))}",
