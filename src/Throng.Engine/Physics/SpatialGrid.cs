@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
 namespace Throng.Engine.Physics;
 
 /// <summary>
@@ -65,6 +68,11 @@ internal sealed class SpatialGrid
         uint triggerLayers = 0;
         int seen = 0;
         bool unchanged = builtCount >= 0;
+
+        // Three axes at once give the very numbers of Cell: a finite scale times a finite coordinate is never NaN, so
+        // floor and clamp agree lane by lane.
+        bool cellsAtOnce = Vector128.IsHardwareAccelerated && float.IsFinite(inverseCell);
+        var scale = Vector128.Create(inverseCell);
         for (int i = 0; i < count; i++)
         {
             ref var r = ref ranges[i];
@@ -76,12 +84,27 @@ internal sealed class SpatialGrid
             }
 
             var b = bounds[i];
-            r.X0 = Cell(b.Min.X);
-            r.Y0 = Cell(b.Min.Y);
-            r.Z0 = Cell(b.Min.Z);
-            r.X1 = Cell(b.Max.X);
-            r.Y1 = Cell(b.Max.Y);
-            r.Z1 = Cell(b.Max.Z);
+            if (cellsAtOnce)
+            {
+                var low = Cells(b.Min.AsVector128(), scale);
+                var high = Cells(b.Max.AsVector128(), scale);
+                r.X0 = low.GetElement(0);
+                r.Y0 = low.GetElement(1);
+                r.Z0 = low.GetElement(2);
+                r.X1 = high.GetElement(0);
+                r.Y1 = high.GetElement(1);
+                r.Z1 = high.GetElement(2);
+            }
+            else
+            {
+                r.X0 = Cell(b.Min.X);
+                r.Y0 = Cell(b.Min.Y);
+                r.Z0 = Cell(b.Min.Z);
+                r.X1 = Cell(b.Max.X);
+                r.Y1 = Cell(b.Max.Y);
+                r.Z1 = Cell(b.Max.Z);
+            }
+
             long cells = (long)(r.X1 - r.X0 + 1) * (r.Y1 - r.Y0 + 1) * (r.Z1 - r.Z0 + 1);
             if (cells > MaxCellsPerItem)
             {
@@ -125,6 +148,9 @@ internal sealed class SpatialGrid
     private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
 
     private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * inverseCell), -CellLimit, CellLimit);
+
+    private static Vector128<int> Cells(Vector128<float> v, Vector128<float> scale) =>
+        Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(v * scale), Vector128.Create((float)-CellLimit)), Vector128.Create((float)CellLimit)));
 
     /// <summary>
     /// Writes one entry per cell a trigger covers and sorts them by bucket; afterwards bucket k holds
