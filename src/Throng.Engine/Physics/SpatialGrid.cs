@@ -4,12 +4,13 @@ using System.Runtime.Intrinsics;
 namespace Throng.Engine.Physics;
 
 /// <summary>
-/// Broad phase: a uniform grid of the triggers, hashed into buckets and rebuilt every step by a counting sort, so its
-/// cost is linear in the cells the triggers cover. Solids never enter it: each solid looks up its own cells there,
-/// so solid-against-solid pairs (a crowd packed into a few cells) cost nothing, and a solid whose layer meets none
-/// of the triggers' layers is not looked up at all. A pair sharing several cells is reported only from the first
-/// cell they share. Colliders spanning more than <see cref="MaxCellsPerItem"/> cells are tested against everything
-/// instead. Arrays only grow, so a steady scene allocates nothing.
+/// Broad phase: a uniform grid of the triggers, hashed into buckets and sorted by a counting sort, so its cost is
+/// linear in the cells the triggers cover; the table is built again only when the triggers or their cells change.
+/// Solids never enter it: each solid looks up its own cells there, so solid-against-solid pairs (a crowd packed into
+/// a few cells) cost nothing, and a solid whose layer meets none of the triggers' layers is not looked up at all. A
+/// pair sharing several cells is reported only from the first cell they share. Colliders spanning more than
+/// <see cref="MaxCellsPerItem"/> cells are tested against everything instead, and so are the few triggers that left
+/// the cells the table holds them in. Arrays only grow, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -40,6 +41,13 @@ internal sealed class SpatialGrid
     private int table = 1;
     private CellRange[] lonely = new CellRange[256];
 
+    // Triggers whose cells are not the ones they have in the table: up to a few keep the table, and each is tested
+    // against everything like an oversized collider, with its entries in the table passed over. A trigger moving
+    // about (a sweeping bar) would otherwise have the table built again every few steps.
+    private const int MaxStrays = 8;
+    private readonly int[] strays = new int[MaxStrays];
+    private int strayCount;
+
     // Pairs of triggers that share a cell, each from the first cell they share: they change only with the table.
     private int[] nearA = new int[64];
     private int[] nearB = new int[64];
@@ -68,6 +76,7 @@ internal sealed class SpatialGrid
         uint triggerLayers = 0;
         int seen = 0;
         bool unchanged = builtCount >= 0;
+        strayCount = 0;
 
         // Three axes at once give the very numbers of Cell: a finite scale times a finite coordinate is never NaN, so
         // floor and clamp agree lane by lane.
@@ -116,8 +125,14 @@ internal sealed class SpatialGrid
 
             if (triggers[i])
             {
-                if (unchanged && (seen >= builtCount || builtItems[seen] != i || !SameCells(builtRanges[seen], r)))
-                    unchanged = false;
+                if (unchanged)
+                {
+                    if (seen >= builtCount || builtItems[seen] != i)
+                        unchanged = false;
+                    else if (!SameCells(builtRanges[seen], r))
+                        unchanged = AddStray(i);
+                }
+
                 seen++;
                 triggerCells += cells;
                 if (PhysicsLayers.IsValid(layers[i]))
@@ -125,7 +140,23 @@ internal sealed class SpatialGrid
             }
         }
 
-        int total = unchanged && seen == builtCount ? builtTotal : FillTriggers(count, (int)triggerCells, triggers);
+        int total;
+        if (unchanged && seen == builtCount)
+        {
+            total = builtTotal;
+            for (int k = 0; k < strayCount; k++)
+            {
+                ranges[strays[k]].Oversized = true;
+                oversized = Ensure(oversized, oversizedCount + 1);
+                oversized[oversizedCount++] = strays[k];
+            }
+        }
+        else
+        {
+            strayCount = 0;
+            total = FillTriggers(count, (int)triggerCells, triggers);
+        }
+
         PairTriggers(bounds, layers, matrix);
         PairSolids(count, bounds, triggers, layers, matrix, triggerLayers, total);
         for (int o = 0; o < oversizedCount; o++)
@@ -140,6 +171,15 @@ internal sealed class SpatialGrid
         var bigger = new int[Math.Max(size, array.Length * 2)];
         Array.Copy(array, bigger, array.Length);
         return bigger;
+    }
+
+    /// <summary>Notes a trigger that left the cells it has in the table; false when there are too many to keep the table.</summary>
+    private bool AddStray(int item)
+    {
+        if (strayCount == MaxStrays)
+            return false;
+        strays[strayCount++] = item;
+        return true;
     }
 
     private static bool SameCells(in CellRange a, in CellRange b) =>
@@ -249,6 +289,8 @@ internal sealed class SpatialGrid
         {
             int a = nearA[p];
             int b = nearB[p];
+            if (strayCount > 0 && (ranges[a].Oversized || ranges[b].Oversized))
+                continue;
             if (matrix.CanCollide(layers[a], layers[b]) && bounds[a].Intersects(bounds[b]))
                 Emit(a, b);
         }
@@ -287,8 +329,10 @@ internal sealed class SpatialGrid
                             ref readonly var e = ref sorted[t];
                             if (e.X == x && e.Y == y && e.Z == z)
                             {
+                                // A stray's old entries count as met: it may come back to them with the table kept.
                                 met = true;
-                                TryEmit(e.Item, s, x, y, z, bounds, layers, matrix);
+                                if (strayCount == 0 || !ranges[e.Item].Oversized)
+                                    TryEmit(e.Item, s, x, y, z, bounds, layers, matrix);
                             }
                         }
                     }
