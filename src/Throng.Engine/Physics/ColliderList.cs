@@ -1,8 +1,9 @@
 namespace Throng.Engine.Physics;
 
 /// <summary>
-/// The colliders taking part, in registration order, each with its <see cref="ColliderSlot"/>. Like
-/// <see cref="SlotList{T}"/>, removal only clears the slot and the gaps close at the start of the next step.
+/// The colliders taking part, in registration order, each with its <see cref="ColliderSlot"/>. Removal only clears
+/// the slot and the gaps close at the start of the next step, so removing during contact delivery is safe and the
+/// order stays that of registration.
 /// </summary>
 internal sealed class ColliderList
 {

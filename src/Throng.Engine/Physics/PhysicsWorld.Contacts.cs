@@ -25,6 +25,11 @@ public sealed partial class PhysicsWorld
     private Collider?[] newHigh = new Collider?[64];
     private int newCount;
 
+    // How many slots ahead the loop asks for memory, and about how much of a transform and a collider it reads.
+    private const int ReadAheadStride = 8;
+    private const int TransformBytes = 160;
+    private const int ColliderBytes = 256;
+
     // Kept so the reads of the warming loop are not optimised away.
     private int touchedBits;
 
@@ -34,19 +39,26 @@ public sealed partial class PhysicsWorld
         int n = colliders.SlotCount;
         EnsureShapeCapacity(n);
 
-        // The loose colliders' transforms lie all over the heap: reading them first in a loop that does nothing else
-        // lets those reads overlap, and the loop after finds them in the cache.
-        int touched = 0;
-        for (int i = 0; i < n; i++)
+        bool ahead = ReadAhead.IsSupported;
+        if (!ahead)
         {
-            ref readonly var slot = ref colliders.Slot(i);
-            if (slot.Loose)
-                touched ^= slot.Transform.Touch();
+            // The loose colliders' transforms lie all over the heap: reading them first in a loop that does nothing
+            // else lets those reads overlap, and the loop after finds them in the cache.
+            int touched = 0;
+            for (int i = 0; i < n; i++)
+            {
+                ref readonly var slot = ref colliders.Slot(i);
+                if (slot.Loose)
+                    touched ^= slot.Transform.Touch();
+            }
+
+            touchedBits = touched;
         }
 
-        touchedBits = touched;
         for (int i = 0; i < n; i++)
         {
+            if (ahead)
+                ReadAheadOf(i, n);
             ref var slot = ref colliders.Slot(i);
             if (slot.Loose)
             {
@@ -101,6 +113,27 @@ public sealed partial class PhysicsWorld
 
         // Lower contact id first: the order of registration, whatever the grid's order of cells.
         Array.Sort(newKeys, newOrder, 0, newCount);
+    }
+
+    /// <summary>
+    /// Asks for what the slots a little further on will read: the transform of the one two strides ahead (and its
+    /// collider, if its shape is worked out in full), and the parent of the one a stride ahead, whose transform was
+    /// asked for a stride ago, so a member's own transform and its parent's come in while earlier slots are worked on.
+    /// </summary>
+    private void ReadAheadOf(int i, int n)
+    {
+        int far = i + (2 * ReadAheadStride);
+        if (far < n)
+        {
+            ref readonly var slot = ref colliders.Slot(far);
+            ReadAhead.Object(slot.Transform, TransformBytes);
+            if (!slot.Loose && colliders[far] is { } c)
+                ReadAhead.Object(c, ColliderBytes);
+        }
+
+        int near = i + ReadAheadStride;
+        if (near < n && colliders.Slot(near).Transform.Parent is { } parent)
+            ReadAhead.Object(parent, TransformBytes);
     }
 
     /// <summary>

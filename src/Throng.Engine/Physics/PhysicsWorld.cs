@@ -15,7 +15,7 @@ public sealed partial class PhysicsWorld
 {
     private readonly GameEngine engine;
     private readonly ColliderList colliders = new();
-    private readonly SlotList<Rigidbody> bodies = new();
+    private readonly BodyList bodies = new();
     private readonly SpatialGrid grid = new();
     private uint nextContactId = 1;
     private float cellSize = 2f;
@@ -104,7 +104,12 @@ public sealed partial class PhysicsWorld
     {
         bodies.Compact();
         for (int i = 0; i < bodies.SlotCount; i++)
-            bodies[i]?.Integrate(dt);
+        {
+            ref bool due = ref bodies.Due(i);
+            if (due)
+                due = bodies[i]!.Integrate(dt);
+        }
+
         colliders.Compact();
         FindOverlaps();
         DeliverNewContacts();
@@ -171,6 +176,9 @@ public sealed partial class PhysicsWorld
     internal void Register(Rigidbody body) => bodies.Add(body);
 
     internal void Unregister(Rigidbody body) => bodies.Remove(body);
+
+    /// <summary>The body in the slot has work for the next step (a move, a force, a wake-up).</summary>
+    internal void MarkDue(int bodySlot) => bodies.Due(bodySlot) = true;
 
     private static float Checked(float value, float max, string field)
     {

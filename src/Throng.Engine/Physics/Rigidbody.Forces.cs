@@ -62,6 +62,7 @@ public sealed partial class Rigidbody
     {
         moveTarget = Finite(position, nameof(MovePosition));
         hasMoveTarget = true;
+        MarkDue();
     }
 
     /// <summary>Turns the body to a world rotation during the next step; the last call before the step wins.</summary>
@@ -72,6 +73,7 @@ public sealed partial class Rigidbody
             throw new ArgumentOutOfRangeException(nameof(rotation), rotation, "Rigidbody.MoveRotation needs a finite, non-zero rotation.");
         rotateTarget = Quaternion.Normalize(rotation);
         hasRotateTarget = true;
+        MarkDue();
     }
 
     private bool Accepts(Vector3 value, string field)

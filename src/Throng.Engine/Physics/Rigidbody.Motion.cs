@@ -15,13 +15,14 @@ public sealed partial class Rigidbody
 
     private float restTime;
 
-    internal void Integrate(float dt)
+    /// <summary>One step; true while the body is still awake and dynamic, so the next step has work for it too.</summary>
+    internal bool Integrate(float dt)
     {
         ApplyMoves();
         if (isKinematic || IsSleeping)
         {
             ClearPending();
-            return;
+            return false;
         }
 
         var world = Engine.Physics;
@@ -49,6 +50,7 @@ public sealed partial class Rigidbody
         restTime = calm && supported ? restTime + dt : 0f;
         if (restTime + (dt * 0.5f) >= SleepDelay)
             Sleep();
+        return !IsSleeping;
     }
 
     /// <summary>Keeps the lowest point of the body's colliders on the ground: bounce, then friction. True when touching.</summary>

@@ -124,6 +124,7 @@ public sealed partial class Rigidbody : Component, IWorldSlot
     {
         IsSleeping = false;
         restTime = 0f;
+        MarkDue();
     }
 
     /// <summary>Stops the body and puts it to sleep until something wakes it.</summary>
@@ -136,6 +137,13 @@ public sealed partial class Rigidbody : Component, IWorldSlot
     }
 
     protected override void OnEnable() => Engine.Physics.Register(this);
+
+    /// <summary>Tells the world the next step has work for this body; the step passes over bodies without any.</summary>
+    private void MarkDue()
+    {
+        if (worldIndex >= 0)
+            Engine.Physics.MarkDue(worldIndex);
+    }
 
     protected override void OnDisable() => Engine.Physics.Unregister(this);
 

@@ -1,12 +1,16 @@
+using System.Numerics;
+using System.Runtime.Intrinsics;
+
 namespace Throng.Engine.Physics;
 
 /// <summary>
-/// Broad phase: a uniform grid of the triggers, hashed into buckets and rebuilt every step by a counting sort, so its
-/// cost is linear in the cells the triggers cover. Solids never enter it: each solid looks up its own cells there,
-/// so solid-against-solid pairs (a crowd packed into a few cells) cost nothing, and a solid whose layer meets none
-/// of the triggers' layers is not looked up at all. A pair sharing several cells is reported only from the first
-/// cell they share. Colliders spanning more than <see cref="MaxCellsPerItem"/> cells are tested against everything
-/// instead. Arrays only grow, so a steady scene allocates nothing.
+/// Broad phase: a uniform grid of the triggers, hashed into buckets and sorted by a counting sort, so its cost is
+/// linear in the cells the triggers cover; the table is built again only when the triggers or their cells change.
+/// Solids never enter it: each solid looks up its own cells there, so solid-against-solid pairs (a crowd packed into
+/// a few cells) cost nothing, and a solid whose layer meets none of the triggers' layers is not looked up at all. A
+/// pair sharing several cells is reported only from the first cell they share. Colliders spanning more than
+/// <see cref="MaxCellsPerItem"/> cells are tested against everything instead, and so are the few triggers that left
+/// the cells the table holds them in. Arrays only grow, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class SpatialGrid
 {
@@ -31,6 +35,18 @@ internal sealed class SpatialGrid
     private CellRange[] builtRanges = new CellRange[64];
     private int builtCount = -1;
     private int builtTotal;
+
+    // Which table the triggers' entries are in now (never 0), and per solid slot the cells it covered when its lookup
+    // last found no trigger's cell, with the table that was in.
+    private int table = 1;
+    private CellRange[] lonely = new CellRange[256];
+
+    // Triggers whose cells are not the ones they have in the table: up to a few keep the table, and each is tested
+    // against everything like an oversized collider, with its entries in the table passed over. A trigger moving
+    // about (a sweeping bar) would otherwise have the table built again every few steps.
+    private const int MaxStrays = 8;
+    private readonly int[] strays = new int[MaxStrays];
+    private int strayCount;
 
     // Pairs of triggers that share a cell, each from the first cell they share: they change only with the table.
     private int[] nearA = new int[64];
@@ -60,6 +76,12 @@ internal sealed class SpatialGrid
         uint triggerLayers = 0;
         int seen = 0;
         bool unchanged = builtCount >= 0;
+        strayCount = 0;
+
+        // Three axes at once give the very numbers of Cell: a finite scale times a finite coordinate is never NaN, so
+        // floor and clamp agree lane by lane.
+        bool cellsAtOnce = Vector128.IsHardwareAccelerated && float.IsFinite(inverseCell);
+        var scale = Vector128.Create(inverseCell);
         for (int i = 0; i < count; i++)
         {
             ref var r = ref ranges[i];
@@ -71,12 +93,27 @@ internal sealed class SpatialGrid
             }
 
             var b = bounds[i];
-            r.X0 = Cell(b.Min.X);
-            r.Y0 = Cell(b.Min.Y);
-            r.Z0 = Cell(b.Min.Z);
-            r.X1 = Cell(b.Max.X);
-            r.Y1 = Cell(b.Max.Y);
-            r.Z1 = Cell(b.Max.Z);
+            if (cellsAtOnce)
+            {
+                var low = Cells(b.Min.AsVector128(), scale);
+                var high = Cells(b.Max.AsVector128(), scale);
+                r.X0 = low.GetElement(0);
+                r.Y0 = low.GetElement(1);
+                r.Z0 = low.GetElement(2);
+                r.X1 = high.GetElement(0);
+                r.Y1 = high.GetElement(1);
+                r.Z1 = high.GetElement(2);
+            }
+            else
+            {
+                r.X0 = Cell(b.Min.X);
+                r.Y0 = Cell(b.Min.Y);
+                r.Z0 = Cell(b.Min.Z);
+                r.X1 = Cell(b.Max.X);
+                r.Y1 = Cell(b.Max.Y);
+                r.Z1 = Cell(b.Max.Z);
+            }
+
             long cells = (long)(r.X1 - r.X0 + 1) * (r.Y1 - r.Y0 + 1) * (r.Z1 - r.Z0 + 1);
             if (cells > MaxCellsPerItem)
             {
@@ -88,8 +125,14 @@ internal sealed class SpatialGrid
 
             if (triggers[i])
             {
-                if (unchanged && (seen >= builtCount || builtItems[seen] != i || !SameCells(builtRanges[seen], r)))
-                    unchanged = false;
+                if (unchanged)
+                {
+                    if (seen >= builtCount || builtItems[seen] != i)
+                        unchanged = false;
+                    else if (!SameCells(builtRanges[seen], r))
+                        unchanged = AddStray(i);
+                }
+
                 seen++;
                 triggerCells += cells;
                 if (PhysicsLayers.IsValid(layers[i]))
@@ -97,7 +140,23 @@ internal sealed class SpatialGrid
             }
         }
 
-        int total = unchanged && seen == builtCount ? builtTotal : FillTriggers(count, (int)triggerCells, triggers);
+        int total;
+        if (unchanged && seen == builtCount)
+        {
+            total = builtTotal;
+            for (int k = 0; k < strayCount; k++)
+            {
+                ranges[strays[k]].Oversized = true;
+                oversized = Ensure(oversized, oversizedCount + 1);
+                oversized[oversizedCount++] = strays[k];
+            }
+        }
+        else
+        {
+            strayCount = 0;
+            total = FillTriggers(count, (int)triggerCells, triggers);
+        }
+
         PairTriggers(bounds, layers, matrix);
         PairSolids(count, bounds, triggers, layers, matrix, triggerLayers, total);
         for (int o = 0; o < oversizedCount; o++)
@@ -114,12 +173,24 @@ internal sealed class SpatialGrid
         return bigger;
     }
 
+    /// <summary>Notes a trigger that left the cells it has in the table; false when there are too many to keep the table.</summary>
+    private bool AddStray(int item)
+    {
+        if (strayCount == MaxStrays)
+            return false;
+        strays[strayCount++] = item;
+        return true;
+    }
+
     private static bool SameCells(in CellRange a, in CellRange b) =>
         a.X0 == b.X0 && a.Y0 == b.Y0 && a.Z0 == b.Z0 && a.X1 == b.X1 && a.Y1 == b.Y1 && a.Z1 == b.Z1;
 
     private static int Hash(int x, int y, int z) => (x * 73856093) ^ (y * 19349663) ^ (z * 83492791);
 
     private int Cell(float v) => (int)Math.Clamp(MathF.Floor(v * inverseCell), -CellLimit, CellLimit);
+
+    private static Vector128<int> Cells(Vector128<float> v, Vector128<float> scale) =>
+        Vector128.ConvertToInt32(Vector128.Min(Vector128.Max(Vector128.Floor(v * scale), Vector128.Create((float)-CellLimit)), Vector128.Create((float)CellLimit)));
 
     /// <summary>
     /// Writes one entry per cell a trigger covers and sorts them by bucket; afterwards bucket k holds
@@ -140,6 +211,7 @@ internal sealed class SpatialGrid
         if (starts.Length < buckets + 1)
             starts = new int[buckets + 1];
         Array.Clear(starts, 0, buckets + 1);
+        table = table == int.MaxValue ? 1 : table + 1;
         int n = 0;
         builtCount = 0;
         for (int i = 0; i < count; i++)
@@ -217,21 +289,33 @@ internal sealed class SpatialGrid
         {
             int a = nearA[p];
             int b = nearB[p];
+            if (strayCount > 0 && (ranges[a].Oversized || ranges[b].Oversized))
+                continue;
             if (matrix.CanCollide(layers[a], layers[b]) && bounds[a].Intersects(bounds[b]))
                 Emit(a, b);
         }
     }
 
-    /// <summary>Each solid looks up the cells it covers among the triggers' cells.</summary>
+    /// <summary>
+    /// Each solid looks up the cells it covers among the triggers' cells. A solid whose cells held no trigger's cell
+    /// when last looked up, in the same table, is passed over: a crowd member keeps its cells for many steps, and most
+    /// of them are nowhere near a trigger.
+    /// </summary>
     private void PairSolids(int count, Bounds[] bounds, bool[] triggers, int[] layers, PhysicsLayers matrix, uint triggerLayers, int total)
     {
         if (total == 0)
             return;
+        if (lonely.Length < count)
+            lonely = new CellRange[Math.Max(count, lonely.Length * 2)];
         for (int s = 0; s < count; s++)
         {
             ref readonly var r = ref ranges[s];
             if (r.Skip || r.Oversized || triggers[s] || (matrix.Row(layers[s]) & triggerLayers) == 0)
                 continue;
+            ref var known = ref lonely[s];
+            if (known.Table == table && SameCells(known, r))
+                continue;
+            bool met = false;
             for (int x = r.X0; x <= r.X1; x++)
             {
                 for (int y = r.Y0; y <= r.Y1; y++)
@@ -244,11 +328,20 @@ internal sealed class SpatialGrid
                         {
                             ref readonly var e = ref sorted[t];
                             if (e.X == x && e.Y == y && e.Z == z)
-                                TryEmit(e.Item, s, x, y, z, bounds, layers, matrix);
+                            {
+                                // A stray's old entries count as met: it may come back to them with the table kept.
+                                met = true;
+                                if (strayCount == 0 || !ranges[e.Item].Oversized)
+                                    TryEmit(e.Item, s, x, y, z, bounds, layers, matrix);
+                            }
                         }
                     }
                 }
             }
+
+            // Only the cells and the table decide this, not which collider holds the slot now.
+            known = r;
+            known.Table = met ? 0 : table;
         }
     }
 
@@ -301,6 +394,9 @@ internal sealed class SpatialGrid
         public int Z1;
         public bool Skip;
         public bool Oversized;
+
+        /// <summary>For a remembered lookup only: the table it was made in, 0 for none.</summary>
+        public int Table;
     }
 
     private struct Entry
