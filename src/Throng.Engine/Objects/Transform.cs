@@ -12,7 +12,7 @@ namespace Throng.Engine.Objects;
 /// crowd's root costs one write, not a walk over every member under it.
 /// Scale is treated as axis-aligned per node; skew under rotation plus non-uniform scale is not represented.
 /// </summary>
-public sealed partial class Transform
+public sealed class Transform
 {
     private readonly List<Transform> children = [];
     private Vector3 localPosition;
