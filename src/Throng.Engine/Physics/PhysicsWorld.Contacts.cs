@@ -47,7 +47,7 @@ public sealed partial class PhysicsWorld
             int touched = 0;
             for (int i = 0; i < n; i++)
             {
-                ref readonly var slot = ref colliders.Slot(i);
+                ref readonly var slot = ref colliders.Data(i);
                 if (slot.Loose)
                     touched ^= slot.Transform.Touch();
             }
@@ -59,7 +59,7 @@ public sealed partial class PhysicsWorld
         {
             if (ahead)
                 ReadAheadOf(i, n);
-            ref var slot = ref colliders.Slot(i);
+            ref var slot = ref colliders.Data(i);
             if (slot.Loose)
             {
                 bounds[i] = LooseBounds(ref slot);
@@ -125,14 +125,14 @@ public sealed partial class PhysicsWorld
         int far = i + (2 * ReadAheadStride);
         if (far < n)
         {
-            ref readonly var slot = ref colliders.Slot(far);
+            ref readonly var slot = ref colliders.Data(far);
             ReadAhead.Object(slot.Transform, TransformBytes);
             if (!slot.Loose && colliders[far] is { } c)
                 ReadAhead.Object(c, ColliderBytes);
         }
 
         int near = i + ReadAheadStride;
-        if (near < n && colliders.Slot(near).Transform.Parent is { } parent)
+        if (near < n && colliders.Data(near).Transform.Parent is { } parent)
             ReadAhead.Object(parent, TransformBytes);
     }
 
@@ -171,7 +171,7 @@ public sealed partial class PhysicsWorld
     /// <summary>Sets the exact shape of a loose collider the first time a pair needs it this step; true if it was loose.</summary>
     private bool EnsureStepShape(int at, Collider c)
     {
-        ref var slot = ref colliders.Slot(at);
+        ref var slot = ref colliders.Data(at);
         if (!slot.Loose)
             return false;
         if (!slot.ShapeSet)

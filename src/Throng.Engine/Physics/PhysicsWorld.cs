@@ -14,8 +14,8 @@ namespace Throng.Engine.Physics;
 public sealed partial class PhysicsWorld
 {
     private readonly GameEngine engine;
-    private readonly ColliderList colliders = new();
-    private readonly BodyList bodies = new();
+    private readonly WorldSlotList<Collider, ColliderSlot> colliders = new(256);
+    private readonly WorldSlotList<Rigidbody, bool> bodies = new(64);
     private readonly SpatialGrid grid = new();
     private uint nextContactId = 1;
     private float cellSize = 2f;
@@ -105,7 +105,7 @@ public sealed partial class PhysicsWorld
         bodies.Compact();
         for (int i = 0; i < bodies.SlotCount; i++)
         {
-            ref bool due = ref bodies.Due(i);
+            ref bool due = ref bodies.Data(i);
             if (due)
                 due = bodies[i]!.Integrate(dt);
         }
@@ -127,7 +127,7 @@ public sealed partial class PhysicsWorld
 
     internal void Register(Collider collider)
     {
-        if (!colliders.Add(collider))
+        if (!colliders.Add(collider, new ColliderSlot { Transform = collider.Transform }))
             return;
 
         // A fresh id per registration: a collider re-enabled inside a trigger is a new contact. Zero marks an
@@ -145,7 +145,7 @@ public sealed partial class PhysicsWorld
         int at = ((IWorldSlot)collider).WorldIndex;
         if (at < 0 || colliders[at] != collider)
             return;
-        ref var slot = ref colliders.Slot(at);
+        ref var slot = ref colliders.Data(at);
         slot.Trigger = collider.IsTrigger;
         slot.Layer = collider.GameObject.Layer;
         slot.Center = collider.Center;
@@ -173,12 +173,12 @@ public sealed partial class PhysicsWorld
 
     internal void Unregister(Collider collider) => colliders.Remove(collider);
 
-    internal void Register(Rigidbody body) => bodies.Add(body);
+    internal void Register(Rigidbody body) => bodies.Add(body, true);
 
     internal void Unregister(Rigidbody body) => bodies.Remove(body);
 
     /// <summary>The body in the slot has work for the next step (a move, a force, a wake-up).</summary>
-    internal void MarkDue(int bodySlot) => bodies.Due(bodySlot) = true;
+    internal void MarkDue(int bodySlot) => bodies.Data(bodySlot) = true;
 
     private static float Checked(float value, float max, string field)
     {

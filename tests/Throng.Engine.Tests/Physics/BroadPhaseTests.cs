@@ -199,9 +199,12 @@ public sealed class BroadPhaseTests
     private static string Place(Throng.Engine.Randomness.RandomSource random, float half) =>
         $"{F(random.Range(-half, half))},{F(random.Range(-1f, 2f))},{F(random.Range(-half, half))}";
 
-    private HashSet<(string A, string B)> OverlappingPairs(List<Collider> all)
+    private HashSet<(string A, string B)> OverlappingPairs(List<Collider> all) =>
+        Overlaps(all).Select(p => (p.A.GameObject.Name, p.B.GameObject.Name)).ToHashSet();
+
+    // Every pair that can report a contact and touches, found the slow way: each collider against each later one.
+    private IEnumerable<(Collider A, Collider B)> Overlaps(List<Collider> all)
     {
-        var pairs = new HashSet<(string A, string B)>();
         for (int i = 0; i < all.Count; i++)
         {
             for (int j = i + 1; j < all.Count; j++)
@@ -213,11 +216,9 @@ public sealed class BroadPhaseTests
                 a.ComputeShape(out var sa);
                 b.ComputeShape(out var sb);
                 if (ShapeOverlap.Test(sa, sb))
-                    pairs.Add((a.GameObject.Name, b.GameObject.Name));
+                    yield return (a, b);
             }
         }
-
-        return pairs;
     }
 
     private static string RandomShapeDescription(Throng.Engine.Randomness.RandomSource random) => random.Range(0, 3) switch
@@ -238,23 +239,12 @@ public sealed class BroadPhaseTests
     private List<string> FullSearch(List<Collider> all)
     {
         var expected = new List<string>();
-        for (int i = 0; i < all.Count; i++)
+        foreach (var (a, b) in Overlaps(all))
         {
-            for (int j = i + 1; j < all.Count; j++)
-            {
-                var a = all[i];
-                var b = all[j];
-                if (!(a.IsTrigger || b.IsTrigger) || !scene.World.Layers.CanCollide(a.GameObject.Layer, b.GameObject.Layer))
-                    continue;
-                a.ComputeShape(out var sa);
-                b.ComputeShape(out var sb);
-                if (!ShapeOverlap.Test(sa, sb))
-                    continue;
-                if (a != all[^1])
-                    expected.Add($"{a.GameObject.Name}<{b.GameObject.Name}");
-                if (b != all[^1])
-                    expected.Add($"{b.GameObject.Name}<{a.GameObject.Name}");
-            }
+            if (a != all[^1])
+                expected.Add($"{a.GameObject.Name}<{b.GameObject.Name}");
+            if (b != all[^1])
+                expected.Add($"{b.GameObject.Name}<{a.GameObject.Name}");
         }
 
         expected.Sort(StringComparer.Ordinal);
