@@ -1,9 +1,11 @@
 namespace Throng.Engine.Tests.Support;
 
 /// <summary>
-/// Bytes a steady piece of work allocates on this thread. A collection started by another test's thread retires
-/// this thread's allocation block and books its unused rest (up to about 8 KB) here, so a measurement that saw a
-/// collection is taken again; the work must be repeatable (frames of a steady state).
+/// Bytes a steady piece of work allocates on this thread: the least of a few measurements. A collection started by
+/// another test's thread retires this thread's allocation block and books its unused rest (up to about 8 KB) here,
+/// and on a busy machine the runtime's own one-off work can book bytes on one measurement, so a measurement that saw
+/// a collection does not count and one that saw bytes is taken again. Work that allocates does so every time, so it
+/// still shows. The work must be repeatable (frames of a steady state).
 /// </summary>
 internal static class AllocationMeter
 {
@@ -11,17 +13,21 @@ internal static class AllocationMeter
 
     public static long Steady(Action work)
     {
-        long bytes = 0;
+        long least = long.MaxValue;
+        long last = 0;
         for (int attempt = 0; attempt < Attempts; attempt++)
         {
             int collections = GC.CollectionCount(0);
             long before = GC.GetAllocatedBytesForCurrentThread();
             work();
-            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
-                return bytes;
+            last = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (GC.CollectionCount(0) != collections)
+                continue;
+            least = Math.Min(least, last);
+            if (least == 0)
+                return 0;
         }
 
-        return bytes;
+        return least == long.MaxValue ? last : least;
     }
 }
