@@ -4,7 +4,6 @@ using Throng.Desktop.Audio;
 using Throng.Desktop.Hosting;
 using Throng.Desktop.Rendering;
 using Throng.Desktop.Tests.Support;
-using Throng.Engine.Cameras;
 using Throng.Engine.Frame;
 using Throng.Engine.Rendering;
 using Throng.Engine.Ui;
@@ -31,11 +30,7 @@ public sealed class WindowFrameTests
     public void A_part_at_plus_x_draws_on_the_right_through_the_camera_rig()
     {
         Skip.IfNot(Display.IsAvailable, Display.SkipReason);
-        var engine = new GameEngine(new EngineOptions { Seed = 1 });
-        var rig = engine.CreateObject("Camera").AddComponent<CameraRig>();
-        rig.Pitch = 0;
-        rig.FramingDistance = 5;
-        rig.YawMode = CameraYawMode.Fixed;
+        var (engine, rig) = StillCamera.Scene();
         AddGlowingBox(engine, new Vector3(2, 1, 5), new Vector4(1, 0, 0, 1));
         AddGlowingBox(engine, new Vector3(-2, 1, 5), new Vector4(0, 0, 1, 1));
         engine.RunFrame(Dt);
@@ -122,16 +117,9 @@ public sealed class WindowFrameTests
     public void A_world_label_behind_a_hud_pill_leaves_the_pill_unchanged()
     {
         Skip.IfNot(Display.IsAvailable, Display.SkipReason);
-        var engine = new GameEngine(new EngineOptions { Seed = 1 });
-        var rig = engine.CreateObject("Camera").AddComponent<CameraRig>();
-        rig.Pitch = 0;
-        rig.FramingDistance = 5;
-        rig.YawMode = CameraYawMode.Fixed;
-        var labelObject = engine.CreateObject("Label");
-        labelObject.Transform.Position = new Vector3(0, 1, 5);
-        var label = labelObject.AddComponent<TextLabel>();
-        label.Text = "+10 x2 -10";
-        label.Height = 1.2f;
+        var (engine, rig) = StillCamera.Scene();
+        var label = StillCamera.AddLabel(engine, new Vector3(0, 1, 5), "+10 x2 -10", 1.2f);
+        var labelObject = label.GameObject;
         // A see-through pill, as the coin and level pills are: without the rule the label shows through it.
         var pill = engine.CreateObject("Pill");
         var rect = pill.AddComponent<UiRect>();

@@ -4,9 +4,6 @@ using Throng.Desktop.Hosting;
 using Throng.Desktop.Rendering;
 using Throng.Desktop.Rendering.Scene;
 using Throng.Desktop.Tests.Support;
-using Throng.Engine.Cameras;
-using Throng.Engine.Frame;
-using Throng.Engine.Rendering;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Rendering.Scene;
@@ -26,16 +23,8 @@ public sealed class LabelDistanceTests
     public void A_label_keeps_its_white_text_near_and_far(float depth, float height)
     {
         Skip.IfNot(Display.IsAvailable, Display.SkipReason);
-        var engine = new GameEngine(new EngineOptions { Seed = 1 });
-        var rig = engine.CreateObject("Camera").AddComponent<CameraRig>();
-        rig.Pitch = 0;
-        rig.FramingDistance = 5;
-        rig.YawMode = CameraYawMode.Fixed;
-        var labelObject = engine.CreateObject("Label");
-        labelObject.Transform.Position = new Vector3(0, 1, depth);
-        var label = labelObject.AddComponent<TextLabel>();
-        label.Text = "888";
-        label.Height = height;
+        var (engine, rig) = StillCamera.Scene();
+        var labelObject = StillCamera.AddLabel(engine, new Vector3(0, 1, depth), "888", height).GameObject;
         engine.RunFrame(1f / 60f);
 
         string path = Path.Combine(Path.GetTempPath(), "throng-label-test-" + Guid.NewGuid().ToString("N") + ".png");
