@@ -34,8 +34,11 @@ public sealed record CommandLineOptions
     /// <summary>The balance subcommand: play every level per skill and print the table.</summary>
     public bool Balance { get; init; }
 
-    /// <summary>Runs per level and skill for the balance subcommand.</summary>
+    /// <summary>Runs per level of each player that watches the screen, for the balance subcommand.</summary>
     public int Runs { get; init; } = 20;
+
+    /// <summary>Start-screen waits each player without skill plays each level at, for the balance subcommand.</summary>
+    public int WaitSamples { get; init; } = Throng.Game.Balance.BalanceRunner.DefaultWaitSamples;
 
     /// <summary>Where the balance subcommand also writes its figures as JSON; null for nowhere.</summary>
     public string? JsonFile { get; init; }
@@ -46,8 +49,8 @@ public sealed record CommandLineOptions
     /// <summary>The schema subcommand's docs folder; null when another command runs.</summary>
     public string? SchemaOut { get; init; }
 
-    /// <summary>How well the built-in player plays (--autoplay, --bench).</summary>
-    public AutoSkill Skill { get; init; } = AutoSkill.Expert;
+    /// <summary>Which built-in player plays (--autoplay, --bench).</summary>
+    public PanelPlayer Skill { get; init; } = PanelPlayer.Expert;
 
     public string? Error { get; init; }
 

@@ -26,7 +26,7 @@ public sealed class CommandLineSyntax
     public readonly Option<bool> Autoplay = Flag("--autoplay", "Let the built-in player press start, steer and restart");
     public readonly Option<int?> Frames = Count("--frames", "N", "Stop after N frames");
     public readonly Option<int?> Levels = Count("--levels", "N", "With --autoplay: stop after N finished attempts");
-    public readonly Option<AutoSkill?> Skill = SkillOption();
+    public readonly Option<PanelPlayer?> Skill = SkillOption();
     public readonly Option<int?> Seed = Count("--seed", "S", "Seed of the run's random numbers [default: 1]", int.MinValue, recursive: true);
     public readonly Option<string?> Content = Text("--content", "DIR", "Content directory [default: the shipped content]", recursive: true);
     public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "Where saves, analytics and the log go [default: $XDG_DATA_HOME/throng or ~/.local/share/throng]");
@@ -42,11 +42,12 @@ public sealed class CommandLineSyntax
     public readonly Option<string?> Replay = Text("--replay", "FILE", "Play FILE back (in the window, or with --headless without one) and check it ends with the recorded result lines; refused over other content");
     public readonly Option<bool> ResetSaves = Flag("--reset-saves", "Say which saved totals there are, delete them, exit");
 
-    public readonly Option<int?> Runs = Count("--runs", "N", "Runs per level and skill [default: 20]");
+    public readonly Option<int?> Runs = Count("--runs", "N", "Runs per level of each player that watches the screen (novice, expert, expert-late) [default: 20]");
+    public readonly Option<int?> Waits = Count("--waits", "N", "Start-screen waits, spread from 0.5 to 6 s, at which each player without skill plays each level once [default: 8]");
     public readonly Option<string?> Json = Text("--json", "FILE", "Also write the figures as JSON to FILE");
     public readonly Option<bool> Check = Flag(
         "--check",
-        "Exit 1 naming each level and rule that misses the difficulty curve; shares round in the level's favour, so at --runs 5 expert needs 4 wins, novice 4 on level 1 and at most 3 on each of the last three");
+        "Exit 1 naming each level and rule that misses the difficulty curve, judged on 95 % intervals of the win shares (see docs/levels.md)");
 
     public readonly Option<string?> SchemaOut = SchemaOutOption();
 
@@ -63,9 +64,9 @@ public sealed class CommandLineSyntax
         ValidateDirectory.Validators.Add(r => RefuseEmptyOrOption(r, "validate"));
         BalanceCommand = new Command(
             "balance",
-            "Play every level --runs N times per skill (none, novice, expert), headless on all cores, and print wins, members, finish score and seconds")
+            "Play every level with the whole panel of built-in players, headless on all cores, and print wins with their 95 % interval, members, finish score and seconds")
         {
-            Runs, Json, Check,
+            Runs, Waits, Json, Check,
         };
         SchemaCommand = new Command("schema", "Write the template schema and the component field tables of the content docs from the component tables") { SchemaOut };
         Root = new RootCommand(Controls)
@@ -109,6 +110,7 @@ public sealed class CommandLineSyntax
             Balance = r.CommandResult.Command == BalanceCommand,
             SchemaOut = r.CommandResult.Command == SchemaCommand ? r.GetValue(SchemaOut) : null,
             Runs = r.GetValue(Runs) ?? defaults.Runs,
+            WaitSamples = r.GetValue(Waits) ?? defaults.WaitSamples,
             JsonFile = r.GetValue(Json),
             Check = r.GetValue(Check),
             Skill = r.GetValue(Skill) ?? defaults.Skill,
@@ -166,16 +168,16 @@ public sealed class CommandLineSyntax
         return option;
     }
 
-    private static Option<AutoSkill?> SkillOption() => new("--skill")
+    private static Option<PanelPlayer?> SkillOption() => new("--skill")
     {
-        Description = "With --autoplay: how well the built-in player plays; none never steers, novice reacts late and wobbles [default: expert]",
-        HelpName = "none|novice|expert",
+        Description = "With --autoplay: which built-in player plays: none never steers, hold:N keeps line N (0 the left limit to 8 the right), wiggle:P swings limit to limit every P s (1 to 4 in halves), random steers to a new random line every 0.5 to 1.5 s, novice and expert watch the screen, expert-late reacts twice as late; a variant left out is drawn from --seed [default: expert]",
+        HelpName = "none|hold[:N]|wiggle[:P]|random|novice|expert|expert-late",
         CustomParser = r =>
         {
             string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
-            if (SkillProfile.TryParse(text, out var skill))
-                return skill;
-            r.AddError($"--skill needs none, novice or expert, got '{text}'");
+            if (PanelPlayer.TryParse(text, out var player))
+                return player;
+            r.AddError($"--skill needs none, hold, hold:0 to hold:8, wiggle, wiggle:1.0 to wiggle:4.0, random, novice, expert or expert-late, got '{text}'");
             return null;
         },
     };

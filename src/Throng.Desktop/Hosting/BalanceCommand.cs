@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Throng.Desktop.Cli;
 using Throng.Engine.Data;
+using Throng.Game.Autoplay;
 using Throng.Game.Balance;
 using Throng.Game.Content;
 
@@ -29,7 +30,7 @@ public static class BalanceCommand
         string scratch = Path.Combine(Path.GetTempPath(), "throng-balance-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..8]);
         var clock = Stopwatch.StartNew();
         var progress = new ProgressLine(clock);
-        var rows = BalanceRunner.Run(() => ContentLoader.Load(contentDir), options.Runs, options.Seed, scratch, progress.Report);
+        var rows = BalanceRunner.Run(() => ContentLoader.Load(contentDir), options.Runs, options.Seed, scratch, progress.Report, options.WaitSamples);
         clock.Stop();
         if (!Console.IsErrorRedirected)
             Console.Error.WriteLine();
@@ -38,12 +39,12 @@ public static class BalanceCommand
         Console.Out.Write(BalanceReport.Table(rows));
         Console.Out.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"{rows.Count / BalanceRunner.Skills.Count} level(s) x {BalanceRunner.Skills.Count} skills x {options.Runs} runs, seed {options.Seed}: {clock.Elapsed.TotalSeconds:0.0} s wall time on {Environment.ProcessorCount} cores"));
+            $"{rows.Count / BalanceRunner.Rows.Count} level(s): novice, expert and expert-late {options.Runs} runs each, {PanelPlayer.Unskilled.Count} players without skill at {options.WaitSamples} start waits each, seed {options.Seed}: {clock.Elapsed.TotalSeconds:0.0} s wall time on {Environment.ProcessorCount} cores"));
         if (options.JsonFile != null)
         {
             try
             {
-                File.WriteAllText(options.JsonFile, BalanceReport.Json(rows, options.Runs, options.Seed, misses));
+                File.WriteAllText(options.JsonFile, BalanceReport.Json(rows, options.Runs, options.Seed, options.WaitSamples, misses));
             }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {

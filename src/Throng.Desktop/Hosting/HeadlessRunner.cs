@@ -23,7 +23,7 @@ public static class HeadlessRunner
         session.Start();
         if (replay != null)
             return ReplayRun.RunHeadless(session, replay, Console.Out, Console.Error);
-        using var recorder = options.RecordFile != null ? InputRecorder.Attach(session, new StreamWriter(options.RecordFile), options.Autoplay ? SkillProfile.Name(options.Skill) : AttemptWatcher.Player) : null;
+        using var recorder = options.RecordFile != null ? InputRecorder.Attach(session, new StreamWriter(options.RecordFile), options.Autoplay ? options.Skill.ToString() : AttemptWatcher.Player) : null;
         var autoplay = options.Autoplay ? new AutoPlayer(session, options.Skill) : null;
         if (autoplay != null)
             autoplay.AttemptFinished += r => Console.Out.WriteLine(r.ToJson());

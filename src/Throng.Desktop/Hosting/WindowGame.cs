@@ -21,12 +21,12 @@ public sealed class WindowGame
     private readonly List<QueuedSound> heard = [];
     private readonly FramePlan plan = new();
 
-    public WindowGame(GameSession session, FrameRenderer renderer, SoundBank soundBank, bool autoplay, AutoSkill skill = AutoSkill.Expert)
+    public WindowGame(GameSession session, FrameRenderer renderer, SoundBank soundBank, bool autoplay, PanelPlayer skill = default)
     {
         Session = session;
         Renderer = renderer;
         sounds = new SoundRouter(soundBank, message => session.Engine.Log.Warning(message));
-        AutoPlayer = autoplay ? new AutoPlayer(session, skill) : null;
+        AutoPlayer = autoplay ? new AutoPlayer(session, skill == default ? PanelPlayer.Expert : skill) : null;
         Input.ButtonClicked += _ => SoundRouter.Click(heard);
     }
 

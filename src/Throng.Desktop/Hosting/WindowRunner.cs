@@ -83,7 +83,7 @@ public static class WindowRunner
             session.Engine.Log.Info($"Settings from {settings.FilePath}: {SettingsFile.Describe(settings.Current)}.");
 
         bool autoplay = options.Autoplay || bench;
-        using var recorder = options.RecordFile != null && !bench ? InputRecorder.Attach(session, new StreamWriter(options.RecordFile), autoplay ? SkillProfile.Name(options.Skill) : AttemptWatcher.Player) : null;
+        using var recorder = options.RecordFile != null && !bench ? InputRecorder.Attach(session, new StreamWriter(options.RecordFile), autoplay ? options.Skill.ToString() : AttemptWatcher.Player) : null;
         var replayed = new List<string>();
         void Print(AttemptResult r)
         {

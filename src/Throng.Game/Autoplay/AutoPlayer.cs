@@ -1,5 +1,6 @@
 using System.Numerics;
 using Throng.Engine.Frame;
+using Throng.Engine.Randomness;
 using Throng.Game.Crowd;
 using Throng.Game.Flow;
 using Throng.Game.Session;
@@ -8,25 +9,51 @@ using Throng.Game.Ui;
 namespace Throng.Game.Autoplay;
 
 /// <summary>
-/// A built-in player: presses start, steers the crowd with the pointer where its <see cref="SteeringPlanner"/>
-/// points (or not at all, at skill <see cref="AutoSkill.None"/>), and restarts after each win or loss. It plays
-/// through the same input the player's mouse feeds, so it exercises the real steering. Its own chances are
-/// seeded from the session's seed. Call <see cref="BeforeFrame"/> before every engine step.
+/// A built-in player: waits on the start screen as a person would (0.5 to 6 s, drawn from its seed, so no level's
+/// outcome rests on one timing), presses start, steers the crowd through the same pointer the mouse feeds, and
+/// restarts after each win or loss. Which player it is comes from <see cref="PanelPlayer"/>: one that never
+/// steers, one that holds a line, wiggles or steers at random, or one that watches the screen. Its chances come
+/// from its own source seeded by the session's seed, never from the game's. Call <see cref="BeforeFrame"/> before
+/// every engine step.
 /// </summary>
-public sealed class AutoPlayer(GameSession session, AutoSkill skill = AutoSkill.Expert)
+public sealed class AutoPlayer
 {
-    /// <summary>Seconds the start and result screens stay before the autoplayer presses on.</summary>
-    public const float ScreenPause = 1.0f;
+    /// <summary>The shortest and longest wait on the start screen before pressing start, seconds.</summary>
+    public const float MinStartWait = 0.5f;
+    public const float MaxStartWait = 6f;
 
-    private readonly IPlanner planner = skill == AutoSkill.Expert
-        ? new PrecisePlanner(SkillProfile.For(skill))
-        : new SteeringPlanner(SkillProfile.For(skill), session.Options.Seed);
-    private readonly AttemptWatcher watcher = new(session, SkillProfile.Name(skill));
+    /// <summary>The shortest and longest wait on a result screen before pressing on, seconds.</summary>
+    public const float MinResultWait = 0.8f;
+    public const float MaxResultWait = 2.5f;
+
+    private readonly GameSession session;
+    private readonly RandomSource random;
+    private readonly ISteering? steering;
+    private readonly AttemptWatcher watcher;
+    private readonly float? fixedStartWait;
     private double screenSince;
+    private float screenWait;
     private bool holding;
     private float pressX;
     private float startOffset;
-    private float target;
+    private float finger;
+    private double lastTime;
+
+    public AutoPlayer(GameSession session, AutoSkill skill = AutoSkill.Expert)
+        : this(session, new PanelPlayer(skill))
+    {
+    }
+
+    /// <param name="startWait">Seconds on the start screen for every attempt; null draws each attempt's wait from the seed.</param>
+    public AutoPlayer(GameSession session, PanelPlayer player, float? startWait = null)
+    {
+        this.session = session;
+        Player = player;
+        fixedStartWait = startWait;
+        random = new RandomSource(session.Options.Seed ^ 0x5EED);
+        watcher = new AttemptWatcher(session, player.ToString());
+        steering = MakeSteering(player);
+    }
 
     /// <summary>Raised once per finished attempt.</summary>
     public event Action<AttemptResult>? AttemptFinished
@@ -37,7 +64,12 @@ public sealed class AutoPlayer(GameSession session, AutoSkill skill = AutoSkill.
 
     public int FinishedAttempts => watcher.FinishedAttempts;
 
-    public AutoSkill Skill => skill;
+    public PanelPlayer Player { get; }
+
+    public AutoSkill Skill => Player.Skill;
+
+    /// <summary>Seconds the player waited, or waits, on the latest start screen.</summary>
+    public float LastStartWait { get; private set; } = float.NaN;
 
     public void BeforeFrame()
     {
@@ -47,56 +79,68 @@ public sealed class AutoPlayer(GameSession session, AutoSkill skill = AutoSkill.
         if (controller == null)
             return;
         if (watcher.NewScene)
-        {
-            planner.Track.Gather(engine);
-            planner.Reset(engine.Clock.TimeExact);
             Release(engine);
-        }
-
-        if (watcher.NewScene || watcher.StateChanged)
-            screenSince = engine.Clock.TimeExact;
 
         var state = controller.Fsm.State;
+        if (watcher.NewScene || watcher.StateChanged)
+        {
+            screenSince = engine.Clock.TimeExact;
+            screenWait = state == GameStates.Init
+                ? LastStartWait = fixedStartWait ?? random.Range(MinStartWait, MaxStartWait)
+                : random.Range(MinResultWait, MaxResultWait);
+        }
+
         double onScreen = engine.Clock.TimeExact - screenSince;
         switch (state)
         {
-            case GameStates.Init when onScreen >= ScreenPause:
-                Press(LevelCommand.StartLevel);
+            case GameStates.Init when onScreen >= screenWait:
+                LevelButton.PressShownButton(engine, LevelCommand.StartLevel);
                 break;
-            case GameStates.Play when planner.Profile.Steers:
+            case GameStates.Play when steering != null:
                 Steer(engine, controller.Player);
                 break;
             case GameStates.Win:
             case GameStates.Lose:
                 Release(engine);
-                if (onScreen >= ScreenPause * 1.5)
-                    Press(LevelCommand.RestartLevel);
+                if (onScreen >= screenWait)
+                    LevelButton.PressShownButton(engine, LevelCommand.RestartLevel);
                 break;
         }
     }
 
-    private void Press(LevelCommand command) => LevelButton.PressShownButton(session.Engine, command);
+    private ISteering? MakeSteering(PanelPlayer player) => player.Skill switch
+    {
+        AutoSkill.None => null,
+        AutoSkill.Hold => new HoldSteering(PanelPlayer.HoldLine(player.Variant == PanelPlayer.FromSeed ? random.Range(0, PanelPlayer.HoldLines) : player.Variant)),
+        AutoSkill.Wiggle => new WiggleSteering(
+            PanelPlayer.WigglePeriod(player.Variant == PanelPlayer.FromSeed ? random.Range(0, PanelPlayer.WigglePeriods) : player.Variant),
+            leftFirst: random.Value < 0.5f),
+        AutoSkill.Random => new RandomSteering(random),
+        _ => new ScreenSteering(SkillProfile.For(player), random),
+    };
 
     private void Steer(GameEngine engine, PlayerMovement crowd)
     {
         var input = engine.Input;
         float width = Math.Max(1, input.ScreenWidth);
-        float current = crowd.UnitsContainer.LocalPosition.X;
+        float limit = crowd.MaxOffset - 0.05f;
+        double now = engine.Clock.TimeExact;
         if (!holding)
         {
             holding = true;
             pressX = width / 2f;
-            startOffset = current;
-            target = current;
+            startOffset = finger = crowd.UnitsContainer.LocalPosition.X;
+            lastTime = now;
+            steering!.Begin(crowd, now, limit);
             input.PointerDown(new Vector2(pressX, input.ScreenHeight / 2f));
             return;
         }
 
-        float best = planner.Choose(crowd, engine.Clock.TimeExact);
-        target += (best - target) * planner.Profile.FollowRate;
-        float limit = crowd.MaxOffset - 0.05f;
-        target = Math.Clamp(target, -limit, limit);
-        float x = pressX + (target - startOffset) * width / crowd.Sensitivity;
+        float dt = (float)(now - lastTime);
+        lastTime = now;
+        float target = Math.Clamp(steering!.Target(crowd, now, finger, limit), -limit, limit);
+        finger = Math.Clamp(Hand.Move(finger, target, dt, limit, steering.HandRate), -limit, limit);
+        float x = pressX + (finger - startOffset) * width / crowd.Sensitivity;
         input.PointerMove(new Vector2(x, input.ScreenHeight / 2f));
     }
 

@@ -1,46 +1,35 @@
 namespace Throng.Game.Autoplay;
 
-/// <summary>The numbers behind one <see cref="AutoSkill"/>: how far the player looks, how late and how shakily it steers.</summary>
+/// <summary>
+/// How a player that watches the screen behaves: how late it acts on what it sees, how often it looks again, how
+/// shaky its finger is and how its attention comes and goes. Both such players see the same thing (what a 540x960
+/// window shows, see <see cref="ScreenView"/>) and plan with the same rules; these numbers are what tells them apart.
+/// </summary>
 public sealed record SkillProfile
 {
-    public static readonly SkillProfile None = new() { Skill = AutoSkill.None, Steers = false };
-
     public static readonly SkillProfile Novice = new()
     {
-        Skill = AutoSkill.Novice,
-        ReactionDelay = 0.35f,
-        Horizon = 11f,
-        FollowRate = 0.1f,
-        Noise = 0.9f,
-        NoisePeriod = 0.8f,
-        HazardMargin = 0.2f,
-        GreedChance = 0.35f,
-        GreedPeriod = 1.5f,
-        PlansForks = false,
+        ReactionDelay = 0.4f,
+        Noise = 0.35f,
+        NoisePeriod = 0.6f,
+        HandRate = 9f,
+        AttentionSpan = (1.5f, 4f),
+        Lapse = (0.3f, 0.7f),
     };
 
     public static readonly SkillProfile Expert = new()
     {
-        Skill = AutoSkill.Expert,
-        Horizon = 30f,
-        FollowRate = 0.25f,
-        HazardMargin = 0.8f,
-        PlansForks = true,
+        ReactionDelay = 0.2f,
+        Noise = 0.1f,
+        NoisePeriod = 0.9f,
+        HandRate = 14f,
     };
 
-    public AutoSkill Skill { get; init; }
-
-    /// <summary>False: the player never touches the screen during play.</summary>
-    public bool Steers { get; init; } = true;
-
-    /// <summary>Seconds between seeing the track and acting on it.</summary>
+    /// <summary>Seconds between seeing the track and the finger acting on it.</summary>
     public float ReactionDelay { get; init; }
 
-    /// <summary>How far ahead the player looks, scene units.</summary>
-    public float Horizon { get; init; } = 26f;
-
-    /// <summary>Share of the way to its chosen line the finger moves each frame.</summary>
-    public float FollowRate { get; init; } = 0.25f;
+    /// <summary>Seconds between two looks at the screen (two plans).</summary>
+    public float LookPeriod { get; init; } = 0.1f;
 
     /// <summary>Largest sideways wobble of the finger, scene units.</summary>
     public float Noise { get; init; }
@@ -48,45 +37,20 @@ public sealed record SkillProfile
     /// <summary>Seconds between two wobble targets.</summary>
     public float NoisePeriod { get; init; } = 1f;
 
-    /// <summary>Extra clearance kept from hazards beyond the crowd's spread, scene units.</summary>
-    public float HazardMargin { get; init; } = 0.8f;
+    /// <summary>How briskly the finger closes on where it wants the crowd: the share of the gap closed per second, before the hand's speed limit.</summary>
+    public float HandRate { get; init; } = 12f;
 
-    /// <summary>Chance, per greed period, that the player goes for coins and mostly ignores hazards.</summary>
-    public float GreedChance { get; init; }
+    /// <summary>Seconds of attention between two lapses, drawn in this range; (0, 0) for a player whose attention never lapses.</summary>
+    public (float Min, float Max) AttentionSpan { get; init; }
 
-    /// <summary>Seconds one greedy or careful spell lasts.</summary>
-    public float GreedPeriod { get; init; } = 1.5f;
+    /// <summary>Seconds a lapse lasts, drawn in this range: the player keeps its last plan and does not look again.</summary>
+    public (float Min, float Max) Lapse { get; init; }
 
-    /// <summary>Whether the player weighs a fork's branches by what lies along them.</summary>
-    public bool PlansForks { get; init; }
+    public bool Lapses => AttentionSpan.Max > 0f;
 
-    public static SkillProfile For(AutoSkill skill) => skill switch
+    public static SkillProfile For(PanelPlayer player)
     {
-        AutoSkill.None => None,
-        AutoSkill.Novice => Novice,
-        _ => Expert,
-    };
-
-    /// <summary>The command-line and report name of a skill.</summary>
-    public static string Name(AutoSkill skill) => skill switch
-    {
-        AutoSkill.None => "none",
-        AutoSkill.Novice => "novice",
-        _ => "expert",
-    };
-
-    public static bool TryParse(string text, out AutoSkill skill)
-    {
-        foreach (var s in Enum.GetValues<AutoSkill>())
-        {
-            if (string.Equals(Name(s), text, StringComparison.OrdinalIgnoreCase))
-            {
-                skill = s;
-                return true;
-            }
-        }
-
-        skill = AutoSkill.Expert;
-        return false;
+        var profile = player.Skill == AutoSkill.Novice ? Novice : Expert;
+        return player.ReactionScale == 1f ? profile : profile with { ReactionDelay = profile.ReactionDelay * player.ReactionScale };
     }
 }

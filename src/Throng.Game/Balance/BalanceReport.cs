@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Throng.Game.Autoplay;
 
 namespace Throng.Game.Balance;
 
@@ -12,25 +11,27 @@ public static class BalanceReport
     {
         int nameWidth = Math.Max(5, rows.Count == 0 ? 0 : rows.Max(r => r.LevelName.Length)) + 4;
         var sb = new StringBuilder();
-        sb.Append(CultureInfo.InvariantCulture, $"{"level".PadRight(nameWidth)} | skill  | wins  | members | finish score | seconds").Append('\n');
-        sb.Append(new string('-', nameWidth)).Append("-+--------+-------+---------+--------------+--------").Append('\n');
+        sb.Append(CultureInfo.InvariantCulture, $"{"level".PadRight(nameWidth)} | skill       | wins    | 95 % interval | members | finish score | seconds").Append('\n');
+        sb.Append(new string('-', nameWidth)).Append("-+-------------+---------+---------------+---------+--------------+--------").Append('\n');
         foreach (var r in rows)
         {
             string level = $"{r.Level + 1,2} {r.LevelName}".PadRight(nameWidth);
             string wins = $"{r.Wins}/{r.Runs}";
-            sb.Append(CultureInfo.InvariantCulture, $"{level} | {SkillProfile.Name(r.Skill),-6} | {wins,5} | {r.MeanMembers,7:0.0} | {r.MeanFinishScore,12:0.0} | {r.MeanSeconds,7:0.0}").Append('\n');
+            string interval = string.Format(CultureInfo.InvariantCulture, "{0,5:0.0}-{1,5:0.0} %", r.Interval.Low * 100, r.Interval.High * 100);
+            sb.Append(CultureInfo.InvariantCulture, $"{level} | {r.Skill,-11} | {wins,7} | {interval,13} | {r.MeanMembers,7:0.0} | {r.MeanFinishScore,12:0.0} | {r.MeanSeconds,7:0.0}").Append('\n');
         }
 
         return sb.ToString();
     }
 
-    public static string Json(IReadOnlyList<BalanceRow> rows, int runs, int seed, IReadOnlyList<string> misses)
+    public static string Json(IReadOnlyList<BalanceRow> rows, int runs, int seed, int waitSamples, IReadOnlyList<string> misses)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
         {
             w.WriteStartObject();
             w.WriteNumber("runs", runs);
+            w.WriteNumber("waitSamples", waitSamples);
             w.WriteNumber("seed", seed);
             w.WriteStartArray("rows");
             foreach (var r in rows)
@@ -38,9 +39,11 @@ public static class BalanceReport
                 w.WriteStartObject();
                 w.WriteNumber("level", r.Level + 1);
                 w.WriteString("name", r.LevelName);
-                w.WriteString("skill", SkillProfile.Name(r.Skill));
+                w.WriteString("skill", r.Skill);
                 w.WriteNumber("runs", r.Runs);
                 w.WriteNumber("wins", r.Wins);
+                w.WriteNumber("winsLow", Math.Round(r.Interval.Low, 4));
+                w.WriteNumber("winsHigh", Math.Round(r.Interval.High, 4));
                 w.WriteNumber("meanMembers", Math.Round(r.MeanMembers, 2));
                 w.WriteNumber("meanFinishScore", Math.Round(r.MeanFinishScore, 2));
                 w.WriteNumber("meanSeconds", Math.Round(r.MeanSeconds, 2));

@@ -1,32 +1,36 @@
 using Throng.Desktop.Cli;
-using Throng.Game.Autoplay;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Cli;
 
 public sealed class BalanceArgumentsTests
 {
+    private const string Skills = "--skill needs none, hold, hold:0 to hold:8, wiggle, wiggle:1.0 to wiggle:4.0, random, novice, expert or expert-late, got ";
+
     [Fact]
-    public void Balance_reads_its_options_and_defaults_to_twenty_runs()
+    public void Balance_reads_its_options_and_defaults_to_twenty_runs_and_eight_waits()
     {
         var plain = CommandLineOptions.Parse(["balance"]);
-        var full = CommandLineOptions.Parse(["balance", "--runs", "5", "--seed", "9", "--json", "out.json", "--check", "--content", "c"]);
+        var full = CommandLineOptions.Parse(["balance", "--runs", "5", "--waits", "3", "--seed", "9", "--json", "out.json", "--check", "--content", "c"]);
 
-        Assert.Equal((true, 20, false, (string?)null), (plain.Balance, plain.Runs, plain.Check, plain.JsonFile));
-        Assert.Equal((true, 5, 9, true, "out.json", "c"), (full.Balance, full.Runs, full.Seed, full.Check, full.JsonFile, full.ContentDirectory));
+        Assert.Equal((true, 20, 8, false, (string?)null), (plain.Balance, plain.Runs, plain.WaitSamples, plain.Check, plain.JsonFile));
+        Assert.Equal((true, 5, 3, 9, true, "out.json", "c"), (full.Balance, full.Runs, full.WaitSamples, full.Seed, full.Check, full.JsonFile, full.ContentDirectory));
         Assert.Null(full.Error);
     }
 
     [Theory]
-    [InlineData(new[] { "--autoplay" }, AutoSkill.Expert)]
-    [InlineData(new[] { "--autoplay", "--skill", "none" }, AutoSkill.None)]
-    [InlineData(new[] { "--skill", "novice", "--autoplay" }, AutoSkill.Novice)]
-    public void Skill_defaults_to_expert(string[] args, AutoSkill expected)
+    [InlineData(new[] { "--autoplay" }, "expert")]
+    [InlineData(new[] { "--autoplay", "--skill", "none" }, "none")]
+    [InlineData(new[] { "--skill", "novice", "--autoplay" }, "novice")]
+    [InlineData(new[] { "--autoplay", "--skill", "hold:8" }, "hold:8")]
+    [InlineData(new[] { "--autoplay", "--skill", "wiggle:2.5" }, "wiggle:2.5")]
+    [InlineData(new[] { "--autoplay", "--skill", "expert-late" }, "expert-late")]
+    public void Skill_defaults_to_expert(string[] args, string expected)
     {
         var o = CommandLineOptions.Parse(args);
 
         Assert.Null(o.Error);
-        Assert.Equal(expected, o.Skill);
+        Assert.Equal(expected, o.Skill.ToString());
     }
 
     [Theory]
@@ -34,8 +38,10 @@ public sealed class BalanceArgumentsTests
     [InlineData(new[] { "balance", "--runs" }, "Required argument missing for option: '--runs'.")]
     [InlineData(new[] { "balance", "--json" }, "Required argument missing for option: '--json'.")]
     [InlineData(new[] { "balance", "--json", "--check" }, "--json needs a value, got the option --check")]
-    [InlineData(new[] { "--autoplay", "--skill", "--headless" }, "--skill needs none, novice or expert, got '--headless'")]
-    [InlineData(new[] { "--autoplay", "--skill", "pro" }, "--skill needs none, novice or expert, got 'pro'")]
+    [InlineData(new[] { "--autoplay", "--skill", "--headless" }, Skills + "'--headless'")]
+    [InlineData(new[] { "--autoplay", "--skill", "pro" }, Skills + "'pro'")]
+    [InlineData(new[] { "--autoplay", "--skill", "hold:9" }, Skills + "'hold:9'")]
+    [InlineData(new[] { "balance", "--waits", "0" }, "--waits needs a whole number of at least 1, got '0'")]
     public void Bad_balance_and_skill_arguments_say_what_is_wrong(string[] args, string error) =>
         Assert.Equal(error, CommandLineOptions.Parse(args).Error);
 }

@@ -80,7 +80,8 @@ public sealed class WindowFrameTests
         using var with = InWindow(renderer =>
         {
             var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), autoplay: true);
-            Shot shot = Run(game, 300);
+            // The autoplayer waits up to 6 s on the start screen, then 5 s of play recruit a few members.
+            Shot shot = Run(game, (6 + 5) * 60);
             // The same moment once more with every member hidden: the difference is the crowd.
             var parts = new List<Throng.Engine.Rendering.Renderer>();
             foreach (var unit in test.Session.Crowd!.Units)

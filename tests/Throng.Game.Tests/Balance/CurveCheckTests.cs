@@ -1,4 +1,3 @@
-using Throng.Game.Autoplay;
 using Throng.Game.Balance;
 using Xunit;
 
@@ -7,30 +6,32 @@ namespace Throng.Game.Tests.Balance;
 public sealed class CurveCheckTests
 {
     /// <summary>
-    /// Fabricated figures for a catalogue of six levels at 20 runs. Each level is "none wins, novice wins, expert
-    /// wins, expert score"; the baseline meets every rule and each row below breaks (or just keeps) one of them.
+    /// Fabricated figures for a catalogue of six levels at 100 runs. Each level is "hold wins (of 72), novice wins,
+    /// expert wins, late expert wins, expert score"; the baseline meets every rule and each row below breaks (or
+    /// just keeps) one of them. The interval boundaries at 100 runs: 85 wins reach 90 %, 84 do not; 49 reach down
+    /// to 40 %, 50 do not; 92 reach 95 %, 90 do not; 75 reach 80 %, 70 do not.
     /// </summary>
-    private const string Good = "20,20,20,100 20,17,20,120 0,14,20,140 0,10,20,160 0,8,20,170 0,6,20,180";
+    private const string Good = "0,98,100,100,100 0,90,100,98,120 0,80,99,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180";
 
     [Theory]
-    [InlineData(Good, 20, "")]
-    [InlineData("20,20,20,100 20,17,20,120 1,14,20,140 0,10,20,160 0,8,20,170 0,6,20,180", 20, "level 3 (L3): none won 1 of 20")]
-    [InlineData("20,17,20,100 20,17,20,120 0,14,20,140 0,10,20,160 0,8,20,170 0,6,20,180", 20, "level 1 (L1): novice won 17 of 20 runs; the first level needs at least 18")]
-    [InlineData("20,20,20,100 20,17,20,120 0,14,20,140 0,11,20,160 0,8,20,170 0,6,20,180", 20, "level 4 (L4): novice won 11 of 20 runs; each of the last three levels allows at most 10")]
-    [InlineData("20,20,20,100 20,17,20,120 0,14,20,140 0,10,20,160 0,10,20,170 0,10,20,180", 20, "")] // exactly half on the last three is allowed
-    [InlineData("20,20,20,100 20,10,20,120 0,16,20,140 0,10,20,160 0,8,20,170 0,6,20,180", 20, "level 3 (L3): novice won 16 of 20 runs against 10 on the level before; it may rise by at most 5")]
-    [InlineData("20,20,20,100 20,17,18,120 0,14,20,140 0,10,20,160 0,8,20,170 0,6,20,180", 20, "level 2 (L2): expert won 18 of 20 runs; every level needs at least 19")]
-    [InlineData("20,20,20,100 20,17,20,120 0,14,20,107 0,10,20,160 0,8,20,170 0,6,20,180", 20, "level 3 (L3): expert mean finish score 107.0 is below 90 % of the level before (120.0)")]
-    [InlineData("20,20,20,200 20,17,20,190 0,14,20,180 0,10,20,170 0,8,20,170 0,6,20,180", 20, "level 6 (L6): expert mean finish score 180.0 is not above the first level's (200.0)")]
-    // At 5 runs the shares round in the level's favour: 4 of 5 keep 90 % and 95 %, 3 of 5 keep "at most half".
-    [InlineData("5,4,4,100 5,4,4,120 0,4,5,140 0,3,4,160 0,3,5,170 0,3,5,180", 5, "")]
-    [InlineData("5,3,5,100 5,4,4,120 0,4,5,140 0,3,4,160 0,3,5,170 0,3,5,180", 5, "level 1 (L1): novice won 3 of 5 runs; the first level needs at least 4")]
-    [InlineData("5,5,5,100 5,4,3,120 0,4,5,140 0,3,4,160 0,3,5,170 0,3,5,180", 5, "level 2 (L2): expert won 3 of 5 runs; every level needs at least 4")]
-    [InlineData("5,5,5,100 5,4,5,120 0,4,5,140 0,4,4,160 0,3,5,170 0,3,5,180", 5, "level 4 (L4): novice won 4 of 5 runs; each of the last three levels allows at most 3")]
-    [InlineData("5,5,5,100 5,1,5,120 0,4,5,140 0,3,4,160 0,3,5,170 0,3,5,180", 5, "level 3 (L3): novice won 4 of 5 runs against 1 on the level before; it may rise by at most 2")]
-    public void The_curve_names_each_level_and_rule_it_misses(string figures, int runs, string expected)
+    [InlineData(Good, "")]
+    [InlineData("3,98,100,100,100 2,90,100,98,120 0,80,99,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180", "")] // the first two levels may be won without skill
+    [InlineData("0,98,100,100,100 0,90,100,98,120 1,80,99,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180", "level 3 (L3): hold won 1 of 72 runs")]
+    [InlineData("0,85,100,100,100 0,80,100,98,120 0,80,99,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180", "")]
+    [InlineData("0,84,100,100,100 0,80,100,98,120 0,80,99,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180", "level 1 (L1): novice won 84 of 100 runs (76-90 %); the first level's interval must reach 90 %")]
+    [InlineData("0,98,100,100,100 0,90,100,98,120 0,80,99,95,140 0,49,98,92,160 0,49,98,90,170 0,49,97,88,180", "")]
+    [InlineData("0,98,100,100,100 0,90,100,98,120 0,80,99,95,140 0,50,98,92,160 0,35,98,90,170 0,30,97,88,180", "level 4 (L4): novice won 50 of 100 runs (40-60 %); each of the last three")]
+    [InlineData("0,98,100,100,100 0,70,100,98,120 0,90,99,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180", "level 3 (L3): novice won 90 of 100 runs (83-94 %) against 70 of 100 runs (60-78 %)")]
+    [InlineData("0,98,100,100,100 0,75,100,98,120 0,82,99,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180", "")] // a rise the runs cannot tell from chance
+    [InlineData("0,98,100,100,100 0,90,92,98,120 0,80,99,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180", "")]
+    [InlineData("0,98,100,100,100 0,90,90,98,120 0,80,99,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180", "level 2 (L2): expert won 90 of 100 runs")]
+    [InlineData("0,98,100,100,100 0,90,100,75,120 0,80,99,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180", "")]
+    [InlineData("0,98,100,100,100 0,90,100,70,120 0,80,99,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180", "level 2 (L2): expert reacting twice as late won 70 of 100 runs")]
+    [InlineData("0,98,100,100,100 0,90,100,98,120 0,80,99,95,107 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180", "level 3 (L3): expert mean finish score 107.0 is below 90 % of the level before (120.0)")]
+    [InlineData("0,98,100,100,200 0,90,100,98,190 0,80,99,95,180 0,45,98,92,170 0,35,98,90,170 0,30,97,88,180", "level 6 (L6): expert mean finish score 180.0 is not above the first level's (200.0)")]
+    public void The_curve_names_each_level_and_rule_it_misses(string figures, string expected)
     {
-        var misses = CurveCheck.Misses(Rows(figures, runs));
+        var misses = CurveCheck.Misses(Rows(figures));
 
         if (expected.Length == 0)
             Assert.Empty(misses);
@@ -41,13 +42,26 @@ public sealed class CurveCheckTests
     [Fact]
     public void A_level_that_breaks_two_rules_is_named_twice()
     {
-        var misses = CurveCheck.Misses(Rows("20,20,20,100 20,17,20,120 3,14,12,140 0,10,20,160 0,8,20,170 0,6,20,180", 20));
+        var misses = CurveCheck.Misses(Rows("0,98,100,100,100 0,90,100,98,120 3,80,80,95,140 0,45,98,92,160 0,35,98,90,170 0,30,97,88,180"));
 
         Assert.Equal(2, misses.Count(m => m.StartsWith("level 3 (L3)", StringComparison.Ordinal)));
         Assert.Equal(2, misses.Count);
     }
 
-    private static List<BalanceRow> Rows(string figures, int runs)
+    [Theory]
+    [InlineData(0, 20, 0.0, 0.161)]
+    [InlineData(20, 20, 0.839, 1.0)]
+    [InlineData(10, 20, 0.299, 0.701)]
+    [InlineData(95, 100, 0.888, 0.978)]
+    public void Intervals_are_the_wilson_score_intervals(int wins, int runs, double low, double high)
+    {
+        var interval = WinInterval.Of(wins, runs);
+
+        Assert.Equal(low, interval.Low, 0.002);
+        Assert.Equal(high, interval.High, 0.002);
+    }
+
+    private static List<BalanceRow> Rows(string figures)
     {
         var rows = new List<BalanceRow>();
         string[] levels = figures.Split(' ');
@@ -55,9 +69,11 @@ public sealed class CurveCheckTests
         {
             int[] f = [.. levels[l].Split(',').Select(int.Parse)];
             string name = "L" + (l + 1);
-            rows.Add(new BalanceRow(l, name, AutoSkill.None, runs, f[0], 5, 20, 30));
-            rows.Add(new BalanceRow(l, name, AutoSkill.Novice, runs, f[1], 10, 50, 30));
-            rows.Add(new BalanceRow(l, name, AutoSkill.Expert, runs, f[2], 20, f[3], 30));
+            rows.Add(BalanceRow.Of(l, name, "none", 8, 0, 0, 0, 3));
+            rows.Add(BalanceRow.Of(l, name, "hold", 72, f[0], 5, 20, 30));
+            rows.Add(BalanceRow.Of(l, name, "novice", 100, f[1], 10, 50, 30));
+            rows.Add(BalanceRow.Of(l, name, "expert", 100, f[2], 20, f[4], 30));
+            rows.Add(BalanceRow.Of(l, name, "expert-late", 100, f[3], 18, f[4] * 0.9, 30));
         }
 
         return rows;

@@ -31,31 +31,18 @@ public sealed class MovableObstacle : Component, IUpdatable
 
     public float JourneyLength { get; private set; }
 
+    /// <summary>Where the obstacle shuttles, as its ends stand now.</summary>
+    public ShuttlePath Path => new(StartMovePoint.Position, FinishMovePoint.Position, Speed, DistanceToStop, JourneyLength);
+
     public void Update()
     {
         if (!IsMoving)
             return;
-        float now = Engine.Clock.Time;
-        var position = Transform.Position;
-        var start = StartMovePoint.Position;
-        var finish = FinishMovePoint.Position;
-        if (IsMovingToFinish && Vector3.Distance(position, finish) < DistanceToStop)
-        {
-            IsMovingToFinish = false;
-            StartTime = now;
-        }
-
-        if (!IsMovingToFinish && Vector3.Distance(position, start) < DistanceToStop)
-        {
-            IsMovingToFinish = true;
-            StartTime = now;
-        }
-
-        // Validation refuses coinciding ends; should they meet anyway, the obstacle simply holds at its end.
-        float f = JourneyLength > 0f ? Math.Clamp((now - StartTime) * Speed / JourneyLength, 0f, 1f) : 1f;
-        var target = IsMovingToFinish ? finish : start;
-        var b = MovableRigidbody.Position;
-        MovableRigidbody.MovePosition(b + (target - b) * f);
+        var leg = new ShuttleLeg(IsMovingToFinish, StartTime);
+        var to = ShuttleMotion.Step(ref leg, Path, Transform.Position, MovableRigidbody.Position, Engine.Clock.Time);
+        IsMovingToFinish = leg.ToFinish;
+        StartTime = leg.StartTime;
+        MovableRigidbody.MovePosition(to);
     }
 
     protected override void OnStart()

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Throng.Engine.Frame;
 using Throng.Engine.Objects;
 using Throng.Engine.Physics;
@@ -10,37 +9,53 @@ using Throng.Game.Track.Shops;
 
 namespace Throng.Game.Autoplay;
 
-/// <summary>The track objects the autoplayer weighs, gathered once per level scene.</summary>
-internal sealed class LookAhead
+/// <summary>
+/// The things on the track a player may see, found once per level scene with the colliders that give their size.
+/// Which of them the player does see is decided at each look, by <see cref="ScreenView"/>.
+/// </summary>
+internal sealed class TrackSight
 {
     public List<CollectUnitsTrigger> Groups { get; } = [];
+
+    public List<BoxCollider?> GroupBoxes { get; } = [];
 
     public List<CoinPickup> Coins { get; } = [];
 
     public List<CopUnit> Cops { get; } = [];
 
-    public List<MovableObstacle> Obstacles { get; } = [];
+    /// <summary>The touching radius of each cop, in the order of <see cref="Cops"/>.</summary>
+    public List<float> CopRadii { get; } = [];
 
-    public List<Shop> Shops { get; } = [];
+    public List<MovableObstacle> Obstacles { get; } = [];
 
     /// <summary>The box of each obstacle, in the order of <see cref="Obstacles"/> (null where it has none).</summary>
     public List<BoxCollider?> ObstacleBoxes { get; } = [];
 
-    /// <summary>The touching radius of each cop, in the order of <see cref="Cops"/>.</summary>
-    public List<float> CopRadii { get; } = [];
+    /// <summary>A watch for each obstacle that moves, in the order of <see cref="Obstacles"/> (null for one that stands).</summary>
+    public List<ShuttleWatch?> Watches { get; } = [];
+
+    public List<Shop> Shops { get; } = [];
+
+    public List<BoxCollider?> ShopBoxes { get; } = [];
 
     public List<SelectPath> Forks { get; } = [];
+
+    public List<BoxCollider?> ForkBoxes { get; } = [];
 
     public void Gather(GameEngine engine)
     {
         Groups.Clear();
+        GroupBoxes.Clear();
         Coins.Clear();
         Cops.Clear();
-        Obstacles.Clear();
-        Shops.Clear();
-        Forks.Clear();
-        ObstacleBoxes.Clear();
         CopRadii.Clear();
+        Obstacles.Clear();
+        ObstacleBoxes.Clear();
+        Watches.Clear();
+        Shops.Clear();
+        ShopBoxes.Clear();
+        Forks.Clear();
+        ForkBoxes.Clear();
         foreach (var obj in engine.Objects)
         {
             if (!obj.IsAlive)
@@ -54,17 +69,20 @@ internal sealed class LookAhead
         }
 
         // Looked up once here: a first lookup of a component type may allocate, and steering must not.
-        foreach (var o in Obstacles)
-            ObstacleBoxes.Add(o.GetComponent<BoxCollider>());
+        foreach (var g in Groups)
+            GroupBoxes.Add(g.GetComponent<BoxCollider>());
         foreach (var cop in Cops)
             CopRadii.Add(cop.GetComponent<CapsuleCollider>()?.Radius ?? 0.35f);
-    }
+        foreach (var o in Obstacles)
+        {
+            ObstacleBoxes.Add(o.GetComponent<BoxCollider>());
+            Watches.Add(o.IsMoving ? new ShuttleWatch(o) : null);
+        }
 
-    /// <summary>Ahead distance and sideways offset of a point, in the frame of the crowd's root.</summary>
-    public static (float Ahead, float Side) Relative(Transform root, Vector3 point)
-    {
-        var d = point - root.Position;
-        return (Vector3.Dot(d, root.Forward), Vector3.Dot(d, root.Right));
+        foreach (var s in Shops)
+            ShopBoxes.Add(s.GetComponent<BoxCollider>());
+        foreach (var f in Forks)
+            ForkBoxes.Add(f.GetComponent<BoxCollider>());
     }
 
     private static void Add<T>(GameObject obj, List<T> list)
