@@ -14,8 +14,11 @@ internal sealed class PathGrid
     public const float RowSeconds = 0.1f;
     public const int MaxRows = 45;
 
-    /// <summary>A small price on moving at all, per scene unit, so the plan holds still when nothing is at stake.</summary>
-    private const float MoveCost = 0.05f;
+    /// <summary>A price on moving at all, per scene unit, so the plan holds still when little is at stake.</summary>
+    private const float MoveCost = 0.4f;
+
+    /// <summary>A price per scene unit and row on straying from the last plan: a player sticks to what it meant to do.</summary>
+    private const float StrayCost = 0.3f;
 
     /// <summary>What choosing neither branch of a fork costs: the crowd's trigger may touch both at once.</summary>
     private const float ForkDoubt = 30f;
@@ -27,6 +30,7 @@ internal sealed class PathGrid
     private readonly int[] rowStart = new int[MaxRows + 1];
     private readonly int[] hiCount = new int[Columns];
     private readonly int[] loCount = new int[Columns];
+    private readonly float[] anchor = new float[MaxRows + 1];
     private Strip[] strips = new Strip[256];
     private Strip[] byRow = new Strip[256];
     private float[] pair = [];
@@ -53,6 +57,14 @@ internal sealed class PathGrid
             pair = new float[Columns * width];
         rows = Math.Clamp(rowCount, 1, MaxRows);
         stripCount = 0;
+        Array.Fill(anchor, float.NaN);
+    }
+
+    /// <summary>Where the last plan had the crowd at the end of <paramref name="row"/>; straying from it costs a little.</summary>
+    public void Anchor(int row, float x)
+    {
+        if (row >= 0 && row < rows)
+            anchor[row + 1] = x;
     }
 
     /// <summary>The first and last row that overlap the time span (seconds from the first row's start); empty when first &gt; last.</summary>
@@ -149,7 +161,7 @@ internal sealed class PathGrid
             for (int d = -reach; d <= reach; d++)
             {
                 int to = j + d;
-                pair[j * width + d + reach] = to < 0 || to >= Columns ? 0f : MoveCost * spacing * Math.Abs(d);
+                pair[j * width + d + reach] = to < 0 || to >= Columns ? 0f : MoveCost * spacing * Math.Abs(d) + Stray(row, xs[to]);
             }
         }
 
@@ -191,7 +203,7 @@ internal sealed class PathGrid
             if (MathF.Abs(xs[j] - start) > reach * spacing + spacing * 0.5f)
                 continue;
             float lo = MathF.Min(start, xs[j]), hi = MathF.Max(start, xs[j]);
-            float c = value[j] + MoveCost * (hi - lo);
+            float c = value[j] + MoveCost * (hi - lo) + Stray(0, xs[j]);
             for (int s = rowStart[0]; s < rowStart[1]; s++)
             {
                 var strip = byRow[s];
@@ -209,6 +221,8 @@ internal sealed class PathGrid
 
         return at;
     }
+
+    private float Stray(int row, float to) => float.IsNaN(anchor[row + 1]) ? 0f : StrayCost * MathF.Abs(to - anchor[row + 1]);
 
     private int Nearest(float x) => Math.Clamp((int)MathF.Round((x - xs[0]) / spacing), 0, Columns - 1);
 

@@ -14,7 +14,7 @@ namespace Throng.Game.Autoplay;
 /// its finger could take how many members each hazard would touch and how many coins, recruits and shops it would
 /// reach, and follows the best path (<see cref="PathGrid"/>). What it sees reaches its finger
 /// <see cref="SkillProfile.ReactionDelay"/> seconds later, its finger wobbles, and a player whose attention lapses
-/// stops looking for a while and follows its last plan.
+/// stops looking for a while: its finger rests where it is.
 /// </summary>
 internal sealed class ScreenSteering : ISteering
 {
@@ -24,11 +24,14 @@ internal sealed class ScreenSteering : ISteering
     private const float CoinValue = 1f;
     private const float HazardValue = 6f;
 
-    /// <summary>Room kept from a hazard beyond the members' own bodies, scene units.</summary>
-    private const float Margin = 0.1f;
-
-    /// <summary>Extra room kept from a shuttling obstacle, whose foreseen place is a judgement.</summary>
+    /// <summary>Extra room kept from a shuttling obstacle beyond <see cref="SkillProfile.Wariness"/>: its foreseen place is a judgement.</summary>
     private const float ShuttleMargin = 0.25f;
+
+    /// <summary>
+    /// The share of a hand's top speed a plan may ask for: the finger closes on its target gradually, so a plan
+    /// that needs the top speed would arrive late.
+    /// </summary>
+    private const float PlanSpeedShare = 0.7f;
 
     /// <summary>The radius of the crowd's own trigger, when the crowd has none to read.</summary>
     private const float DefaultTriggerRadius = 0.7f;
@@ -47,6 +50,7 @@ internal sealed class ScreenSteering : ISteering
     private float wobbleTo;
     private double wobbleSince;
     private bool lapsed;
+    private float held;
     private double attentionChange;
     private float triggerRadius = DefaultTriggerRadius;
     private float tau0;
@@ -87,8 +91,10 @@ internal sealed class ScreenSteering : ISteering
         }
 
         UpdateWobble(now);
-        UpdateAttention(now);
-        if (!lapsed && now >= nextLook)
+        UpdateAttention(now, finger);
+        if (lapsed)
+            return held;
+        if (now >= nextLook)
         {
             Look(crowd, view, now, finger, limit);
             nextLook = now + profile.LookPeriod;
@@ -113,16 +119,21 @@ internal sealed class ScreenSteering : ISteering
         wobble = wobbleFrom + (wobbleTo - wobbleFrom) * (float)t;
     }
 
-    private void UpdateAttention(double now)
+    private void UpdateAttention(double now, float finger)
     {
         if (now < attentionChange)
             return;
         lapsed = !lapsed;
+        held = finger;
         attentionChange = now + (lapsed
             ? random.Range(profile.Lapse.Min, profile.Lapse.Max)
             : random.Range(profile.AttentionSpan.Min, profile.AttentionSpan.Max));
         if (!lapsed)
+        {
+            // Back from a lapse, the plans made before it are stale: the next look starts afresh from the finger.
+            planCount = 0;
             nextLook = now;
+        }
     }
 
     /// <summary>Where the plan in force at <paramref name="now"/> puts the crowd at <paramref name="at"/>; <paramref name="fallback"/> before any plan.</summary>
@@ -150,7 +161,18 @@ internal sealed class ScreenSteering : ISteering
         int rows = float.IsFinite(forkTime)
             ? (int)MathF.Ceiling((forkTime - tau0) / PathGrid.RowSeconds) + 2
             : PathGrid.MaxRows;
-        grid.Begin(shape, limit, from, Hand.TopSpeed(limit) * 0.85f, rows);
+        grid.Begin(shape, limit, from, Hand.TopSpeed(limit) * PlanSpeedShare, rows);
+        if (planCount > 0)
+        {
+            var last = plans[newest];
+            for (int r = 0; r < grid.Rows; r++)
+            {
+                double at = now + tau0 + (r + 1) * PathGrid.RowSeconds;
+                if (at < last.Start + last.Rows * PathGrid.RowSeconds)
+                    grid.Anchor(r, last.At(at));
+            }
+        }
+
         for (int i = 0; i < sight.Watches.Count; i++)
             sight.Watches[i]?.Foresee(frame, now);
         AddHazards(view, frame);
@@ -217,7 +239,7 @@ internal sealed class ScreenSteering : ISteering
             if (!view.Sees(e.Center, e.Radius) || PastFork(e.Ahead))
                 continue;
             var watch = sight.Watches[i];
-            float margin = watch == null ? Margin : ShuttleMargin;
+            float margin = profile.Wariness + (watch == null ? 0f : ShuttleMargin);
             AddMembers(frame, e.Ahead - e.HalfAhead, e.Ahead + e.HalfAhead, frame.Speed, e.Side, 0f, e.HalfSide + margin + CrowdShape.MemberRadius, watch, KillCost);
         }
 
@@ -235,7 +257,7 @@ internal sealed class ScreenSteering : ISteering
                 continue;
             var v = cop.IsCanMove ? cop.Transform.Forward * cop.MoveSpeed : Vector3.Zero;
             float closing = frame.Speed - Vector3.Dot(v, frame.Forward);
-            AddMembers(frame, ahead - r, ahead + r, closing, side, Vector3.Dot(v, frame.Right), r + Margin + CrowdShape.MemberRadius, null, KillCost);
+            AddMembers(frame, ahead - r, ahead + r, closing, side, Vector3.Dot(v, frame.Right), r + profile.Wariness + CrowdShape.MemberRadius, null, KillCost);
         }
     }
 
@@ -251,7 +273,7 @@ internal sealed class ScreenSteering : ISteering
                 continue;
             var (ahead, side) = frame.Relative(p);
             if (!PastFork(ahead))
-                AddMembers(frame, ahead - 0.45f, ahead + 0.45f, frame.Speed, side, 0f, 0.45f + CrowdShape.MemberRadius, null, -CoinValue);
+                AddMembers(frame, ahead - 0.45f, ahead + 0.45f, frame.Speed, side, 0f, 0.45f + CrowdShape.MemberRadius, null, -CoinValue * profile.Greed);
         }
 
         for (int i = 0; i < sight.Groups.Count; i++)
@@ -369,6 +391,13 @@ internal sealed class ScreenSteering : ISteering
                 continue;
             var (zn, zf) = shape.Depth(b);
             float t0 = (near - zf) / closing, t1 = (far - zn) / closing;
+            if (perMember > 0f)
+            {
+                // A player in control is through a gap before its edges arrive and leaves it after they pass.
+                t0 -= profile.Caution;
+                t1 += profile.Caution;
+            }
+
             if (t1 < tau0)
                 continue;
             var (r0, r1) = grid.RowsOf(t0 - tau0, t1 - tau0);

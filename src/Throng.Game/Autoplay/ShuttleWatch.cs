@@ -34,6 +34,7 @@ internal sealed class ShuttleWatch(MovableObstacle obstacle)
 
     public MovableObstacle Obstacle => obstacle;
 
+
     /// <summary>Called every frame of play: takes in the obstacle's position if the player can see it.</summary>
     public void Watch(in ScreenView view, double now, float radius)
     {

@@ -13,8 +13,11 @@ public sealed record SkillProfile
         Noise = 0.35f,
         NoisePeriod = 0.6f,
         HandRate = 9f,
-        AttentionSpan = (1.5f, 4f),
-        Lapse = (0.3f, 0.7f),
+        Caution = 0.2f,
+        Greed = 0.5f,
+        Wariness = 0.25f,
+        AttentionSpan = (2f, 5f),
+        Lapse = (0.25f, 0.6f),
     };
 
     public static readonly SkillProfile Expert = new()
@@ -27,6 +30,15 @@ public sealed record SkillProfile
 
     /// <summary>Seconds between seeing the track and the finger acting on it.</summary>
     public float ReactionDelay { get; init; }
+
+    /// <summary>Seconds before a hazard arrives by which the player wants to be clear of it, and after it passes.</summary>
+    public float Caution { get; init; } = 0.12f;
+
+    /// <summary>How much a coin is worth to the player against its other aims: 1 for one that counts every coin.</summary>
+    public float Greed { get; init; } = 1f;
+
+    /// <summary>Room kept from a hazard beyond the members' bodies, scene units.</summary>
+    public float Wariness { get; init; } = 0.1f;
 
     /// <summary>Seconds between two looks at the screen (two plans).</summary>
     public float LookPeriod { get; init; } = 0.1f;
@@ -43,7 +55,7 @@ public sealed record SkillProfile
     /// <summary>Seconds of attention between two lapses, drawn in this range; (0, 0) for a player whose attention never lapses.</summary>
     public (float Min, float Max) AttentionSpan { get; init; }
 
-    /// <summary>Seconds a lapse lasts, drawn in this range: the player keeps its last plan and does not look again.</summary>
+    /// <summary>Seconds a lapse lasts, drawn in this range: the player's finger rests and it does not look.</summary>
     public (float Min, float Max) Lapse { get; init; }
 
     public bool Lapses => AttentionSpan.Max > 0f;

@@ -72,7 +72,7 @@ public sealed class RouteCheckTests : IDisposable
     public void Every_branch_of_a_fork_is_followed()
     {
         // The right way's finish is taken away: its left twin still has one, which must not be enough.
-        content.Edit("levels/crossroads.json", "{ \"template\": \"finish-gate\", \"position\": [0, 0, 117] }", "{ \"name\": \"NoGate\" }");
+        content.Edit("levels/crossroads.json", "{\"template\": \"finish-gate\", \"position\": [0, 0, 148]}", "{ \"name\": \"NoGate\" }");
 
         var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
 
