@@ -42,10 +42,14 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
     /// <summary>Where mute, volume, fullscreen and the window's placement are remembered; null remembers nothing.</summary>
     public SettingsKeeper? Settings { get; init; }
 
+    /// <summary>Where the window's own warnings go; pointed at the new game's log after a reload.</summary>
+    public HostWarnings? Warnings { get; init; }
+
     public int Run()
     {
         int frames = 0;
         int failedSaves = 0;
+        int failedSettings = 0;
         double? firstFrameMs = null;
         if (game.Session.DataFolderProblem != null)
             Notify("Progress will not be saved", SaveNoticeSeconds);
@@ -74,6 +78,12 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
             {
                 failedSaves = game.Session.Services.Saves.FailedSaves;
                 Notify("Progress could not be saved", SaveNoticeSeconds);
+            }
+
+            if (Settings != null && Settings.FailedSaves > failedSettings)
+            {
+                failedSettings = Settings.FailedSaves;
+                Notify("Settings could not be saved", SaveNoticeSeconds);
             }
 
             // The frame just stepped is drawn in any case; the last one starts no further step.
@@ -200,6 +210,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         game.Input.Cancel(game.Session.Engine);
         var old = game;
         game = next;
+        Warnings?.SendTo(game.Session.Engine.Log);
         // The first session belongs to the runner, which closes it at the end.
         if (old.Session != original)
             old.Session.Dispose();

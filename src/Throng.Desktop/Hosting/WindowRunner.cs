@@ -33,8 +33,8 @@ public static class WindowRunner
         var preparing = Task.Run(() => Prepare(sessionOptions with { FrameHost = frameHost }, bench ? options.BenchMembers : null));
 
         // Captures and measurements keep the asked size and leave the player's settings alone.
-        var early = new List<string>();
-        SettingsKeeper? settings = bench || capture ? null : SettingsKeeper.Open(sessionOptions.DataDirectory, early.Add);
+        var warnings = new HostWarnings();
+        SettingsKeeper? settings = bench || capture ? null : SettingsKeeper.Open(sessionOptions.DataDirectory, warnings.Say);
         var (width, height) = settings == null
             ? (options.Width, options.Height)
             : WindowPlacement.OpeningSize(options.WindowSizeGiven, options.Width, options.Height, settings.Current);
@@ -47,7 +47,7 @@ public static class WindowRunner
             return 3;
         }
 
-        using var renderer = new FrameRenderer(early.Add, fonts);
+        using var renderer = new FrameRenderer(warnings.Say, fonts);
         // While the content still loads, the renderer draws throwaway frames so the first real one finds it warm;
         // a capture keeps its frames exactly as they were.
         if (!capture)
@@ -57,7 +57,7 @@ public static class WindowRunner
         }
 
         // Sound only where someone listens: a capture or a measurement stays quiet.
-        using var sounds = bench || capture ? SoundBank.Silent() : SoundBank.Open(early.Add);
+        using var sounds = bench || capture ? SoundBank.Silent() : SoundBank.Open(warnings.Say);
         if (settings != null)
             WindowPlacement.Apply(settings.Current, sounds);
 
@@ -76,8 +76,7 @@ public static class WindowRunner
 
         using var owned = session;
         // The session's log says these on standard error as well.
-        foreach (string message in early)
-            session.Engine.Log.Warning(message);
+        warnings.SendTo(session.Engine.Log);
 
         if (settings != null)
             session.Engine.Log.Info($"Settings from {settings.FilePath}: {SettingsFile.Describe(settings.Current)}.");
@@ -124,6 +123,7 @@ public static class WindowRunner
         var play = new PlayRun(game, sounds, options.Frames, options.Autoplay ? options.Levels : null)
         {
             Settings = settings,
+            Warnings = warnings,
             Reload = reloadable ? new ContentReload(sessionOptions with { FrameHost = frameHost }, MakeGame) : null,
             Watcher = watcher,
         };
