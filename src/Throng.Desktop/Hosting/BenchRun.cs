@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Throng.Desktop.Rendering;
-using Throng.Game.Flow;
+using Throng.Game.Session;
 using Throng.Desktop.Rendering.Meshes;
 
 namespace Throng.Desktop.Hosting;
@@ -30,20 +30,11 @@ internal static class BenchRun
 
     public static int Run(WindowGame game, int frames, int members, string? screenshot)
     {
-        var engine = game.Session.Engine;
         game.Frame(FrameTime, default);
         double startupMs = ProcessStats.MillisecondsSinceStart();
         StartupCompaction.Run();
-
-        for (int i = 0; i < MaximumWarmUpSeconds / FrameTime; i++)
-        {
-            var level = game.Session.Level;
-            if (level != null && level.Fsm.State == GameStates.Play && level.Player.UnitCount >= members)
-                break;
-            game.AutoPlayer!.BeforeFrame();
-            engine.RunFrame(FrameTime);
-            engine.Audio.Drain(static _ => { });
-        }
+        // Unheard: the sounds of each step are dropped at the next.
+        BenchLevel.Recruit(game.Driver, members, FrameTime, (long)(MaximumWarmUpSeconds / FrameTime));
 
         int collections;
         long allocated;

@@ -8,12 +8,13 @@ using Throng.Game.Ui;
 namespace Throng.Game.Autoplay;
 
 /// <summary>
-/// A built-in player: presses start, steers the crowd with the pointer where its <see cref="SteeringPlanner"/>
-/// points (or not at all, at skill <see cref="AutoSkill.None"/>), and restarts after each win or loss. It plays
-/// through the same input the player's mouse feeds, so it exercises the real steering. Its own chances are
-/// seeded from the session's seed. Call <see cref="BeforeFrame"/> before every engine step.
+/// A built-in player: presses start, steers the crowd with the pointer where its planner points (a
+/// <see cref="PrecisePlanner"/> at skill <see cref="AutoSkill.Expert"/>, a <see cref="SteeringPlanner"/> below it, not at
+/// all at <see cref="AutoSkill.None"/>), and restarts after each win or loss. It plays through the same input the
+/// player's mouse feeds, so it exercises the real steering. Its own chances are seeded from the session's seed.
+/// As a run's input source, the frame driver calls <see cref="BeforeFrame"/> before every engine step.
 /// </summary>
-public sealed class AutoPlayer(GameSession session, AutoSkill skill = AutoSkill.Expert)
+public sealed class AutoPlayer(GameSession session, AutoSkill skill = AutoSkill.Expert) : IInputSource
 {
     /// <summary>Seconds the start and result screens stay before the autoplayer presses on.</summary>
     public const float ScreenPause = 1.0f;

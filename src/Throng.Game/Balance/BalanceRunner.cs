@@ -81,13 +81,9 @@ public static class BalanceRunner
             using (var session = GameSession.Create(options, single))
             {
                 session.Start();
-                var player = new AutoPlayer(session, skill);
-                player.AttemptFinished += r => result ??= r;
-                for (int frame = 0; frame < FrameLimit && result == null; frame++)
-                {
-                    player.BeforeFrame();
-                    session.Engine.RunFrame(FrameTime);
-                }
+                var driver = new FrameDriver(session, new AutoPlayer(session, skill), SkillProfile.Name(skill)) { AttemptLimit = 1, FrameLimit = FrameLimit };
+                driver.AttemptFinished += r => result = r;
+                driver.Run(FrameTime);
             }
         }
         finally

@@ -73,19 +73,13 @@ public sealed class SkillTests : IDisposable
         string dir = Path.Combine(data, Guid.NewGuid().ToString("N"));
         using var session = GameSession.Create(new SessionOptions { ContentDirectory = content.Directory, DataDirectory = dir, Seed = seed, EvaluatePoses = false });
         session.Start();
-        var player = new AutoPlayer(session, skill);
-        AttemptResult? result = null;
-        player.AttemptFinished += r => result ??= r;
         var path = new List<float>();
-        for (int frame = 0; frame < 60 * 120 && result == null; frame++)
+        var results = AutoplayRun.Play(session, attempts: 1, skill, beforeFrame: driver =>
         {
-            player.BeforeFrame();
-            session.Engine.RunFrame(1f / 60f);
-            if (frame % 10 == 0 && session.Crowd != null)
+            if (driver.Frames % 10 == 1 && session.Crowd != null)
                 path.Add(session.Crowd.UnitsContainer.LocalPosition.X);
-        }
+        });
 
-        Assert.NotNull(result);
-        return (result, path);
+        return (Assert.Single(results), path);
     }
 }

@@ -14,26 +14,7 @@ public sealed class BalanceRunnerTests : IDisposable
     public BalanceRunnerTests()
     {
         // Two short levels: the open first level and one whose road a wall closes, so every skill loses it.
-        content.Write("levels/wall.json", """
-            {
-              "version": 1,
-              "name": "wall",
-              "root": {
-                "name": "Wall",
-                "components": [{ "type": "LevelDataContainer", "PlayerStartPoint": "#start" }],
-                "children": [
-                  { "name": "Start", "id": "start" },
-                  { "template": "road-straight" },
-                  { "name": "Wall", "id": "wall", "layer": "Hazard", "position": [0, 0, 14], "components": [
-                    { "type": "MovableObstacle", "isMoving": false, "startMovePoint": "#wall", "finishMovePoint": "#start", "speed": 1, "distanceToStop": 0.1, "movableRigidbody": "#wall" },
-                    { "type": "Rigidbody", "isKinematic": true },
-                    { "type": "BoxCollider", "size": [12, 3, 1], "center": [0, 1.5, 0], "isTrigger": true } ] },
-                  { "template": "finish-gate", "position": [0, 0, 40] }
-                ]
-              }
-            }
-            """);
-        content.Write("catalogue.json", """{ "version": 1, "levels": ["levels/first-steps.json", "levels/wall.json"] }""");
+        WallLevel.AddTo(content, "levels/first-steps.json", WallLevel.File);
     }
 
     public void Dispose()

@@ -1,6 +1,5 @@
 using System.Globalization;
 using Throng.Engine.Data;
-using Throng.Game.Autoplay;
 using Throng.Game.Content;
 using Throng.Game.Session;
 using Throng.Game.Tests.Support;
@@ -88,12 +87,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
         var options = new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data, Seed = seed, EvaluatePoses = false };
         using var session = GameSession.Create(options, pack);
         session.Start();
-        var autoplay = new AutoPlayer(session);
-        for (int frame = 0; frame < Frames; frame++)
-        {
-            autoplay.BeforeFrame();
-            session.Engine.RunFrame(1f / 60f);
-        }
+        AutoplayRun.Play(session, attempts: int.MaxValue, frames: Frames);
     }
 
     private static int Setting(string name, int fallback) =>

@@ -1,5 +1,5 @@
 using Throng.Engine.Logging;
-using Throng.Game.Autoplay;
+using Throng.Game.Tests.Support;
 using Throng.Game.Session;
 using Xunit;
 
@@ -27,16 +27,7 @@ public sealed class DataFolderTests : IDisposable
         using (var session = GameSession.Create(Options(folder, log)))
         {
             session.Start();
-            var autoplay = new AutoPlayer(session);
-            int finished = 0;
-            autoplay.AttemptFinished += _ => finished++;
-            for (int frame = 0; frame < 60 * 120 && finished == 0; frame++)
-            {
-                autoplay.BeforeFrame();
-                session.Engine.RunFrame(1f / 60f);
-            }
-
-            Assert.Equal(1, finished);
+            Assert.Single(AutoplayRun.Play(session, attempts: 1));
             Assert.NotNull(session.DataFolderProblem);
             Assert.Null(session.Storage.FilePath);
         }

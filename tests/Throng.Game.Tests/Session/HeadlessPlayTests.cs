@@ -8,26 +8,6 @@ namespace Throng.Game.Tests.Session;
 
 public sealed class HeadlessPlayTests : IDisposable
 {
-    private const string WallLevel = """
-        {
-          "version": 1,
-          "name": "wall",
-          "root": {
-            "name": "Wall",
-            "components": [{ "type": "LevelDataContainer", "PlayerStartPoint": "#start" }],
-            "children": [
-              { "name": "Start", "id": "start" },
-              { "template": "road-straight" },
-              { "name": "Wall", "id": "wall", "layer": "Hazard", "position": [0, 0, 14], "components": [
-                { "type": "MovableObstacle", "isMoving": false, "startMovePoint": "#wall", "finishMovePoint": "#start", "speed": 1, "distanceToStop": 0.1, "movableRigidbody": "#wall" },
-                { "type": "Rigidbody", "isKinematic": true },
-                { "type": "BoxCollider", "size": [12, 3, 1], "center": [0, 1.5, 0], "isTrigger": true } ] },
-              { "template": "finish-gate", "position": [0, 0, 40] }
-            ]
-          }
-        }
-        """;
-
     private readonly ContentFixture content = new();
     private readonly string data = Path.Combine(Path.GetTempPath(), "throng-play-" + Guid.NewGuid().ToString("N"));
 
@@ -58,8 +38,7 @@ public sealed class HeadlessPlayTests : IDisposable
     [Fact]
     public void A_wall_across_the_road_loses_the_level_and_the_next_attempt_is_counted()
     {
-        content.Write("levels/wall.json", WallLevel);
-        content.Write("catalogue.json", """{ "version": 1, "levels": ["levels/wall.json"] }""");
+        WallLevel.AddTo(content, WallLevel.File);
 
         var results = Play(seed: 1, attempts: 2, out var session);
         session.Dispose();
@@ -108,16 +87,7 @@ public sealed class HeadlessPlayTests : IDisposable
     {
         session = GameSession.Create(Options(seed));
         session.Start();
-        var autoplay = new AutoPlayer(session);
-        var results = new List<AttemptResult>();
-        autoplay.AttemptFinished += results.Add;
-        for (int frame = 0; frame < 60 * 120 && results.Count < attempts; frame++)
-        {
-            autoplay.BeforeFrame();
-            session.Engine.RunFrame(1f / 60f);
-        }
-
-        return results;
+        return AutoplayRun.Play(session, attempts);
     }
 
     private SessionOptions Options(int seed) => new()
