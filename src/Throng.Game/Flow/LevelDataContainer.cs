@@ -8,11 +8,6 @@ namespace Throng.Game.Flow;
 /// </summary>
 public sealed class LevelDataContainer : Component
 {
-    /// <summary>Bounds of <see cref="ForwardSpeed"/> in content, scene units per second.</summary>
-    public const float MinForwardSpeed = 1f;
-
-    public const float MaxForwardSpeed = 30f;
-
     public Transform PlayerStartPoint { get; set; } = null!;
 
     public float? ForwardSpeed { get; set; }

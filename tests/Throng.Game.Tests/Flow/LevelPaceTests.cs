@@ -33,8 +33,8 @@ public sealed class LevelPaceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("0")]
-    [InlineData("31")]
+    [InlineData("0.5")]
+    [InlineData("101")] // the crowd's own bound: a level has no looser one
     [InlineData("\"fast\"")]
     public void An_absurd_pace_is_refused_naming_the_level_and_field(string value)
     {

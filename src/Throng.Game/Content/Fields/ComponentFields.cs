@@ -49,7 +49,11 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
         });
         return Add(new FieldStep<T, float>(d, (f, _, _) =>
         {
+            int problems = f.Errors.Problems.Count;
             float v = rule.ReadFloat(f, name, fallback);
+            // One problem per field: a value the reader refused is not also out of bounds.
+            if (f.Errors.Problems.Count > problems)
+                return v;
             if (atLeast is float lo)
                 v = f.AtLeast(name, v, lo);
             if (atMost is float hi)
