@@ -13,7 +13,7 @@ public sealed class ContentErrors
     public IReadOnlyList<ContentProblem> Problems => problems;
 
     /// <summary>Records a problem at the position of a node.</summary>
-    public void Add(JsonNode at, string message) =>
+    public void Add(ContentNode at, string message) =>
         problems.Add(new ContentProblem(at.File, at.Path, at.Line, message, at.Column));
 
     public void Add(string file, string path, int line, string message) =>

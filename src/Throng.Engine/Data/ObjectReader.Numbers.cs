@@ -45,12 +45,12 @@ public sealed partial class ObjectReader
     private float ReadFloat(string name, float? fallback, FloatRule rule)
     {
         float wrong = fallback ?? rule.Harmless;
-        JsonNode? node = Field(name, required: fallback == null);
+        ContentNode? node = Field(name, required: fallback == null);
         if (node == null)
             return wrong;
         if (!TryFiniteFloat(node, out float value))
         {
-            if (node is JsonNumber number)
+            if (node is ContentNumber number)
                 WrongValue(name, "a number within the float range", node, number.RawText);
             else
                 WrongType(name, rule.Expected, node);
@@ -58,7 +58,7 @@ public sealed partial class ObjectReader
         }
         if (!rule.Allows(value))
         {
-            WrongValue(name, rule.Expected, node, ((JsonNumber)node).RawText);
+            WrongValue(name, rule.Expected, node, ((ContentNumber)node).RawText);
             return wrong;
         }
         return value;
@@ -67,10 +67,10 @@ public sealed partial class ObjectReader
     private int ReadInt(string name, int? fallback, IntRule rule)
     {
         int wrong = fallback ?? rule.Harmless;
-        JsonNode? node = Field(name, required: fallback == null);
+        ContentNode? node = Field(name, required: fallback == null);
         if (node == null)
             return wrong;
-        if (node is not JsonNumber number)
+        if (node is not ContentNumber number)
         {
             WrongType(name, rule.Expected, node);
             return wrong;
@@ -94,10 +94,10 @@ public sealed partial class ObjectReader
     }
 
     /// <summary>A number node as a float, refusing values that overflow float.</summary>
-    private static bool TryFiniteFloat(JsonNode node, out float value)
+    private static bool TryFiniteFloat(ContentNode node, out float value)
     {
-        value = node is JsonNumber number ? (float)number.Value : 0f;
-        return node is JsonNumber && float.IsFinite(value);
+        value = node is ContentNumber number ? (float)number.Value : 0f;
+        return node is ContentNumber && float.IsFinite(value);
     }
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);

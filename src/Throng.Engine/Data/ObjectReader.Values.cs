@@ -24,8 +24,8 @@ public sealed partial class ObjectReader
 
     private bool ReadBool(string name, bool? fallback)
     {
-        JsonNode? node = Field(name, required: fallback == null);
-        if (node is JsonBool flag)
+        ContentNode? node = Field(name, required: fallback == null);
+        if (node is ContentBool flag)
             return flag.Value;
         if (node != null)
             WrongType(name, "true or false", node);
@@ -34,8 +34,8 @@ public sealed partial class ObjectReader
 
     private string ReadString(string name, string? fallback)
     {
-        JsonNode? node = Field(name, required: fallback == null);
-        if (node is JsonString text)
+        ContentNode? node = Field(name, required: fallback == null);
+        if (node is ContentString text)
             return text.Value;
         if (node != null)
             WrongType(name, "a string", node);
@@ -47,11 +47,11 @@ public sealed partial class ObjectReader
     {
         TEnum[] values = EnumNames<TEnum>.Values;
         TEnum wrong = fallback ?? (values.Length > 0 ? values[0] : default);
-        JsonNode? node = Field(name, required: fallback == null);
+        ContentNode? node = Field(name, required: fallback == null);
         if (node == null)
             return wrong;
         string[] names = EnumNames<TEnum>.Names;
-        if (node is not JsonString text)
+        if (node is not ContentString text)
         {
             WrongType(name, EnumNames<TEnum>.Expected, node);
             return wrong;

@@ -75,8 +75,6 @@ public sealed partial class GameEngine
     /// <summary>Objects that outlive scene reloads, found by type.</summary>
     public ServiceRegistry Services { get; } = new();
 
-    public SceneDefinition? ActiveScene => activeScene;
-
     /// <summary>True between <see cref="Step"/> and <see cref="EndFrame"/>.</summary>
     public bool InFrame { get; private set; }
 

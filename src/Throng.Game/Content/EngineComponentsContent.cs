@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Throng.Engine.Animation;
+using Throng.Engine.Data;
 using Throng.Engine.Physics;
 using Throng.Engine.Rendering;
 using Throng.Engine.Ui;
 using Throng.Game.Content.Fields;
-using ObjectReader = Throng.Engine.Data.ObjectReader;
 
 namespace Throng.Game.Content;
 

@@ -46,7 +46,7 @@ public static class BenchLevel
         json.Append("]}");
 
         var errors = new ContentErrors();
-        var root = (JsonObject)JsonText.Parse(json.ToString(), "(bench level)");
+        var root = (ContentObject)JsonText.Parse(json.ToString(), "(bench level)");
         var level = pack.Library.AddAndBuild("bench-level", root, errors);
         errors.ThrowIfAny();
         return new Content.ContentPack(pack.Library, pack.Scene, [level], pack.Directory);

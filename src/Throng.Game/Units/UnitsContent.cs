@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Throng.Engine.Animation;
+using Throng.Engine.Data;
 using Throng.Engine.Physics;
 using Throng.Engine.Rendering;
 using Throng.Game.Content;
 using Throng.Game.Content.Fields;
-using ObjectReader = Throng.Engine.Data.ObjectReader;
 
 namespace Throng.Game.Units;
 

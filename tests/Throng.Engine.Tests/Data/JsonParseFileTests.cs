@@ -16,10 +16,10 @@ public sealed class JsonParseFileTests : IDisposable
     {
         string path = WriteBytes("level.json", "\uFEFF{\"a\": [1]}"u8.ToArray());
 
-        var root = (JsonObject)JsonText.ParseFile(path);
+        var root = (ContentObject)JsonText.ParseFile(path);
 
-        Assert.True(root.TryGet("a", out JsonNode? a));
-        Assert.Equal(path, ((JsonArray)a)[0].File);
+        Assert.True(root.TryGet("a", out ContentNode? a));
+        Assert.Equal(path, ((ContentArray)a)[0].File);
     }
 
     [Fact]

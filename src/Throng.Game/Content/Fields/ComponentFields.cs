@@ -1,12 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Throng.Engine.Data;
 using Throng.Engine.Objects;
 using Throng.Engine.Templates;
 using Throng.Game.Track.Shops;
-using JsonArray = System.Text.Json.Nodes.JsonArray;
-using JsonNode = System.Text.Json.Nodes.JsonNode;
-using JsonObject = System.Text.Json.Nodes.JsonObject;
-using ObjectReader = Throng.Engine.Data.ObjectReader;
 
 namespace Throng.Game.Content.Fields;
 

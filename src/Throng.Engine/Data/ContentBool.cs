@@ -1,9 +1,9 @@
 namespace Throng.Engine.Data;
 
 /// <summary>A JSON <c>true</c> or <c>false</c>.</summary>
-public sealed class JsonBool : JsonNode
+public sealed class ContentBool : ContentNode
 {
-    internal JsonBool(JsonNode? parent, object? step, int line, int column, bool value)
+    internal ContentBool(ContentNode? parent, object? step, int line, int column, bool value)
         : base(parent, step, line, column)
     {
         Value = value;
