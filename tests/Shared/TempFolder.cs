@@ -26,6 +26,8 @@ internal sealed class TempFolder : IDisposable
         {
             if (Directory.Exists(Path))
                 Directory.Delete(Path, recursive: true);
+            else if (File.Exists(Path))
+                File.Delete(Path); // a test put a file where the folder goes
         }
         catch (IOException)
         {

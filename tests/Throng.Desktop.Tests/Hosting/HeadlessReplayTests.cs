@@ -3,19 +3,19 @@ using Throng.Game.Autoplay;
 using Throng.Game.Content;
 using Throng.Game.Replays;
 using Throng.Game.Session;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Hosting;
 
 public sealed class HeadlessReplayTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "throng-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("replay");
 
-    public HeadlessReplayTests() => Directory.CreateDirectory(folder);
 
-    private string RecordingPath => Path.Combine(folder, "attempt.jsonl");
+    private string RecordingPath => Path.Combine(folder.Path, "attempt.jsonl");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void A_recorded_autoplay_attempt_replays_to_the_same_result_line()
@@ -74,7 +74,7 @@ public sealed class HeadlessReplayTests : IDisposable
         var session = GameSession.Create(new SessionOptions
         {
             ContentDirectory = ContentFiles.DefaultDirectory(),
-            DataDirectory = Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N")),
+            DataDirectory = Path.Combine(folder.Path, "data-" + Guid.NewGuid().ToString("N")),
             Seed = seed,
             StartLevel = startLevel,
             EvaluatePoses = false,

@@ -2,6 +2,7 @@ using Throng.Game.Autoplay;
 using Throng.Game.Flow;
 using Throng.Game.Session;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Autoplay;
@@ -9,13 +10,12 @@ namespace Throng.Game.Tests.Autoplay;
 public sealed class SkillTests : IDisposable
 {
     private readonly ContentFixture content = new();
-    private readonly string data = Path.Combine(Path.GetTempPath(), "throng-skill-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("skill", create: false);
 
     public void Dispose()
     {
         content.Dispose();
-        if (Directory.Exists(data))
-            Directory.Delete(data, recursive: true);
+        data.Dispose();
     }
 
     [Theory]
@@ -70,7 +70,7 @@ public sealed class SkillTests : IDisposable
     /// <summary>Plays the first attempt of the first level; the path is the crowd's sideways offset every tenth frame.</summary>
     private (AttemptResult Result, List<float> Path) Play(AutoSkill skill, int seed)
     {
-        string dir = Path.Combine(data, Guid.NewGuid().ToString("N"));
+        string dir = Path.Combine(data.Path, Guid.NewGuid().ToString("N"));
         using var session = GameSession.Create(new SessionOptions { ContentDirectory = content.Directory, DataDirectory = dir, Seed = seed, EvaluatePoses = false });
         session.Start();
         var path = new List<float>();

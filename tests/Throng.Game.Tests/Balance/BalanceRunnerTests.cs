@@ -2,6 +2,7 @@ using Throng.Game.Autoplay;
 using Throng.Game.Balance;
 using Throng.Game.Content;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Balance;
@@ -9,7 +10,7 @@ namespace Throng.Game.Tests.Balance;
 public sealed class BalanceRunnerTests : IDisposable
 {
     private readonly ContentFixture content = new();
-    private readonly string scratch = Path.Combine(Path.GetTempPath(), "throng-balance-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder scratch = new("balance-test", create: false);
 
     public BalanceRunnerTests()
     {
@@ -20,16 +21,15 @@ public sealed class BalanceRunnerTests : IDisposable
     public void Dispose()
     {
         content.Dispose();
-        if (Directory.Exists(scratch))
-            Directory.Delete(scratch, recursive: true);
+        scratch.Dispose();
     }
 
     [Fact]
     public void Every_level_and_skill_gets_a_row_and_parallel_runs_repeat_exactly()
     {
         int reported = 0;
-        var first = BalanceRunner.Run(Load, runs: 2, seed: 4, scratch, (done, _) => Interlocked.Exchange(ref reported, done));
-        var again = BalanceRunner.Run(Load, runs: 2, seed: 4, scratch);
+        var first = BalanceRunner.Run(Load, runs: 2, seed: 4, scratch.Path, (done, _) => Interlocked.Exchange(ref reported, done));
+        var again = BalanceRunner.Run(Load, runs: 2, seed: 4, scratch.Path);
 
         Assert.Equal(again, first);
         Assert.Equal(2 * 3 * 2, reported);
@@ -39,7 +39,7 @@ public sealed class BalanceRunnerTests : IDisposable
         var expert = first.Single(r => r.LevelName == "first-steps" && r.Skill == AutoSkill.Expert);
         Assert.Equal(2, expert.Wins);
         Assert.True(expert.MeanMembers > 1 && expert.MeanFinishScore > 0, $"{expert}");
-        Assert.False(Directory.Exists(scratch), "the runs' data folders are left behind");
+        Assert.False(Directory.Exists(scratch.Path), "the runs' data folders are left behind");
     }
 
     private ContentPack Load() => ContentLoader.Load(content.Directory);

@@ -3,6 +3,7 @@ using Throng.Engine.Data;
 using Throng.Game.Content;
 using Throng.Game.Session;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -18,13 +19,12 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
     private const int Frames = 600;
 
     private readonly ContentFixture content = new();
-    private readonly string data = Path.Combine(Path.GetTempPath(), "throng-fuzz-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("fuzz", create: false);
 
     public void Dispose()
     {
         content.Dispose();
-        if (Directory.Exists(data))
-            Directory.Delete(data, recursive: true);
+        data.Dispose();
     }
 
     [Fact]
@@ -84,7 +84,7 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
 
     private void Play(ContentPack pack, int seed)
     {
-        var options = new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data, Seed = seed, EvaluatePoses = false };
+        var options = new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data.Path, Seed = seed, EvaluatePoses = false };
         using var session = GameSession.Create(options, pack);
         session.Start();
         AutoplayRun.Play(session, attempts: int.MaxValue, frames: Frames);

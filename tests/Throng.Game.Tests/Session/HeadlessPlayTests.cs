@@ -2,6 +2,7 @@ using Throng.Game.Autoplay;
 using Throng.Game.Flow;
 using Throng.Game.Session;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Session;
@@ -9,13 +10,12 @@ namespace Throng.Game.Tests.Session;
 public sealed class HeadlessPlayTests : IDisposable
 {
     private readonly ContentFixture content = new();
-    private readonly string data = Path.Combine(Path.GetTempPath(), "throng-play-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("play", create: false);
 
     public void Dispose()
     {
         content.Dispose();
-        if (Directory.Exists(data))
-            Directory.Delete(data, recursive: true);
+        data.Dispose();
     }
 
     [Fact]
@@ -45,7 +45,7 @@ public sealed class HeadlessPlayTests : IDisposable
 
         Assert.Equal([("lose", 0, 1), ("lose", 0, 2)], results.Select(r => (r.Result, r.Level, r.Attempt)));
         Assert.All(results, r => Assert.Equal(0, r.Members));
-        var lines = File.ReadAllLines(Path.Combine(data, GameSession.AnalyticsFile));
+        var lines = File.ReadAllLines(Path.Combine(data.Path, GameSession.AnalyticsFile));
         Assert.Contains(lines, l => l.Contains("\"event\":\"LevelFail\",\"level\":0,\"attempt\":2", StringComparison.Ordinal));
     }
 
@@ -54,7 +54,7 @@ public sealed class HeadlessPlayTests : IDisposable
     {
         var first = Play(seed: 7, attempts: 1, out var a);
         a.Dispose();
-        Directory.Delete(data, recursive: true);
+        Directory.Delete(data.Path, recursive: true);
         var second = Play(seed: 7, attempts: 1, out var b);
         b.Dispose();
 
@@ -64,7 +64,7 @@ public sealed class HeadlessPlayTests : IDisposable
     [Fact]
     public void A_corrupt_saves_file_is_recovered_from_its_backup_without_a_crash()
     {
-        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(data.Path);
         using (var s = GameSession.Create(Options(1)))
         {
             s.Services.Saves.Coins = 40;
@@ -72,7 +72,7 @@ public sealed class HeadlessPlayTests : IDisposable
             s.Services.Saves.Coins = 45; // the backup now holds 40 and 90
         }
 
-        File.WriteAllText(Path.Combine(data, GameSession.SavesFile), "{ \"version\": 1, \"values\": { \"Coins\": 4");
+        File.WriteAllText(Path.Combine(data.Path, GameSession.SavesFile), "{ \"version\": 1, \"values\": { \"Coins\": 4");
         using var session = GameSession.Create(Options(1));
         session.Start();
         session.Engine.RunFrame(1f / 60f);
@@ -93,7 +93,7 @@ public sealed class HeadlessPlayTests : IDisposable
     private SessionOptions Options(int seed) => new()
     {
         ContentDirectory = content.Directory,
-        DataDirectory = data,
+        DataDirectory = data.Path,
         Seed = seed,
         EvaluatePoses = false,
     };

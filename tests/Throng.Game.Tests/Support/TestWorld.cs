@@ -18,6 +18,7 @@ using Throng.Game.Services;
 using Throng.Game.Session;
 using Throng.Game.Ui;
 using Throng.Game.Units;
+using Throng.TestSupport;
 
 namespace Throng.Game.Tests.Support;
 
@@ -29,10 +30,10 @@ internal sealed class TestWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly TempFolder data = new("tests");
+
     public TestWorld(int seed = 1, int levelCount = 1, Action<TestWorld>? tune = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "throng-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDirectory);
         Engine = new GameEngine(new EngineOptions { Seed = seed, EvaluatePoses = false });
         Engine.Log.AddSink(Log);
         Engine.Audio.KeepHistory = true;
@@ -54,7 +55,7 @@ internal sealed class TestWorld : IDisposable
 
     public MemoryLogSink Log { get; } = new();
 
-    public string DataDirectory { get; }
+    public string DataDirectory => data.Path;
 
     public IntStorage Storage { get; }
 
@@ -177,16 +178,7 @@ internal sealed class TestWorld : IDisposable
         return new ObjectTemplate(name, root);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => data.Dispose();
 
     private static ObjectTemplate EmptyLevel(string name, Vector3 start)
     {
