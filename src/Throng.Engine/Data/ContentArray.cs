@@ -10,12 +10,16 @@ public sealed class ContentArray : ContentNode
     {
     }
 
+    /// <inheritdoc/>
     public override JsonKind Kind => JsonKind.Array;
 
+    /// <summary>The items in document order.</summary>
     public JsonList<ContentNode> Items => new(items);
 
+    /// <summary>How many items the array has.</summary>
     public int Count => items.Length;
 
+    /// <summary>The item at <paramref name="index"/>.</summary>
     public ContentNode this[int index] => items[index];
 
     /// <summary>Where <paramref name="item"/> stands among the items (it is one of them).</summary>

@@ -9,7 +9,9 @@ public sealed class ContentBool : ContentNode
         Value = value;
     }
 
+    /// <inheritdoc/>
     public override JsonKind Kind => JsonKind.Bool;
 
+    /// <summary>The value as written.</summary>
     public bool Value { get; }
 }

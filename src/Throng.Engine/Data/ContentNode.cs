@@ -38,6 +38,7 @@ public abstract class ContentNode
     /// <summary>1-based column of the value's first character, counted in UTF-16 code units.</summary>
     public int Column { get; }
 
+    /// <summary>Which of the six kinds of JSON value this is.</summary>
     public abstract JsonKind Kind { get; }
 
     /// <summary>The kind as an author would say it in an error: "object", "number", "boolean"...</summary>

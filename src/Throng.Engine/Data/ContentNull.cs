@@ -8,5 +8,6 @@ public sealed class ContentNull : ContentNode
     {
     }
 
+    /// <inheritdoc/>
     public override JsonKind Kind => JsonKind.Null;
 }

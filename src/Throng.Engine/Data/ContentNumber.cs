@@ -18,8 +18,10 @@ public sealed class ContentNumber : ContentNode
         this.length = isInteger ? length : -length;
     }
 
+    /// <inheritdoc/>
     public override JsonKind Kind => JsonKind.Number;
 
+    /// <summary>The value, finite.</summary>
     public double Value { get; }
 
     /// <summary>The number exactly as written in the document.</summary>

@@ -16,11 +16,13 @@ public sealed class ContentObject : ContentNode
     {
     }
 
+    /// <inheritdoc/>
     public override JsonKind Kind => JsonKind.Object;
 
     /// <summary>The members in the order they appear in the document.</summary>
     public JsonList<JsonMember> Members => new(members);
 
+    /// <summary>How many members the object has.</summary>
     public int Count => members.Length;
 
     /// <summary>Finds a member's value by its exact (case-sensitive) name.</summary>

@@ -9,7 +9,9 @@ public sealed class ContentString : ContentNode
         Value = value;
     }
 
+    /// <inheritdoc/>
     public override JsonKind Kind => JsonKind.String;
 
+    /// <summary>The value with escapes resolved.</summary>
     public string Value { get; }
 }

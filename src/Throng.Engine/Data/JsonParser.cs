@@ -66,6 +66,7 @@ internal sealed partial class JsonParser
         return value;
     }
 
+    /// <param name="at">Where the value stands: its container and key.</param>
     /// <param name="depth">How many containers enclose this value.</param>
     private ContentNode ParseValue(Place at, int depth)
     {

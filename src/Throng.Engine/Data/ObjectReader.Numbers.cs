@@ -7,39 +7,50 @@ public sealed partial class ObjectReader
     /// <summary>A required finite number.</summary>
     public float Float(string name) => ReadFloat(name, null, FloatRule.Any);
 
+    /// <summary>An optional finite number: <paramref name="fallback"/> when absent.</summary>
     public float Float(string name, float fallback) => ReadFloat(name, fallback, FloatRule.Any);
 
     /// <summary>A required finite number greater than 0 (a radius, a duration that divides).</summary>
     public float PositiveFloat(string name) => ReadFloat(name, null, FloatRule.Positive);
 
+    /// <summary>An optional number greater than 0: <paramref name="fallback"/> when absent.</summary>
     public float PositiveFloat(string name, float fallback) => ReadFloat(name, fallback, FloatRule.Positive);
 
+    /// <summary>A required finite number of 0 or more.</summary>
     public float NonNegativeFloat(string name) => ReadFloat(name, null, FloatRule.NonNegative);
 
+    /// <summary>An optional number of 0 or more: <paramref name="fallback"/> when absent.</summary>
     public float NonNegativeFloat(string name, float fallback) => ReadFloat(name, fallback, FloatRule.NonNegative);
 
     /// <summary>A required number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public float FloatInRange(string name, float min, float max) => ReadFloat(name, null, FloatRule.Range(min, max));
 
+    /// <summary>An optional number from <paramref name="min"/> to <paramref name="max"/>: <paramref name="fallback"/> when absent.</summary>
     public float FloatInRange(string name, float min, float max, float fallback) =>
         ReadFloat(name, fallback, FloatRule.Range(min, max));
 
     /// <summary>A required integer, written without fraction or exponent, within Int32.</summary>
     public int Int(string name) => ReadInt(name, null, IntRule.Any);
 
+    /// <summary>An optional integer: <paramref name="fallback"/> when absent.</summary>
     public int Int(string name, int fallback) => ReadInt(name, fallback, IntRule.Any);
 
+    /// <summary>A required integer greater than 0.</summary>
     public int PositiveInt(string name) => ReadInt(name, null, IntRule.Positive);
 
+    /// <summary>An optional integer greater than 0: <paramref name="fallback"/> when absent.</summary>
     public int PositiveInt(string name, int fallback) => ReadInt(name, fallback, IntRule.Positive);
 
+    /// <summary>A required integer of 0 or more.</summary>
     public int NonNegativeInt(string name) => ReadInt(name, null, IntRule.NonNegative);
 
+    /// <summary>An optional integer of 0 or more: <paramref name="fallback"/> when absent.</summary>
     public int NonNegativeInt(string name, int fallback) => ReadInt(name, fallback, IntRule.NonNegative);
 
     /// <summary>A required integer from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public int IntInRange(string name, int min, int max) => ReadInt(name, null, IntRule.Range(min, max));
 
+    /// <summary>An optional integer from <paramref name="min"/> to <paramref name="max"/>: <paramref name="fallback"/> when absent.</summary>
     public int IntInRange(string name, int min, int max, int fallback) => ReadInt(name, fallback, IntRule.Range(min, max));
 
     private float ReadFloat(string name, float? fallback, FloatRule rule)

@@ -5,11 +5,13 @@ public sealed partial class ObjectReader
     /// <summary>A required <c>true</c> or <c>false</c>.</summary>
     public bool Bool(string name) => ReadBool(name, null);
 
+    /// <summary>An optional <c>true</c> or <c>false</c>: <paramref name="fallback"/> when absent.</summary>
     public bool Bool(string name, bool fallback) => ReadBool(name, fallback);
 
     /// <summary>A required string (may be empty).</summary>
     public string String(string name) => ReadString(name, null);
 
+    /// <summary>An optional string: <paramref name="fallback"/> when absent.</summary>
     public string String(string name, string fallback) => ReadString(name, fallback);
 
     /// <summary>
@@ -19,6 +21,7 @@ public sealed partial class ObjectReader
     public TEnum Enum<TEnum>(string name)
         where TEnum : struct, System.Enum => ReadEnum<TEnum>(name, null);
 
+    /// <summary>An optional member name of <typeparamref name="TEnum"/>: <paramref name="fallback"/> when absent.</summary>
     public TEnum Enum<TEnum>(string name, TEnum fallback)
         where TEnum : struct, System.Enum => ReadEnum<TEnum>(name, fallback);
 

@@ -11,11 +11,13 @@ public sealed partial class ObjectReader
     /// <summary>A required array of exactly 3 finite numbers.</summary>
     public Vector3 Vector3(string name) => ReadVector3(name, null);
 
+    /// <summary>An optional array of 3 finite numbers: <paramref name="fallback"/> when absent.</summary>
     public Vector3 Vector3(string name, Vector3 fallback) => ReadVector3(name, fallback);
 
     /// <summary>A required array of exactly 2 finite numbers.</summary>
     public Vector2 Vector2(string name) => ReadVector2(name, null);
 
+    /// <summary>An optional array of 2 finite numbers: <paramref name="fallback"/> when absent.</summary>
     public Vector2 Vector2(string name, Vector2 fallback) => ReadVector2(name, fallback);
 
     /// <summary>
@@ -24,6 +26,7 @@ public sealed partial class ObjectReader
     /// </summary>
     public Vector4 Color(string name) => ReadColor(name, null);
 
+    /// <summary>An optional colour: <paramref name="fallback"/> when absent.</summary>
     public Vector4 Color(string name, Vector4 fallback) => ReadColor(name, fallback);
 
     private Vector3 ReadVector3(string name, Vector3? fallback)

@@ -24,6 +24,7 @@ public sealed partial class ObjectReader
 
     private const int MaxSpare = 64;
 
+    /// <summary>A reader over <paramref name="obj"/> that records its problems in <paramref name="errors"/>.</summary>
     public ObjectReader(ContentObject obj, ContentErrors errors)
     {
         this.obj = obj;
@@ -33,6 +34,7 @@ public sealed partial class ObjectReader
     /// <summary>The object being read, for positions of problems the caller finds itself.</summary>
     public ContentObject Node => obj;
 
+    /// <summary>Where this reader records problems.</summary>
     public ContentErrors Errors => errors;
 
     /// <summary>A reader over <paramref name="node"/> if it is an object; otherwise records a problem and returns null.</summary>
