@@ -31,10 +31,12 @@ internal sealed class TestWorld : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly TempFolder data = new("tests");
+    private readonly FrameDriver driver;
 
     public TestWorld(int seed = 1, int levelCount = 1, Action<TestWorld>? tune = null)
     {
         Engine = new GameEngine(new EngineOptions { Seed = seed, EvaluatePoses = false });
+        driver = new FrameDriver(Engine);
         Engine.Log.AddSink(Log);
         Engine.Audio.KeepHistory = true;
         GameSession.ConfigureLayers(Engine);
@@ -97,11 +99,8 @@ internal sealed class TestWorld : IDisposable
 
     public GameStates State => Controller.Fsm.State;
 
-    public void RunFrames(int n)
-    {
-        for (int i = 0; i < n; i++)
-            Engine.RunFrame(Frame);
-    }
+    /// <summary>Runs <paramref name="n"/> frames through the frame driver, as every run does (nothing feeds input).</summary>
+    public void RunFrames(int n) => driver.Run(Frame, most: n);
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void Advance(float seconds) => RunFrames((int)MathF.Ceiling(seconds / Frame));
