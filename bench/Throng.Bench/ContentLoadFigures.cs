@@ -6,7 +6,8 @@ namespace Throng.Bench;
 
 /// <summary>
 /// <c>--content [RUNS]</c>: loads the shipped content several times in a fresh process and prints, per load, the
-/// bytes allocated on this thread, the gen-0 collections and the time. The first load includes compilation.
+/// bytes the whole process allocated meanwhile (the loader's worker threads too), the gen-0 collections and the time.
+/// The first load includes compilation.
 /// </summary>
 public static class ContentLoadFigures
 {

@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using Throng.Engine.Logging;
 using Throng.Game.Autoplay;
 using Throng.Game.Content;
-using Throng.Game.Flow;
 using Throng.Game.Session;
 
 namespace Throng.Bench;
@@ -22,6 +21,7 @@ public class CrowdFrameBenchmark
     private GameSession session = null!;
     private string data = null!;
     private AutoPlayer autoplay = null!;
+    private FrameDriver steady = null!;
 
     [Params(10, 100, 1000, 3000, 10000)]
     public int Members { get; set; }
@@ -36,16 +36,11 @@ public class CrowdFrameBenchmark
         session.Start();
         autoplay = new AutoPlayer(session);
         // Big crowds need a long road of groups: 10,000 members take about four minutes of game time.
-        for (int i = 0; i < 60 * 600 && (session.Level!.Fsm.State != GameStates.Play || session.Crowd!.UnitCount < Members); i++)
-        {
-            autoplay.BeforeFrame();
-            session.Engine.RunFrame(Frame);
-        }
-
-        if (session.Crowd!.UnitCount < Members)
-            throw new InvalidOperationException($"the bench crowd reached only {session.Crowd.UnitCount} of {Members} members");
-        for (int i = 0; i < 120; i++)
-            session.Engine.RunFrame(Frame);
+        if (!BenchLevel.Recruit(new FrameDriver(session, autoplay, PanelPlayer.Expert.ToString()), Members, Frame, 60 * 600))
+            throw new InvalidOperationException($"the bench crowd reached only {session.Crowd!.UnitCount} of {Members} members");
+        // From here on nobody steers: the held pointer keeps the crowd where the player left it.
+        steady = new FrameDriver(session.Engine);
+        steady.Run(Frame, most: 120);
     }
 
     [GlobalCleanup]
@@ -56,7 +51,7 @@ public class CrowdFrameBenchmark
     }
 
     [Benchmark]
-    public void Frame60() => session.Engine.RunFrame(Frame);
+    public void Frame60() => steady.RunFrame(Frame);
 
     /// <summary>Colliders, narrow-phase tests and overlaps of the last physics step, for the quick loop's log.</summary>
     public (int Colliders, int Tested, int Overlaps) Contacts =>

@@ -11,11 +11,17 @@ namespace Throng.Bench;
 /// </summary>
 public static class QuickFrames
 {
-    public static void Run(string[] args)
+    /// <summary>Returns the exit code: 2 when the crowd size is missing or not a whole number.</summary>
+    public static int Run(string[] args)
     {
         bool steer = args.Contains("--autoplay");
         var numbers = args.Skip(1).Where(a => !a.StartsWith("--", StringComparison.Ordinal)).ToArray();
-        int members = int.Parse(numbers[0], CultureInfo.InvariantCulture);
+        if (numbers.Length == 0 || !int.TryParse(numbers[0], NumberStyles.None, CultureInfo.InvariantCulture, out int members) || members < 1)
+        {
+            Console.Error.WriteLine("--quick needs the crowd size: --quick M [FRAMES] [--autoplay]");
+            return 2;
+        }
+
         int frames = numbers.Length > 1 ? int.Parse(numbers[1], CultureInfo.InvariantCulture) : 600;
         var bench = new CrowdFrameBenchmark { Members = members };
         var setup = Stopwatch.StartNew();
@@ -61,5 +67,7 @@ public static class QuickFrames
         {
             bench.Cleanup();
         }
+
+        return 0;
     }
 }

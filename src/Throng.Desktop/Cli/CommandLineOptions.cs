@@ -1,4 +1,7 @@
+using Throng.Desktop.Hosting;
 using Throng.Game.Autoplay;
+using Throng.Game.Replays;
+using Throng.Game.Session;
 
 namespace Throng.Desktop.Cli;
 
@@ -67,6 +70,19 @@ public sealed record CommandLineOptions
     public string? ReplayFile { get; init; }
 
     public bool Watch { get; init; }
+
+    /// <summary>Who plays the run and what listens to it, as these options ask; <paramref name="replay"/> is --replay's recording.</summary>
+    public RunSetup Setup(Recording? replay, TextWriter resultLines) => new()
+    {
+        Skill = Autoplay ? Skill : null,
+        Replay = replay,
+        RecordFile = RecordFile,
+        // Attempts are printed when the built-in player plays, or when a run is recorded or replayed.
+        ResultLines = Autoplay || RecordFile != null || replay != null ? resultLines : null,
+        AttemptLimit = Levels,
+        // Without a window a replay plays all its frames, and a run without --levels has to stop somewhere.
+        FrameLimit = !Headless ? Frames : replay != null ? null : Frames ?? (Levels.HasValue ? null : HeadlessRunner.DefaultFrames),
+    };
 
     public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {

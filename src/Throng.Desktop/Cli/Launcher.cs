@@ -96,7 +96,9 @@ public static class Launcher
             return 2;
         }
 
-        return HeadlessRunner.Run(options, sessionOptions, content, replay);
+        using var session = GameSession.Create(sessionOptions, content);
+        session.Start();
+        return HeadlessRunner.Run(session, options.Setup(replay, Console.Out), Console.Error);
     }
 
     /// <summary>Prints why content was refused: one line per problem, naming file, path and field.</summary>

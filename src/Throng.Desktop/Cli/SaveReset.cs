@@ -53,9 +53,9 @@ public static class SaveReset
     {
         try
         {
-            if (JsonText.ParseFile(file) is JsonObject root && root.TryGet("values", out var values) && values is JsonObject totals)
+            if (JsonText.ParseFile(file) is ContentObject root && root.TryGet("values", out var values) && values is ContentObject totals)
             {
-                var parts = totals.Members.Select(m => m.Value is JsonNumber n ? $"{m.Name}={n.RawText}" : m.Name);
+                var parts = totals.Members.Select(m => m.Value is ContentNumber n ? $"{m.Name}={n.RawText}" : m.Name);
                 return totals.Count == 0 ? " (empty)" : $" ({string.Join(", ", parts)})";
             }
         }

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using Throng.Desktop.Rendering;
-using Throng.Game.Flow;
+using Throng.Game.Session;
 using Throng.Desktop.Rendering.Meshes;
 
 namespace Throng.Desktop.Hosting;
@@ -30,88 +30,79 @@ internal static class BenchRun
 
     public static int Run(WindowGame game, int frames, int members, string? screenshot)
     {
-        var engine = game.Session.Engine;
         game.Frame(FrameTime, default);
         double startupMs = ProcessStats.MillisecondsSinceStart();
         StartupCompaction.Run();
-
-        for (int i = 0; i < MaximumWarmUpSeconds / FrameTime; i++)
-        {
-            var level = game.Session.Level;
-            if (level != null && level.Fsm.State == GameStates.Play && level.Player.UnitCount >= members)
-                break;
-            game.AutoPlayer!.BeforeFrame();
-            engine.RunFrame(FrameTime);
-            engine.Audio.Drain(static _ => { });
-        }
-
-        int collections;
-        long allocated;
-        var stats = new FrameStatistics(frames);
-        var wait = new FrameStatistics(frames);
-        var step = new FrameStatistics(frames);
-        var queue = new FrameStatistics(frames);
-        var flush = new FrameStatistics(frames);
-        var present = new FrameStatistics(frames);
-        screenshot = screenshot == null ? null : Path.GetFullPath(screenshot);
-        (int width, int height) = GameWindow.Size;
-        using (var pipeline = new FramePipeline(game))
-        {
-            // The loop players get: each frame is stepped on the worker while the one before it is drawn.
-            // A few frames first, unmeasured, so that both plans have grown their buffers to the crowd.
-            pipeline.Start(FrameTime, default, width, height);
-            for (int i = 0; i < PipelineWarmUpFrames; i++)
-            {
-                pipeline.Wait();
-                pipeline.Start(FrameTime, default, width, height);
-                pipeline.Draw();
-            }
-
-            game.Renderer.MeasureSections = true;
-            int collectionsBefore = GC.CollectionCount(0);
-            long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
-            var clock = Stopwatch.StartNew();
-            for (int i = 0; i < frames; i++)
-            {
-                pipeline.Wait();
-                bool last = i == frames - 1;
-                if (!last)
-                    pipeline.Start(FrameTime, default, width, height);
-                pipeline.Draw(capturePath: last ? screenshot : null);
-                stats.Add(clock.Elapsed.TotalMilliseconds);
-                clock.Restart();
-                FrameSections s = game.Renderer.LastSections;
-                wait.Add(pipeline.LastWaitMs);
-                step.Add(s.StepMs);
-                queue.Add(s.QueueMs);
-                flush.Add(s.FlushMs);
-                present.Add(s.PresentMs);
-            }
-
-            collections = GC.CollectionCount(0) - collectionsBefore;
-            allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
-        }
-
-        game.Renderer.MeasureSections = false;
-        var limit = new FrameStatistics(Math.Min(frames, LimitFrames));
-        using (var bare = BareShader.Load())
-        {
-            var clock = Stopwatch.StartNew();
-            for (int i = 0; i < limit.Capacity; i++)
-            {
-                game.Renderer.RenderLastFrameBare(bare);
-                limit.Add(clock.Elapsed.TotalMilliseconds);
-                clock.Restart();
-            }
-        }
+        // Unheard: the sounds of each step are dropped at the next.
+        BenchLevel.Recruit(game.Driver, members, FrameTime, (long)(MaximumWarmUpSeconds / FrameTime));
+        var played = MeasurePipelined(game, frames, screenshot == null ? null : Path.GetFullPath(screenshot));
+        var limit = MeasureBare(game.Renderer, Math.Min(frames, LimitFrames));
 
         int crowd = game.Session.Level?.Player.UnitCount ?? 0;
-        Console.Out.WriteLine(stats.ToJson(crowd, startupMs, ProcessStats.PeakResidentMegabytes(), limit, collections));
+        Console.Out.WriteLine(played.Frames.ToJson(crowd, startupMs, ProcessStats.PeakResidentMegabytes(), limit, played.Collections));
         Console.Out.Flush();
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"throng: bench medians: window thread: waiting {wait.Median:F2} ms, flush {flush.Median:F2} ms, labels, HUD and present {present.Median:F2} ms; worker: step {step.Median:F2} ms, plan and queue {queue.Median:F2} ms; {allocated} bytes allocated in all threads while measuring; {Geometry(game.Renderer)}"));
+            $"throng: bench medians: window thread: waiting {played.Wait.Median:F2} ms, flush {played.Flush.Median:F2} ms, labels, HUD and present {played.Present.Median:F2} ms; worker: step {played.Step.Median:F2} ms, plan and queue {played.Queue.Median:F2} ms; {played.Allocated} bytes allocated in all threads while measuring; {Geometry(game.Renderer)}"));
         return 0;
+    }
+
+    /// <summary>The loop players get, timed: each frame is stepped on the worker while the one before it is drawn.</summary>
+    private static Measured MeasurePipelined(WindowGame game, int frames, string? screenshot)
+    {
+        var m = new Measured(frames);
+        (int width, int height) = GameWindow.Size;
+        using var pipeline = new FramePipeline(game);
+        // A few frames first, unmeasured, so that both plans have grown their buffers to the crowd.
+        pipeline.Start(FrameTime, default, width, height);
+        for (int i = 0; i < PipelineWarmUpFrames; i++)
+        {
+            pipeline.Wait();
+            pipeline.Start(FrameTime, default, width, height);
+            pipeline.Draw();
+        }
+
+        game.Renderer.MeasureSections = true;
+        int collectionsBefore = GC.CollectionCount(0);
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < frames; i++)
+        {
+            pipeline.Wait();
+            bool last = i == frames - 1;
+            if (!last)
+                pipeline.Start(FrameTime, default, width, height);
+            pipeline.Draw(capturePath: last ? screenshot : null);
+            m.Frames.Add(clock.Elapsed.TotalMilliseconds);
+            clock.Restart();
+            FrameSections s = game.Renderer.LastSections;
+            m.Wait.Add(pipeline.LastWaitMs);
+            m.Step.Add(s.StepMs);
+            m.Queue.Add(s.QueueMs);
+            m.Flush.Add(s.FlushMs);
+            m.Present.Add(s.PresentMs);
+        }
+
+        m.Collections = GC.CollectionCount(0) - collectionsBefore;
+        m.Allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        game.Renderer.MeasureSections = false;
+        return m;
+    }
+
+    /// <summary>The last frame's geometry drawn again with the bare shader: the machine's own limit.</summary>
+    private static FrameStatistics MeasureBare(FrameRenderer renderer, int frames)
+    {
+        var limit = new FrameStatistics(frames);
+        using var bare = BareShader.Load();
+        var clock = Stopwatch.StartNew();
+        for (int i = 0; i < limit.Capacity; i++)
+        {
+            renderer.RenderLastFrameBare(bare);
+            limit.Add(clock.Elapsed.TotalMilliseconds);
+            clock.Restart();
+        }
+
+        return limit;
     }
 
     // Instances and vertices per mesh kind in the last frame, to see where the vertices go.
@@ -139,5 +130,25 @@ internal static class BenchRun
         }
 
         return string.Create(CultureInfo.InvariantCulture, $"{total} vertices: {string.Join(", ", parts)}");
+    }
+
+    /// <summary>What the pipelined frames measured: frame times, the window thread's and the worker's sections, and the garbage.</summary>
+    private sealed class Measured(int frames)
+    {
+        public FrameStatistics Frames { get; } = new(frames);
+
+        public FrameStatistics Wait { get; } = new(frames);
+
+        public FrameStatistics Step { get; } = new(frames);
+
+        public FrameStatistics Queue { get; } = new(frames);
+
+        public FrameStatistics Flush { get; } = new(frames);
+
+        public FrameStatistics Present { get; } = new(frames);
+
+        public int Collections { get; set; }
+
+        public long Allocated { get; set; }
     }
 }

@@ -12,17 +12,21 @@ namespace Throng.Desktop.Hosting;
 /// the window's thread only while the worker is idle (after <see cref="Wait"/>). All raylib calls stay
 /// on the window's thread. Input reaches the screen one frame later than when drawing from the state
 /// just stepped (<see cref="WindowGame.Frame"/>). A worker's exception is thrown again by <see cref="Wait"/>.
+/// <see cref="Dispose"/> lets a frame in flight finish; if it has not within 10 s the worker still ends right after it,
+/// and <see cref="Abandoned"/> tells the owner that the session is not yet safe to dispose.
 /// </summary>
 internal sealed class FramePipeline : IDisposable
 {
     // How long Dispose waits for a frame in flight before leaving the (background) worker behind.
     private static readonly TimeSpan LongestWaitOnDispose = TimeSpan.FromSeconds(10);
 
+    private readonly TimeSpan longestWaitOnDispose;
     private readonly FramePlan[] plans = [new(), new()];
     private readonly SemaphoreSlim go = new(0, 1);
     private readonly SemaphoreSlim done = new(0, 1);
     private readonly Thread worker;
     private volatile bool stopping;
+    private bool disposed;
     private bool busy;
     private int latest = -1;
     private int filling;
@@ -34,8 +38,10 @@ internal sealed class FramePipeline : IDisposable
     private HostInput jobInput;
     private int jobWidth, jobHeight;
 
-    public FramePipeline(WindowGame game)
+    /// <param name="longestWaitOnDispose">How long <see cref="Dispose"/> waits for a frame in flight (10 s unless a test says).</param>
+    public FramePipeline(WindowGame game, TimeSpan? longestWaitOnDispose = null)
     {
+        this.longestWaitOnDispose = longestWaitOnDispose ?? LongestWaitOnDispose;
         Game = game;
         worker = new Thread(Work) { IsBackground = true, Name = "throng frame step" };
         worker.Start();
@@ -53,9 +59,16 @@ internal sealed class FramePipeline : IDisposable
     /// <summary>Milliseconds the window's thread spent in the last <see cref="Wait"/> (benchmarks).</summary>
     public double LastWaitMs { get; private set; }
 
+    /// <summary>
+    /// True when <see cref="Dispose"/> gave up waiting for the frame in flight: the worker may still be inside that
+    /// step, so its session must be left to the process's exit rather than disposed.
+    /// </summary>
+    public bool Abandoned { get; private set; }
+
     /// <summary>Starts stepping the next frame on the worker; the engine is the worker's until <see cref="Wait"/>.</summary>
     public void Start(float deltaSeconds, in HostInput input, int width, int height)
     {
+        ObjectDisposedException.ThrowIf(disposed, this);
         if (busy)
             throw new InvalidOperationException("a frame is already being stepped");
         jobGame = Game;
@@ -119,18 +132,29 @@ internal sealed class FramePipeline : IDisposable
 
     public void Dispose()
     {
+        if (disposed)
+            return;
+        disposed = true;
+        stopping = true;
         // A frame in flight is let finish, so the engine is whole for whatever the caller does next.
-        if (busy && done.Wait(LongestWaitOnDispose))
+        if (busy && done.Wait(longestWaitOnDispose))
             busy = false;
         failure = null;
-        if (busy)
-            return;
-        stopping = true;
+        // The worker leaves at once when idle, or as soon as the frame in flight is done: it never takes another.
         go.Release();
+        if (busy)
+        {
+            Abandoned = true;
+            return;
+        }
+
         worker.Join();
         go.Dispose();
         done.Dispose();
     }
+
+    /// <summary>Waits up to <paramref name="timeout"/> for the worker thread to end (tests); true when it has.</summary>
+    internal bool WorkerEnded(TimeSpan timeout) => worker.Join(timeout);
 
     private void Work()
     {

@@ -1,17 +1,20 @@
 using Raylib_cs;
-using Throng.Desktop.Audio;
 using Throng.Desktop.Input;
 using Throng.Desktop.Settings;
 using Throng.Engine.Frame;
+using Throng.Game.Replays;
+using Throng.Game.Session;
 
 namespace Throng.Desktop.Hosting;
 
 /// <summary>
-/// The interactive loop: real frame times, Esc and focus loss pause, F11 toggles fullscreen,
-/// M mutes, F5 reloads the content, closing the window quits. With --frames or --autoplay
-/// --levels it also stops by itself.
+/// The interactive window run: real frame times, Esc and focus loss pause, F11 toggles fullscreen, M mutes, F5
+/// reloads the content, closing the window quits; the driver's limits (--frames, --autoplay --levels, a replay's
+/// end) stop it by itself. Each frame is stepped on the pipeline's worker while the one before it is drawn:
+/// <see cref="Update"/> takes the stepped frame and starts the next, <see cref="Draw"/> draws the frame taken.
+/// Everything here that touches the engine runs after the pipeline's Wait, while the worker is idle.
 /// </summary>
-internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit, int? attemptLimit)
+internal sealed class PlayRun : IDisposable
 {
     /// <summary>Step of the volume keys (- and +).</summary>
     public const float VolumeStep = 0.1f;
@@ -21,90 +24,138 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
     // Lost progress matters more than a sound toggle: it stays long enough to be read while the window settles.
     private const float SaveNoticeSeconds = 4f;
 
+    private readonly WindowStart start;
+    private readonly GameSession original;
+    private readonly FramePipeline pipeline;
+    private readonly ContentReload? reload;
+    private readonly ContentWatcher? watcher;
+    private readonly GamepadSteering gamepad = new();
+    private WindowGame game;
+    private GamepadIntent pad;
     private bool paused;
     private bool wasFocused;
     private bool swallowPress;
+    private bool last;
+    private bool drawn;
+    private float dt;
     private string? notice;
     private float noticeLeft;
     private float volume = DesktopSettings.DefaultVolume;
-    private readonly GamepadSteering gamepad = new();
-    private GamepadIntent pad;
-    private readonly Game.Session.GameSession original = game.Session;
+    private int failedSaves;
+    private int failedSettings;
+    private double? firstFrameMs;
 
-    /// <summary>The game being played; a content reload swaps in a new one.</summary>
-    public WindowGame Game => game;
-
-    /// <summary>Reloads the content on F5 (and on each settled change with <see cref="Watcher"/>); null when reloading is off.</summary>
-    public ContentReload? Reload { get; init; }
-
-    public ContentWatcher? Watcher { get; init; }
-
-    /// <summary>Where mute, volume, fullscreen and the window's placement are remembered; null remembers nothing.</summary>
-    public SettingsKeeper? Settings { get; init; }
-
-    public int Run()
+    /// <summary>Starts stepping the first frame of <paramref name="from"/>'s game; <paramref name="watch"/> reloads on each content change.</summary>
+    public PlayRun(WindowStart from, SessionOptions sessionOptions, bool watch)
     {
-        int frames = 0;
-        int failedSaves = 0;
-        double? firstFrameMs = null;
-        if (game.Session.DataFolderProblem != null)
-            Notify("Progress will not be saved", SaveNoticeSeconds);
-        using var pipeline = new FramePipeline(game);
-        // The first frame is stepped before the loop draws it; from then on each frame is stepped while the one
-        // before it is drawn. Everything that touches the engine here runs after Wait, while the worker is idle.
-        (int width, int height) = GameWindow.Size;
-        pipeline.Start(Math.Clamp(Raylib.GetFrameTime(), 0f, GameClock.MaximumDeltaTime), ReadInput(), width, height);
-        while (true)
+        start = from;
+        game = from.Game;
+        original = game.Session;
+        // A recording or a replay holds to the content it started with.
+        if (from.Setup.RecordFile == null && from.Setup.Replay == null)
         {
-            pipeline.Wait();
-            if (firstFrameMs.HasValue)
-            {
-                game.Session.Engine.Log.Info(FormattableString.Invariant($"Window: first frame {firstFrameMs.Value:F0} ms after start."));
-                firstFrameMs = null;
-            }
-
-            if (Raylib.WindowShouldClose())
-                break;
-            // A longer stall (a dragged window) is played as the engine's longest frame.
-            float dt = Math.Clamp(Raylib.GetFrameTime(), 0f, GameClock.MaximumDeltaTime);
-            HandleWindowKeys();
-            pipeline.Game = game;
-            HostInput input = ReadInput();
-            if (game.Session.Services.Saves.FailedSaves > failedSaves)
-            {
-                failedSaves = game.Session.Services.Saves.FailedSaves;
-                Notify("Progress could not be saved", SaveNoticeSeconds);
-            }
-
-            // The frame just stepped is drawn in any case; the last one starts no further step.
-            bool last = (frameLimit.HasValue && frames + 1 >= frameLimit.Value)
-                || (attemptLimit.HasValue && game.AutoPlayer != null && game.AutoPlayer.FinishedAttempts >= attemptLimit.Value)
-                || game.Replay is { Finished: true };
-            (width, height) = GameWindow.Size;
-            if (!paused && !last)
-                pipeline.Start(dt, input, width, height);
-            else if (paused)
-                pipeline.FitLatest(width, height);
-
-            pipeline.Draw(paused, notice, Math.Clamp(noticeLeft / 0.4f, 0f, 1f));
-            noticeLeft -= dt;
-            if (frames == 0)
-            {
-                firstFrameMs = ProcessStats.MillisecondsSinceStart();
-                StartupCompaction.Run();
-            }
-
-            frames++;
-            if (last)
-                break;
+            reload = new ContentReload(sessionOptions with { FrameHost = from.FrameHost }, from.MakeGame);
+            watcher = watch ? new ContentWatcher(sessionOptions.ContentDirectory) : null;
         }
 
+        if (game.Session.DataFolderProblem != null)
+            Notify("Progress will not be saved", SaveNoticeSeconds);
+        pipeline = new FramePipeline(game);
+        (int width, int height) = GameWindow.Size;
+        pipeline.Start(Math.Clamp(Raylib.GetFrameTime(), 0f, GameClock.MaximumDeltaTime), ReadInput(), width, height);
+    }
+
+    private SettingsKeeper? Settings => start.Settings;
+
+    /// <summary>
+    /// Takes the frame the worker stepped, handles the window's keys, and starts stepping the next one (unless paused
+    /// or the run has ended). False when the window is closing or the last frame was drawn.
+    /// </summary>
+    public bool Update()
+    {
+        if (last)
+            return false;
         pipeline.Wait();
-        if (firstFrameMs.HasValue)
-            game.Session.Engine.Log.Info(FormattableString.Invariant($"Window: first frame {firstFrameMs.Value:F0} ms after start."));
+        LogFirstFrame();
+        if (Raylib.WindowShouldClose())
+            return false;
+        // A longer stall (a dragged window) is played as the engine's longest frame.
+        dt = Math.Clamp(Raylib.GetFrameTime(), 0f, GameClock.MaximumDeltaTime);
+        HandleWindowKeys();
+        pipeline.Game = game;
+        HostInput input = ReadInput();
+        NoticeFailedSaves();
+
+        // The frame just stepped is drawn in any case; the last one starts no further step.
+        last = game.Driver.Ended;
+        (int width, int height) = GameWindow.Size;
+        if (!paused && !last)
+            pipeline.Start(dt, input, width, height);
+        else if (paused)
+            pipeline.FitLatest(width, height);
+        return true;
+    }
+
+    /// <summary>Draws the frame <see cref="Update"/> took, with the notice of the moment.</summary>
+    public void Draw()
+    {
+        pipeline.Draw(paused, notice, Math.Clamp(noticeLeft / 0.4f, 0f, 1f));
+        noticeLeft -= dt;
+        if (drawn)
+            return;
+        drawn = true;
+        firstFrameMs = ProcessStats.MillisecondsSinceStart();
+        StartupCompaction.Run();
+    }
+
+    /// <summary>Waits for the frame in flight and remembers the window's placement; returns the exit code (a replay's verdict).</summary>
+    public int Close()
+    {
+        pipeline.Wait();
+        LogFirstFrame();
         Settings?.Update(WindowPlacement.Capture);
         Console.Out.Flush();
-        return 0;
+        return game.Driver.Source is ReplayPlayer replay ? replay.Verdict(Console.Error) : 0;
+    }
+
+    /// <summary>Stops the worker and closes a session a reload started (the first belongs to <see cref="WindowStart"/>).</summary>
+    public void Dispose()
+    {
+        pipeline.Dispose();
+        watcher?.Dispose();
+        if (pipeline.Abandoned)
+            start.LeaveOpen(game.Session);
+        else if (game.Session != original)
+            Close(game);
+    }
+
+    private static void Close(WindowGame ended)
+    {
+        ended.Driver.Dispose();
+        ended.Session.Dispose();
+    }
+
+    private void LogFirstFrame()
+    {
+        if (!firstFrameMs.HasValue)
+            return;
+        game.Session.Engine.Log.Info(FormattableString.Invariant($"Window: first frame {firstFrameMs.Value:F0} ms after start."));
+        firstFrameMs = null;
+    }
+
+    private void NoticeFailedSaves()
+    {
+        if (game.Session.Services.Saves.FailedSaves > failedSaves)
+        {
+            failedSaves = game.Session.Services.Saves.FailedSaves;
+            Notify("Progress could not be saved", SaveNoticeSeconds);
+        }
+
+        if (Settings != null && Settings.FailedSaves > failedSettings)
+        {
+            failedSettings = Settings.FailedSaves;
+            Notify("Settings could not be saved", SaveNoticeSeconds);
+        }
     }
 
     private void HandleWindowKeys()
@@ -119,7 +170,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
 
         if (Raylib.IsKeyPressed(KeyboardKey.M))
         {
-            bool muted = sounds.ToggleMute();
+            bool muted = start.Sounds.ToggleMute();
             Notify(muted ? "Sound off" : "Sound on");
             Settings?.Update(s => s with { Muted = muted });
         }
@@ -129,7 +180,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         if (volumeKey != 0)
             ChangeVolume(volumeKey);
         bool f5 = Raylib.IsKeyPressed(KeyboardKey.F5);
-        if (f5 || Watcher?.TakeSettledChange() == true)
+        if (f5 || watcher?.TakeSettledChange() == true)
             ReloadContent(f5);
 
         pad = gamepad.Update(GamepadReader.Read());
@@ -179,7 +230,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
 
     private void ReloadContent(bool asked)
     {
-        if (Reload == null)
+        if (reload == null)
         {
             if (asked)
                 Notify("F5 is off while recording or replaying");
@@ -187,22 +238,23 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         }
 
         var log = game.Session.Engine.Log;
-        var next = Reload.TryReload(game);
-        game.Renderer.Problems = Reload.Problems;
+        var next = reload.TryReload(game);
+        game.Renderer.Problems = reload.Problems;
         if (next == null)
         {
-            foreach (string problem in Reload.Problems.Take(Rendering.Hud.ProblemOverlay.MostShown))
+            foreach (string problem in reload.Problems.Take(Rendering.Hud.ProblemOverlay.MostShown))
                 log.Warning("content: " + problem);
-            log.Warning(FormattableString.Invariant($"content not reloaded: {Reload.Problems.Count} problem(s); the game goes on with the last good content"));
+            log.Warning(FormattableString.Invariant($"content not reloaded: {reload.Problems.Count} problem(s); the game goes on with the last good content"));
             return;
         }
 
         game.Input.Cancel(game.Session.Engine);
         var old = game;
         game = next;
-        // The first session belongs to the runner, which closes it at the end.
+        start.Warnings.SendTo(game.Session.Engine.Log);
+        // The first session belongs to the start, which closes it at the end.
         if (old.Session != original)
-            old.Session.Dispose();
+            Close(old);
         game.Session.Engine.Log.Info(FormattableString.Invariant($"Content reloaded from {game.Session.Content.Directory}; level index {game.Session.Levels.CurrentLevel} restarted."));
         SetPaused(false);
         Notify("Content reloaded");
@@ -213,7 +265,7 @@ internal sealed class PlayRun(WindowGame game, SoundBank sounds, int? frameLimit
         float current = Settings?.Current.Volume ?? volume;
         // Whole steps, so ten presses always reach silence or full volume exactly.
         volume = Math.Clamp(MathF.Round(current / VolumeStep + direction) * VolumeStep, 0f, 1f);
-        WindowPlacement.SetVolume(sounds, volume);
+        WindowPlacement.SetVolume(start.Sounds, volume);
         Settings?.Update(s => s with { Volume = volume });
         Notify(FormattableString.Invariant($"Volume {volume * 100f:F0} %"));
     }

@@ -5,6 +5,7 @@ using Throng.Engine.Cameras;
 using Throng.Engine.Frame;
 using Throng.Engine.Rendering;
 using Throng.Engine.Ui;
+using Throng.Game.Session;
 using Material = Throng.Engine.Rendering.Material;
 
 namespace Throng.Desktop.Hosting;
@@ -25,17 +26,18 @@ internal static class RendererWarmUp
         if (contentReady())
             return 0;
         var engine = new GameEngine(new EngineOptions { Seed = 1, EvaluatePoses = false });
+        var driver = new FrameDriver(engine);
         var rig = engine.CreateObject("Camera").AddComponent<CameraRig>();
         rig.FramingDistance = 12;
         AddShapes(engine);
-        engine.RunFrame(FrameTime);
+        driver.RunFrame(FrameTime);
         renderer.Render(engine);
         int steps = 1;
 
         if (!contentReady())
         {
             AddText(engine);
-            engine.RunFrame(FrameTime);
+            driver.RunFrame(FrameTime);
             renderer.Render(engine, notice: GameWindow.Title, noticeOpacity: 0.5f);
             steps++;
         }

@@ -2,17 +2,16 @@ using System.Diagnostics;
 using Throng.Desktop.Audio;
 using Throng.Desktop.Input;
 using Throng.Desktop.Rendering;
-using Throng.Game.Autoplay;
-using Throng.Game.Replays;
 using Throng.Game.Session;
 using Throng.Game.Ui;
 
 namespace Throng.Desktop.Hosting;
 
 /// <summary>
-/// A game session running in the window. One <see cref="Frame"/> is: input (or the
-/// autoplayer), the engine step, the sounds it asked for, the frame's plan, the end of the frame,
-/// and drawing the plan. The host only forwards: every rule runs in the engine and the game.
+/// A game session running in the window. One <see cref="Frame"/> is the driver's frame (the input source, the
+/// recorder, the step, the attempt watcher) with the window's parts around it: the sounds the step asked for, the
+/// frame's plan, the end of the frame, and drawing the plan. The host only forwards: every rule runs in the engine
+/// and the game.
 /// </summary>
 public sealed class WindowGame
 {
@@ -20,13 +19,16 @@ public sealed class WindowGame
     // Button clicks wait here for the frame that plays them, and the step's sounds on their way into its plan.
     private readonly List<QueuedSound> heard = [];
     private readonly FramePlan plan = new();
+    private readonly PersonInput person;
 
-    public WindowGame(GameSession session, FrameRenderer renderer, SoundBank soundBank, bool autoplay, PanelPlayer skill = default)
+    /// <summary>A game played as <paramref name="setup"/> says: by the built-in player, a replay, or the person at the window.</summary>
+    public WindowGame(GameSession session, FrameRenderer renderer, SoundBank soundBank, RunSetup setup)
     {
         Session = session;
         Renderer = renderer;
         sounds = new SoundRouter(soundBank, message => session.Engine.Log.Warning(message));
-        AutoPlayer = autoplay ? new AutoPlayer(session, skill == default ? PanelPlayer.Expert : skill) : null;
+        person = new PersonInput(this);
+        Driver = setup.Drive(session, person);
         Input.ButtonClicked += _ => SoundRouter.Click(heard);
     }
 
@@ -34,18 +36,10 @@ public sealed class WindowGame
 
     public FrameRenderer Renderer { get; }
 
-    public AutoPlayer? AutoPlayer { get; }
+    /// <summary>Runs the frames; its source is the built-in player, the replay or the person.</summary>
+    public FrameDriver Driver { get; }
 
     public InputRouter Input { get; } = new();
-
-    /// <summary>Reports finished attempts when no autoplayer does (a player, a replay); null when nothing listens.</summary>
-    public AttemptWatcher? Watcher { get; init; }
-
-    /// <summary>Writes every frame's input and frame time (--record); null records nothing.</summary>
-    public InputRecorder? Recorder { get; init; }
-
-    /// <summary>Plays a recording instead of reading the player (--replay); frame times then come from it.</summary>
-    public ReplayPlayer? Replay { get; init; }
 
     /// <summary>The window's frame pacing, applied before each frame; null leaves pacing alone (tests).</summary>
     public WindowFrameHost? FrameHost { get; init; }
@@ -73,16 +67,16 @@ public sealed class WindowGame
     }
 
     /// <summary>
-    /// The engine's part of a frame: input (or the autoplayer, or the replay), the step, the sounds it asked for,
-    /// the frame's plan into <paramref name="into"/>, and the end of the frame. Makes no raylib call, so it may run
-    /// off the window's thread while nothing else uses the engine.
+    /// The engine's part of a frame: the driver's step (fed by <paramref name="input"/> when the person plays), the
+    /// sounds it asked for, the frame's plan into <paramref name="into"/>, and the end of the frame. Makes no raylib
+    /// call, so it may run off the window's thread while nothing else uses the engine. A replay that has ended
+    /// only plans its last frame again.
     /// </summary>
     internal void Advance(FramePlan into, float deltaSeconds, in HostInput input, int width, int height)
     {
         var engine = Session.Engine;
-        Watcher?.BeforeFrame();
         into.Sounds.Clear();
-        if (Replay is { Finished: true })
+        if (Driver.Source?.Finished == true)
         {
             into.StepMs = 0;
             Renderer.Plan(engine, into, width, height);
@@ -90,31 +84,16 @@ public sealed class WindowGame
         }
 
         long start = Stopwatch.GetTimestamp();
-        if (Replay != null)
-        {
-            deltaSeconds = Replay.ApplyNext();
-        }
-        else if (AutoPlayer == null)
-        {
-            Input.Apply(engine, input.Pointer, input.Keys, deltaSeconds, width, height);
-            if (input.PressButton)
-                PressShownButton();
-        }
-        else
-        {
-            engine.Input.SetScreenSize(width, height);
-            AutoPlayer.BeforeFrame();
-        }
-
-        Recorder?.BeforeStep(deltaSeconds);
-        engine.Step(deltaSeconds);
+        engine.Input.SetScreenSize(width, height);
+        person.Next(input, deltaSeconds, width, height);
+        Driver.Step(deltaSeconds);
         sounds.Collect(engine.Audio, heard);
         for (int i = 0; i < heard.Count; i++)
             into.Sounds.Add(heard[i]);
         heard.Clear();
         into.StepMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Renderer.Plan(engine, into, width, height);
-        engine.EndFrame();
+        Driver.EndFrame();
     }
 
     /// <summary>Plays the sounds a plan collected, once; on the window's thread.</summary>

@@ -25,9 +25,6 @@ public sealed class InputRouter
     /// <summary>Raised when a HUD button is clicked (the host plays its click).</summary>
     public event Action<UiButton>? ButtonClicked;
 
-    /// <summary>True while a press is steering the crowd.</summary>
-    public bool IsSteering => steering || keys.IsHolding;
-
     /// <summary>
     /// Applies one frame of window input; sizes are the window's in pixels. The pointer's presses and releases
     /// are queued and handed on one per frame, so a press and release that fell inside one frame (a quick click,

@@ -54,9 +54,6 @@ public sealed class FrameRenderer : IDisposable
 
     public Ui Ui { get; }
 
-    /// <summary>What the batcher drew in the last frame.</summary>
-    public BatchStats LastBatch => batcher.LastFlush;
-
     public SceneDrawer Scene => scene;
 
     /// <summary>Content problems to show over the game (a failed reload); empty shows nothing.</summary>

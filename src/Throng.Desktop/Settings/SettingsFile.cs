@@ -117,7 +117,7 @@ public static class SettingsFile
         return text.ToString();
     }
 
-    private static DesktopSettings? Read(JsonNode root, ContentErrors errors)
+    private static DesktopSettings? Read(ContentNode root, ContentErrors errors)
     {
         ObjectReader? file = ObjectReader.FromRoot(root, errors);
         if (file == null)

@@ -20,6 +20,9 @@ public sealed class SettingsKeeper
 
     public DesktopSettings Current { get; private set; }
 
+    /// <summary>Saves that failed so far this run (the window shows a notice when this grows).</summary>
+    public int FailedSaves { get; private set; }
+
     /// <summary>Reads settings.json in <paramref name="dataDirectory"/>; problems go to <paramref name="warn"/>.</summary>
     public static SettingsKeeper Open(string dataDirectory, Action<string> warn)
     {
@@ -38,6 +41,8 @@ public sealed class SettingsKeeper
             return;
         Current = next;
         string? problem = SettingsFile.TrySave(FilePath, next);
+        if (problem != null)
+            FailedSaves++;
         // One warning per run of failures, as the saves do.
         if (problem != null && lastSaveProblem == null)
             warn(problem);

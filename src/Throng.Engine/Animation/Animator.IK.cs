@@ -30,14 +30,17 @@ public sealed partial class Animator
         WeightsSet();
     }
 
+    /// <summary>0 = the animated rotation, 1 = the goal's; resets to 0 after each solve.</summary>
     public void SetIKRotationWeight(AvatarIKGoal goal, float weight)
     {
         ikRotationWeights[Slot(goal)] = Math.Clamp(weight, 0f, 1f);
         WeightsSet();
     }
 
+    /// <summary>The position goal last set for <paramref name="goal"/>.</summary>
     public Vector3 GetIKPosition(AvatarIKGoal goal) => ikPositions[Slot(goal)];
 
+    /// <summary>The position weight last set for <paramref name="goal"/> (0 after a solve).</summary>
     public float GetIKPositionWeight(AvatarIKGoal goal) => ikPositionWeights[Slot(goal)];
 
     private static int Slot(AvatarIKGoal goal) => goal switch

@@ -9,21 +9,26 @@ public sealed partial class Animator
         floats[i] = value;
     }
 
+    /// <summary>The float parameter's current value.</summary>
     public float GetFloat(string name)
     {
         int i = Parameter(name, AnimatorParameterKind.Float);
         return floats[i];
     }
 
+    /// <summary>Writes a bool parameter; read at the next evaluation.</summary>
     public void SetBool(string name, bool value) => SetFlag(name, AnimatorParameterKind.Bool, value);
 
+    /// <summary>The bool parameter's current value.</summary>
     public bool GetBool(string name) => GetFlag(name, AnimatorParameterKind.Bool);
 
     /// <summary>Sets the trigger; it stays set until a transition consumes it or <see cref="ResetTrigger"/> clears it.</summary>
     public void SetTrigger(string name) => SetFlag(name, AnimatorParameterKind.Trigger, true);
 
+    /// <summary>Clears the trigger without a transition consuming it.</summary>
     public void ResetTrigger(string name) => SetFlag(name, AnimatorParameterKind.Trigger, false);
 
+    /// <summary>Whether the trigger is set (and not yet consumed).</summary>
     public bool GetTrigger(string name) => GetFlag(name, AnimatorParameterKind.Trigger);
 
     /// <summary>True if the controller has a parameter <paramref name="name"/> of <paramref name="kind"/>.</summary>

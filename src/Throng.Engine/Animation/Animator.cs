@@ -55,6 +55,7 @@ public sealed partial class Animator : Component
     /// <summary>The bones this animator poses, found below <see cref="RigRoot"/> when first needed.</summary>
     public Rig Rig => rig ??= new Rig(RigRoot ?? Transform);
 
+    /// <summary>Index of the current state in the controller's <see cref="AnimatorController.States"/>.</summary>
     public int CurrentStateIndex
     {
         get
@@ -64,6 +65,7 @@ public sealed partial class Animator : Component
         }
     }
 
+    /// <summary>Name of the current state.</summary>
     public string CurrentStateName => Bound().States[CurrentStateIndex].Name;
 
     /// <summary>Time in the current state in clip lengths: 0 at its start, 1 after one full play, 2.5 half-way through the third loop.</summary>
@@ -111,6 +113,7 @@ public sealed partial class Animator : Component
     /// <summary>The clock the animation pass reads: in the system's array once registered.</summary>
     private ref AnimatorClock Clock => ref system != null ? ref system.ClockAt(clockSlot) : ref localClock;
 
+    /// <inheritdoc/>
     protected override void OnCreate()
     {
         var animation = Engine.Animation;
@@ -120,8 +123,10 @@ public sealed partial class Animator : Component
 
     // The enable and disable hooks mark every change of active-and-enabled (a live component is disabled before it
     // is destroyed), so the pass need not ask the object.
+    /// <inheritdoc/>
     protected override void OnEnable() => Clock.Flags = AnimatorClock.Live;
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         Clock.Flags = 0;
@@ -129,6 +134,7 @@ public sealed partial class Animator : Component
             ResetState();
     }
 
+    /// <inheritdoc/>
     protected override void OnDestroy() => Engine.Animation.OnAnimatorDestroyed();
 
     /// <summary>Something the pass cannot see from the clock changed: evaluate in full at the next update.</summary>

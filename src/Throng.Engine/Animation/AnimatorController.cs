@@ -10,6 +10,7 @@ public sealed class AnimatorController
     private readonly Dictionary<string, int> stateIndex = new(StringComparer.Ordinal);
     private readonly Dictionary<string, int> parameterIndex = new(StringComparer.Ordinal);
 
+    /// <summary>A controller; throws <see cref="ArgumentException"/> naming the part of the definition that refers to a missing state or parameter.</summary>
     public AnimatorController(
         string name,
         IReadOnlyList<AnimatorState> states,
@@ -54,17 +55,22 @@ public sealed class AnimatorController
         }
     }
 
+    /// <summary>The controller's name, as content refers to it.</summary>
     public string Name { get; }
 
+    /// <summary>The states, in definition order (state indices refer to it).</summary>
     public IReadOnlyList<AnimatorState> States { get; }
 
+    /// <summary>The parameters and their defaults.</summary>
     public IReadOnlyList<AnimatorParameter> Parameters { get; }
 
+    /// <summary>The transitions, tried in definition order.</summary>
     public IReadOnlyList<AnimatorTransition> Transitions { get; }
 
     /// <summary>Whether the IK hooks and the IK solve run for animators playing this controller.</summary>
     public bool IKPass { get; }
 
+    /// <summary>Index of the state a fresh or rebound animator starts in.</summary>
     public int DefaultStateIndex { get; }
 
     internal CompiledTransition[] CompiledTransitions { get; }

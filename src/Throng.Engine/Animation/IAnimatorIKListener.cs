@@ -7,6 +7,7 @@ namespace Throng.Engine.Animation;
 /// </summary>
 public interface IAnimatorIKListener
 {
+    /// <summary>Sets the IK goals and weights of this frame; <paramref name="layerIndex"/> is always 0 (one layer).</summary>
     void OnAnimatorIK(int layerIndex);
 
     /// <summary>

@@ -7,6 +7,7 @@ namespace Throng.Engine.Animation;
 /// </summary>
 public abstract class ProceduralClip
 {
+    /// <summary>A clip of <paramref name="length"/> seconds (positive); looping ones repeat with that period.</summary>
     protected ProceduralClip(float length, bool loops)
     {
         if (!float.IsFinite(length) || length <= 0f)
@@ -18,6 +19,7 @@ public abstract class ProceduralClip
     /// <summary>Seconds of one cycle (looping) or of the whole motion (one-shot).</summary>
     public float Length { get; }
 
+    /// <summary>True for a cycle that repeats, false for a one-shot motion that holds its last pose.</summary>
     public bool Loops { get; }
 
     /// <summary>Writes the pose at <paramref name="time"/> seconds into the clip.</summary>

@@ -16,6 +16,7 @@ public sealed class Rig
     private readonly Quaternion[] restRotations = new Quaternion[BoneNames.Length];
     private Vector3 hipsRestPosition;
 
+    /// <summary>Finds the bones below <paramref name="root"/> by name and remembers their rest poses.</summary>
     public Rig(Transform root)
     {
         Root = root ?? throw new ArgumentNullException(nameof(root));
@@ -25,8 +26,10 @@ public sealed class Rig
     /// <summary>The figure's root; IK bend directions are taken in its frame.</summary>
     public Transform Root { get; }
 
+    /// <summary>The transform of <paramref name="bone"/>, or null when the figure has no such bone.</summary>
     public Transform? this[HumanBone bone] => bones[(int)bone];
 
+    /// <summary>The bone's local rotation when the rig was bound.</summary>
     public Quaternion RestRotation(HumanBone bone) => restRotations[(int)bone];
 
     /// <summary>Sets the bone's local rotation to its rest rotation followed by <paramref name="offset"/>.</summary>

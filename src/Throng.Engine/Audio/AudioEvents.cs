@@ -11,8 +11,10 @@ public sealed class AudioEvents
     /// <summary>Every sound asked for since start, when <see cref="KeepHistory"/> is on (tests).</summary>
     public List<string> History { get; } = [];
 
+    /// <summary>Whether <see cref="History"/> records (off outside tests, so a long run does not grow it).</summary>
     public bool KeepHistory { get; set; }
 
+    /// <summary>Asks for the sound <paramref name="name"/> this frame (the host maps names to its sounds).</summary>
     public void Play(string name)
     {
         pending.Add(name);

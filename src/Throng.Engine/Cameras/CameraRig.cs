@@ -70,6 +70,7 @@ public sealed class CameraRig : Component
     /// <summary>Degrees the camera looks down; 0 is level.</summary>
     public float Pitch { get; set; } = 30f;
 
+    /// <summary>How the camera's heading follows: behind the target's heading, or fixed at <see cref="FixedYaw"/>.</summary>
     public CameraYawMode YawMode { get; set; } = CameraYawMode.FollowTarget;
 
     /// <summary>World heading in degrees for <see cref="CameraYawMode.Fixed"/>; 0 looks along +z.</summary>
@@ -99,12 +100,14 @@ public sealed class CameraRig : Component
         set => fieldOfView = Check(value, value is > 0f and < 180f, nameof(FieldOfView), "between 0 and 180 degrees");
     }
 
+    /// <summary>Near clipping distance, scene units.</summary>
     public float Near
     {
         get => near;
         set => near = Check(value, value > 0f, nameof(Near), "a positive distance");
     }
 
+    /// <summary>Far clipping distance, scene units.</summary>
     public float Far
     {
         get => far;
@@ -120,6 +123,7 @@ public sealed class CameraRig : Component
     /// <summary>Camera orientation, world space (looks along its +z).</summary>
     public Quaternion Rotation { get; private set; } = Quaternion.Identity;
 
+    /// <summary>The world direction the camera looks in.</summary>
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     /// <summary>The eased distance the camera keeps now.</summary>
@@ -158,12 +162,14 @@ public sealed class CameraRig : Component
         Output();
     }
 
+    /// <inheritdoc/>
     protected override void OnCreate()
     {
         Engine.CameraRigs.Register(this);
         Engine.Scene.Register(this);
     }
 
+    /// <inheritdoc/>
     protected override void OnDestroy()
     {
         Engine.CameraRigs.OnRigDestroyed();

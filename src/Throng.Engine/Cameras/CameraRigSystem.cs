@@ -10,6 +10,7 @@ public sealed class CameraRigSystem
 
     internal CameraRigSystem(GameEngine engine) => Engine = engine;
 
+    /// <summary>The engine whose rigs this system updates.</summary>
     public GameEngine Engine { get; }
 
     /// <summary>The rig the host draws from: the first active and enabled one, or null.</summary>

@@ -6,17 +6,20 @@ namespace Throng.Engine.Data;
 /// </summary>
 public sealed class ContentException : Exception
 {
+    /// <summary>Refuses content for every problem in <paramref name="problems"/> (at least one).</summary>
     public ContentException(IReadOnlyList<ContentProblem> problems)
         : base(Describe(problems))
     {
         Problems = problems;
     }
 
+    /// <summary>Refuses content for one problem.</summary>
     public ContentException(ContentProblem problem)
         : this([problem])
     {
     }
 
+    /// <summary>Every problem found, in the order found.</summary>
     public IReadOnlyList<ContentProblem> Problems { get; }
 
     private static string Describe(IReadOnlyList<ContentProblem> problems)

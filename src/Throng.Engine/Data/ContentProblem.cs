@@ -6,6 +6,10 @@ namespace Throng.Engine.Data;
 /// One thing wrong with a content file: where it is and what is wrong, in words an author can act on.
 /// A problem about the file as a whole (missing, unreadable) has line 0 and prints without it.
 /// </summary>
+/// <param name="File">The file, as given to the loader (the game shortens it to the content folder when it shows it).</param>
+/// <param name="JsonPath">Where in the file, for instance <c>$.levels[2].position</c>.</param>
+/// <param name="Line">1-based line of the value or key at fault; 0 for the file as a whole.</param>
+/// <param name="Message">What is wrong and what is expected, in an author's words.</param>
 /// <param name="Column">1-based column when known (syntax errors, values); 0 otherwise.</param>
 public readonly record struct ContentProblem(string File, string JsonPath, int Line, string Message, int Column = 0)
 {

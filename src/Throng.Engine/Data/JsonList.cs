@@ -12,10 +12,13 @@ public readonly struct JsonList<T> : IReadOnlyList<T>
 
     internal JsonList(T[] items) => this.items = items;
 
+    /// <summary>How many items there are.</summary>
     public int Count => items.Length;
 
+    /// <summary>The item at <paramref name="index"/>.</summary>
     public T this[int index] => items[index];
 
+    /// <summary>An enumerator that allocates nothing (foreach picks it over the interface's).</summary>
     public Enumerator GetEnumerator() => new(items);
 
     IEnumerator<T> IEnumerable<T>.GetEnumerator() => ((IEnumerable<T>)items).GetEnumerator();
@@ -34,8 +37,10 @@ public readonly struct JsonList<T> : IReadOnlyList<T>
             at = -1;
         }
 
+        /// <summary>The item the enumerator stands on.</summary>
         public readonly T Current => items[at];
 
+        /// <summary>Moves to the next item; false past the last.</summary>
         public bool MoveNext() => ++at < items.Length;
     }
 }

@@ -4,4 +4,4 @@ namespace Throng.Engine.Data;
 /// One "name": value pair of an object. <see cref="Line"/> and <see cref="Column"/> are those of
 /// the key, which is where an author looks for a misspelt field.
 /// </summary>
-public readonly record struct JsonMember(string Name, JsonNode Value, int Line, int Column);
+public readonly record struct JsonMember(string Name, ContentNode Value, int Line, int Column);

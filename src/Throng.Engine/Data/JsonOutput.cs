@@ -14,6 +14,7 @@ public static class JsonOutput
     private static readonly JsonWriterOptions Compact = new();
     private static readonly JsonWriterOptions Indented = new() { Indented = true, NewLine = "\n" };
 
+    /// <summary>Runs <paramref name="body"/> on a writer with <paramref name="state"/> and returns what it wrote, compact or <paramref name="indented"/>.</summary>
     public static string Write<TState>(TState state, Action<Utf8JsonWriter, TState> body, bool indented = false)
     {
         var buffer = new ArrayBufferWriter<byte>(256);

@@ -8,7 +8,7 @@ public static class JsonOverlay
     /// <paramref name="overrides"/>, then the override members the base lacks. Every member keeps its own file and
     /// line, so a problem is reported where the value was written.
     /// </summary>
-    public static JsonObject Apply(JsonObject baseObject, JsonObject overrides)
+    public static ContentObject Apply(ContentObject baseObject, ContentObject overrides)
     {
         int added = 0;
         foreach (var member in overrides.Members)
@@ -27,6 +27,6 @@ public static class JsonOverlay
                 members[n++] = member;
         }
 
-        return JsonObject.Replacing(baseObject, members);
+        return ContentObject.Replacing(baseObject, members);
     }
 }

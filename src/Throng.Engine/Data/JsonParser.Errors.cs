@@ -27,10 +27,11 @@ internal sealed partial class JsonParser
     }
 
     /// <summary>Where a value is being read: its container and its key (the document, for the root; nothing, for an item).</summary>
+    /// <param name="parent">The container the value is read into; null for the root.</param>
     /// <param name="step">The member name, or the document for the root, or null for an array item.</param>
-    private readonly struct Place(JsonNode? parent, object? step)
+    private readonly struct Place(ContentNode? parent, object? step)
     {
-        public JsonNode? Parent => parent;
+        public ContentNode? Parent => parent;
 
         public object? Step => step;
     }

@@ -18,7 +18,7 @@ internal sealed partial class JsonParser
     [ThreadStatic]
     private static List<JsonMember>? memberScratch;
     [ThreadStatic]
-    private static List<JsonNode>? itemScratch;
+    private static List<ContentNode>? itemScratch;
 
     // The keys and indexes from the root to the value being read, for the path a syntax error names.
     private readonly List<(string? Key, int Index)> open = [];
@@ -36,7 +36,7 @@ internal sealed partial class JsonParser
 
     private static List<JsonMember> MemberScratch => memberScratch ??= [];
 
-    private static List<JsonNode> ItemScratch => itemScratch ??= [];
+    private static List<ContentNode> ItemScratch => itemScratch ??= [];
 
     private bool AtEnd => pos >= text.Length;
 
@@ -44,13 +44,13 @@ internal sealed partial class JsonParser
 
     private char Peek => pos < text.Length ? text[pos] : '\0';
 
-    public static JsonNode Parse(string text, string file)
+    public static ContentNode Parse(string text, string file)
     {
         var parser = new JsonParser(text, file);
         return parser.ParseDocument();
     }
 
-    private JsonNode ParseDocument()
+    private ContentNode ParseDocument()
     {
         // Editors on some systems save a byte-order mark; it is not part of the document.
         if (text.Length > 0 && text[0] == '\uFEFF')
@@ -59,15 +59,16 @@ internal sealed partial class JsonParser
         var root = new Place(null, new JsonSource(file, text));
         if (AtEnd)
             throw Error("the text is empty; expected a JSON value");
-        JsonNode value = ParseValue(root, 0);
+        ContentNode value = ParseValue(root, 0);
         SkipWhitespace();
         if (!AtEnd)
             throw Unexpected("unexpected text after the end of the JSON value");
         return value;
     }
 
+    /// <param name="at">Where the value stands: its container and key.</param>
     /// <param name="depth">How many containers enclose this value.</param>
-    private JsonNode ParseValue(Place at, int depth)
+    private ContentNode ParseValue(Place at, int depth)
     {
         int valueLine = line;
         int valueColumn = Column;
@@ -79,7 +80,7 @@ internal sealed partial class JsonParser
         if (c == '[')
             return ParseArray(at, depth + 1);
         if (c == '"')
-            return new JsonString(at.Parent, at.Step, valueLine, valueColumn, ParseString());
+            return new ContentString(at.Parent, at.Step, valueLine, valueColumn, ParseString());
         if (c == '-' || char.IsAsciiDigit(c))
             return ParseNumber(at);
         if (char.IsAsciiLetter(c))
@@ -89,14 +90,14 @@ internal sealed partial class JsonParser
         throw Unexpected("expected a value (object, array, string, number, true, false or null)");
     }
 
-    private JsonObject ParseObject(Place at, int depth)
+    private ContentObject ParseObject(Place at, int depth)
     {
         int openLine = line;
         int openColumn = Column;
         if (depth > MaxDepth)
             throw Error($"nesting is deeper than {MaxDepth} levels");
         pos++;
-        var obj = new JsonObject(at.Parent, at.Step, openLine, openColumn);
+        var obj = new ContentObject(at.Parent, at.Step, openLine, openColumn);
         var members = MemberScratch;
         int first = members.Count;
         SkipWhitespace();
@@ -128,7 +129,7 @@ internal sealed partial class JsonParser
                     throw Unexpected($"expected ':' after the member name \"{key}\"");
                 pos++;
                 SkipWhitespace();
-                JsonNode value = ParseValue(member, depth);
+                ContentNode value = ParseValue(member, depth);
                 members.Add(new JsonMember(key, value, keyLine, keyColumn));
                 SkipWhitespace();
                 if (Peek == '}' && !AtEnd)
@@ -156,14 +157,14 @@ internal sealed partial class JsonParser
         }
     }
 
-    private JsonArray ParseArray(Place at, int depth)
+    private ContentArray ParseArray(Place at, int depth)
     {
         int openLine = line;
         int openColumn = Column;
         if (depth > MaxDepth)
             throw Error($"nesting is deeper than {MaxDepth} levels");
         pos++;
-        var array = new JsonArray(at.Parent, at.Step, openLine, openColumn);
+        var array = new ContentArray(at.Parent, at.Step, openLine, openColumn);
         var items = ItemScratch;
         int first = items.Count;
         SkipWhitespace();
@@ -216,7 +217,7 @@ internal sealed partial class JsonParser
         return result;
     }
 
-    private JsonNode ParseWord(Place at)
+    private ContentNode ParseWord(Place at)
     {
         int start = pos;
         int column = Column;
@@ -224,11 +225,11 @@ internal sealed partial class JsonParser
             pos++;
         var word = text.AsSpan(start, pos - start);
         if (word.SequenceEqual("true"))
-            return new JsonBool(at.Parent, at.Step, line, column, true);
+            return new ContentBool(at.Parent, at.Step, line, column, true);
         if (word.SequenceEqual("false"))
-            return new JsonBool(at.Parent, at.Step, line, column, false);
+            return new ContentBool(at.Parent, at.Step, line, column, false);
         if (word.SequenceEqual("null"))
-            return new JsonNull(at.Parent, at.Step, line, column);
+            return new ContentNull(at.Parent, at.Step, line, column);
         string lower = word.ToString().ToLowerInvariant();
         string hint = lower is "true" or "false" or "null"
             ? $"; write it in lower case: {lower}"
@@ -236,7 +237,7 @@ internal sealed partial class JsonParser
         throw ErrorAt(line, column, $"unknown word '{word}'{hint}");
     }
 
-    private JsonNumber ParseNumber(Place at)
+    private ContentNumber ParseNumber(Place at)
     {
         int start = pos;
         int column = Column;
@@ -277,7 +278,7 @@ internal sealed partial class JsonParser
         double value = double.Parse(raw, NumberStyles.Float, CultureInfo.InvariantCulture);
         if (!double.IsFinite(value))
             throw ErrorAt(line, column, $"number {raw} is too large");
-        return new JsonNumber(at.Parent, at.Step, line, column, value, start, pos - start, isInteger);
+        return new ContentNumber(at.Parent, at.Step, line, column, value, start, pos - start, isInteger);
     }
 
     private void SkipDigits()

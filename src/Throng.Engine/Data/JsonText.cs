@@ -2,18 +2,18 @@ using System.Text;
 
 namespace Throng.Engine.Data;
 
-/// <summary>Entry points for reading JSON content into a <see cref="JsonNode"/> tree with positions.</summary>
+/// <summary>Entry points for reading JSON content into a <see cref="ContentNode"/> tree with positions.</summary>
 public static class JsonText
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>Parses <paramref name="text"/>; <paramref name="file"/> names the source in positions and errors.</summary>
     /// <exception cref="ContentException">The text is not well-formed JSON; holds exactly one problem.</exception>
-    public static JsonNode Parse(string text, string file) => JsonParser.Parse(text, file);
+    public static ContentNode Parse(string text, string file) => JsonParser.Parse(text, file);
 
     /// <summary>Reads and parses a UTF-8 file. The file is named in problems as <paramref name="path"/> was given.</summary>
     /// <exception cref="ContentException">The file is missing, unreadable, not UTF-8 or not well-formed JSON.</exception>
-    public static JsonNode ParseFile(string path)
+    public static ContentNode ParseFile(string path)
     {
         byte[] bytes;
         int length;

@@ -7,50 +7,61 @@ public sealed partial class ObjectReader
     /// <summary>A required finite number.</summary>
     public float Float(string name) => ReadFloat(name, null, FloatRule.Any);
 
+    /// <summary>An optional finite number: <paramref name="fallback"/> when absent.</summary>
     public float Float(string name, float fallback) => ReadFloat(name, fallback, FloatRule.Any);
 
     /// <summary>A required finite number greater than 0 (a radius, a duration that divides).</summary>
     public float PositiveFloat(string name) => ReadFloat(name, null, FloatRule.Positive);
 
+    /// <summary>An optional number greater than 0: <paramref name="fallback"/> when absent.</summary>
     public float PositiveFloat(string name, float fallback) => ReadFloat(name, fallback, FloatRule.Positive);
 
+    /// <summary>A required finite number of 0 or more.</summary>
     public float NonNegativeFloat(string name) => ReadFloat(name, null, FloatRule.NonNegative);
 
+    /// <summary>An optional number of 0 or more: <paramref name="fallback"/> when absent.</summary>
     public float NonNegativeFloat(string name, float fallback) => ReadFloat(name, fallback, FloatRule.NonNegative);
 
     /// <summary>A required number from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public float FloatInRange(string name, float min, float max) => ReadFloat(name, null, FloatRule.Range(min, max));
 
+    /// <summary>An optional number from <paramref name="min"/> to <paramref name="max"/>: <paramref name="fallback"/> when absent.</summary>
     public float FloatInRange(string name, float min, float max, float fallback) =>
         ReadFloat(name, fallback, FloatRule.Range(min, max));
 
     /// <summary>A required integer, written without fraction or exponent, within Int32.</summary>
     public int Int(string name) => ReadInt(name, null, IntRule.Any);
 
+    /// <summary>An optional integer: <paramref name="fallback"/> when absent.</summary>
     public int Int(string name, int fallback) => ReadInt(name, fallback, IntRule.Any);
 
+    /// <summary>A required integer greater than 0.</summary>
     public int PositiveInt(string name) => ReadInt(name, null, IntRule.Positive);
 
+    /// <summary>An optional integer greater than 0: <paramref name="fallback"/> when absent.</summary>
     public int PositiveInt(string name, int fallback) => ReadInt(name, fallback, IntRule.Positive);
 
+    /// <summary>A required integer of 0 or more.</summary>
     public int NonNegativeInt(string name) => ReadInt(name, null, IntRule.NonNegative);
 
+    /// <summary>An optional integer of 0 or more: <paramref name="fallback"/> when absent.</summary>
     public int NonNegativeInt(string name, int fallback) => ReadInt(name, fallback, IntRule.NonNegative);
 
     /// <summary>A required integer from <paramref name="min"/> to <paramref name="max"/>, both included.</summary>
     public int IntInRange(string name, int min, int max) => ReadInt(name, null, IntRule.Range(min, max));
 
+    /// <summary>An optional integer from <paramref name="min"/> to <paramref name="max"/>: <paramref name="fallback"/> when absent.</summary>
     public int IntInRange(string name, int min, int max, int fallback) => ReadInt(name, fallback, IntRule.Range(min, max));
 
     private float ReadFloat(string name, float? fallback, FloatRule rule)
     {
         float wrong = fallback ?? rule.Harmless;
-        JsonNode? node = Field(name, required: fallback == null);
+        ContentNode? node = Field(name, required: fallback == null);
         if (node == null)
             return wrong;
         if (!TryFiniteFloat(node, out float value))
         {
-            if (node is JsonNumber number)
+            if (node is ContentNumber number)
                 WrongValue(name, "a number within the float range", node, number.RawText);
             else
                 WrongType(name, rule.Expected, node);
@@ -58,7 +69,7 @@ public sealed partial class ObjectReader
         }
         if (!rule.Allows(value))
         {
-            WrongValue(name, rule.Expected, node, ((JsonNumber)node).RawText);
+            WrongValue(name, rule.Expected, node, ((ContentNumber)node).RawText);
             return wrong;
         }
         return value;
@@ -67,10 +78,10 @@ public sealed partial class ObjectReader
     private int ReadInt(string name, int? fallback, IntRule rule)
     {
         int wrong = fallback ?? rule.Harmless;
-        JsonNode? node = Field(name, required: fallback == null);
+        ContentNode? node = Field(name, required: fallback == null);
         if (node == null)
             return wrong;
-        if (node is not JsonNumber number)
+        if (node is not ContentNumber number)
         {
             WrongType(name, rule.Expected, node);
             return wrong;
@@ -94,10 +105,10 @@ public sealed partial class ObjectReader
     }
 
     /// <summary>A number node as a float, refusing values that overflow float.</summary>
-    private static bool TryFiniteFloat(JsonNode node, out float value)
+    private static bool TryFiniteFloat(ContentNode node, out float value)
     {
-        value = node is JsonNumber number ? (float)number.Value : 0f;
-        return node is JsonNumber && float.IsFinite(value);
+        value = node is ContentNumber number ? (float)number.Value : 0f;
+        return node is ContentNumber && float.IsFinite(value);
     }
 
     private static string Text(float value) => value.ToString(CultureInfo.InvariantCulture);

@@ -5,11 +5,13 @@ public sealed partial class ObjectReader
     /// <summary>A required <c>true</c> or <c>false</c>.</summary>
     public bool Bool(string name) => ReadBool(name, null);
 
+    /// <summary>An optional <c>true</c> or <c>false</c>: <paramref name="fallback"/> when absent.</summary>
     public bool Bool(string name, bool fallback) => ReadBool(name, fallback);
 
     /// <summary>A required string (may be empty).</summary>
     public string String(string name) => ReadString(name, null);
 
+    /// <summary>An optional string: <paramref name="fallback"/> when absent.</summary>
     public string String(string name, string fallback) => ReadString(name, fallback);
 
     /// <summary>
@@ -19,13 +21,14 @@ public sealed partial class ObjectReader
     public TEnum Enum<TEnum>(string name)
         where TEnum : struct, System.Enum => ReadEnum<TEnum>(name, null);
 
+    /// <summary>An optional member name of <typeparamref name="TEnum"/>: <paramref name="fallback"/> when absent.</summary>
     public TEnum Enum<TEnum>(string name, TEnum fallback)
         where TEnum : struct, System.Enum => ReadEnum<TEnum>(name, fallback);
 
     private bool ReadBool(string name, bool? fallback)
     {
-        JsonNode? node = Field(name, required: fallback == null);
-        if (node is JsonBool flag)
+        ContentNode? node = Field(name, required: fallback == null);
+        if (node is ContentBool flag)
             return flag.Value;
         if (node != null)
             WrongType(name, "true or false", node);
@@ -34,8 +37,8 @@ public sealed partial class ObjectReader
 
     private string ReadString(string name, string? fallback)
     {
-        JsonNode? node = Field(name, required: fallback == null);
-        if (node is JsonString text)
+        ContentNode? node = Field(name, required: fallback == null);
+        if (node is ContentString text)
             return text.Value;
         if (node != null)
             WrongType(name, "a string", node);
@@ -47,11 +50,11 @@ public sealed partial class ObjectReader
     {
         TEnum[] values = EnumNames<TEnum>.Values;
         TEnum wrong = fallback ?? (values.Length > 0 ? values[0] : default);
-        JsonNode? node = Field(name, required: fallback == null);
+        ContentNode? node = Field(name, required: fallback == null);
         if (node == null)
             return wrong;
         string[] names = EnumNames<TEnum>.Names;
-        if (node is not JsonString text)
+        if (node is not ContentString text)
         {
             WrongType(name, EnumNames<TEnum>.Expected, node);
             return wrong;

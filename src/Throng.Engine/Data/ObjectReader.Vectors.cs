@@ -11,11 +11,13 @@ public sealed partial class ObjectReader
     /// <summary>A required array of exactly 3 finite numbers.</summary>
     public Vector3 Vector3(string name) => ReadVector3(name, null);
 
+    /// <summary>An optional array of 3 finite numbers: <paramref name="fallback"/> when absent.</summary>
     public Vector3 Vector3(string name, Vector3 fallback) => ReadVector3(name, fallback);
 
     /// <summary>A required array of exactly 2 finite numbers.</summary>
     public Vector2 Vector2(string name) => ReadVector2(name, null);
 
+    /// <summary>An optional array of 2 finite numbers: <paramref name="fallback"/> when absent.</summary>
     public Vector2 Vector2(string name, Vector2 fallback) => ReadVector2(name, fallback);
 
     /// <summary>
@@ -24,12 +26,13 @@ public sealed partial class ObjectReader
     /// </summary>
     public Vector4 Color(string name) => ReadColor(name, null);
 
+    /// <summary>An optional colour: <paramref name="fallback"/> when absent.</summary>
     public Vector4 Color(string name, Vector4 fallback) => ReadColor(name, fallback);
 
     private Vector3 ReadVector3(string name, Vector3? fallback)
     {
         Span<float> values = stackalloc float[3];
-        JsonNode? node = Field(name, required: fallback == null);
+        ContentNode? node = Field(name, required: fallback == null);
         if (node == null || !TryNumbers(name, node, values, 3, "an array of 3 numbers", FloatRule.Any))
             return fallback ?? default;
         return new Vector3(values[0], values[1], values[2]);
@@ -38,7 +41,7 @@ public sealed partial class ObjectReader
     private Vector2 ReadVector2(string name, Vector2? fallback)
     {
         Span<float> values = stackalloc float[2];
-        JsonNode? node = Field(name, required: fallback == null);
+        ContentNode? node = Field(name, required: fallback == null);
         if (node == null || !TryNumbers(name, node, values, 2, "an array of 2 numbers", FloatRule.Any))
             return fallback ?? default;
         return new Vector2(values[0], values[1]);
@@ -47,10 +50,10 @@ public sealed partial class ObjectReader
     private Vector4 ReadColor(string name, Vector4? fallback)
     {
         var wrong = fallback ?? new Vector4(0f, 0f, 0f, 1f);
-        JsonNode? node = Field(name, required: fallback == null);
+        ContentNode? node = Field(name, required: fallback == null);
         if (node == null)
             return wrong;
-        if (node is JsonString text)
+        if (node is ContentString text)
         {
             if (TryHexColor(text.Value, out Vector4 parsed))
                 return parsed;
@@ -67,9 +70,9 @@ public sealed partial class ObjectReader
     /// Fills <paramref name="into"/> from an array of <paramref name="minCount"/> to into.Length numbers,
     /// recording a problem at the array or at the first bad item.
     /// </summary>
-    private bool TryNumbers(string name, JsonNode node, Span<float> into, int minCount, string expected, FloatRule itemRule)
+    private bool TryNumbers(string name, ContentNode node, Span<float> into, int minCount, string expected, FloatRule itemRule)
     {
-        if (node is not JsonArray array)
+        if (node is not ContentArray array)
         {
             WrongType(name, expected, node);
             return false;
@@ -82,10 +85,10 @@ public sealed partial class ObjectReader
         }
         for (int i = 0; i < array.Count; i++)
         {
-            JsonNode item = array[i];
+            ContentNode item = array[i];
             if (!TryFiniteFloat(item, out float value))
             {
-                if (item is JsonNumber number)
+                if (item is ContentNumber number)
                     WrongValue(ItemName(name, i), "a number within the float range", item, number.RawText);
                 else
                     WrongType(ItemName(name, i), itemRule.Expected, item);
@@ -93,7 +96,7 @@ public sealed partial class ObjectReader
             }
             if (!itemRule.Allows(value))
             {
-                WrongValue(ItemName(name, i), itemRule.Expected, item, ((JsonNumber)item).RawText);
+                WrongValue(ItemName(name, i), itemRule.Expected, item, ((ContentNumber)item).RawText);
                 return false;
             }
             into[i] = value;

@@ -9,7 +9,7 @@ namespace Throng.Engine.Data;
 /// </summary>
 public sealed partial class ObjectReader
 {
-    private readonly JsonObject obj;
+    private readonly ContentObject obj;
     private readonly ContentErrors errors;
     // Names asked for, in a plain array: an object has a handful of fields, and content loading makes
     // tens of thousands of readers, for which hash sets cost more than the whole JSON text. The arrays
@@ -24,21 +24,23 @@ public sealed partial class ObjectReader
 
     private const int MaxSpare = 64;
 
-    public ObjectReader(JsonObject obj, ContentErrors errors)
+    /// <summary>A reader over <paramref name="obj"/> that records its problems in <paramref name="errors"/>.</summary>
+    public ObjectReader(ContentObject obj, ContentErrors errors)
     {
         this.obj = obj;
         this.errors = errors;
     }
 
     /// <summary>The object being read, for positions of problems the caller finds itself.</summary>
-    public JsonObject Node => obj;
+    public ContentObject Node => obj;
 
+    /// <summary>Where this reader records problems.</summary>
     public ContentErrors Errors => errors;
 
     /// <summary>A reader over <paramref name="node"/> if it is an object; otherwise records a problem and returns null.</summary>
-    public static ObjectReader? FromRoot(JsonNode node, ContentErrors errors)
+    public static ObjectReader? FromRoot(ContentNode node, ContentErrors errors)
     {
-        if (node is JsonObject found)
+        if (node is ContentObject found)
             return new ObjectReader(found, errors);
         errors.Add(node, $"expected an object, got {node.KindName}");
         return null;
@@ -58,10 +60,10 @@ public sealed partial class ObjectReader
     public ObjectReader? OptionalObject(string name) => ReadObject(name, required: false);
 
     /// <summary>A required array, or null (with a problem recorded) when missing or not an array.</summary>
-    public JsonArray? Array(string name) => ReadArray(name, required: true);
+    public ContentArray? Array(string name) => ReadArray(name, required: true);
 
     /// <summary>An array, or null when absent; a value that is not an array is a problem.</summary>
-    public JsonArray? OptionalArray(string name) => ReadArray(name, required: false);
+    public ContentArray? OptionalArray(string name) => ReadArray(name, required: false);
 
     /// <summary>
     /// Readers for a required array of objects. Items that are not objects are reported and left out,
@@ -69,13 +71,13 @@ public sealed partial class ObjectReader
     /// </summary>
     public IReadOnlyList<ObjectReader> ReadObjects(string name)
     {
-        JsonArray? array = ReadArray(name, required: true);
+        ContentArray? array = ReadArray(name, required: true);
         if (array == null)
             return [];
         var readers = new List<ObjectReader>(array.Count);
         for (int i = 0; i < array.Count; i++)
         {
-            if (array[i] is JsonObject item)
+            if (array[i] is ContentObject item)
                 readers.Add(new ObjectReader(item, errors));
             else
                 errors.Add(array[i], $"field \"{name}\" must hold only objects, got {array[i].KindName}");
@@ -110,10 +112,10 @@ public sealed partial class ObjectReader
     }
 
     /// <summary>Looks a field up and marks it as asked for. A missing required field is recorded here.</summary>
-    private JsonNode? Field(string name, bool required)
+    private ContentNode? Field(string name, bool required)
     {
         Ask(name);
-        if (obj.TryGet(name, out JsonNode? node))
+        if (obj.TryGet(name, out ContentNode? node))
             return node;
         if (required)
             errors.Add(obj, $"missing field \"{name}\"");
@@ -174,29 +176,29 @@ public sealed partial class ObjectReader
         return false;
     }
 
-    private void WrongType(string name, string expected, JsonNode node) =>
+    private void WrongType(string name, string expected, ContentNode node) =>
         errors.Add(node, $"field \"{name}\" must be {expected}, got {node.KindName}");
 
-    private void WrongValue(string name, string expected, JsonNode node, string got) =>
+    private void WrongValue(string name, string expected, ContentNode node, string got) =>
         errors.Add(node, $"field \"{name}\" must be {expected}, got {got}");
 
     private ObjectReader? ReadObject(string name, bool required)
     {
-        JsonNode? node = Field(name, required);
+        ContentNode? node = Field(name, required);
         if (node == null)
             return null;
-        if (node is JsonObject found)
+        if (node is ContentObject found)
             return new ObjectReader(found, errors);
         WrongType(name, "an object", node);
         return null;
     }
 
-    private JsonArray? ReadArray(string name, bool required)
+    private ContentArray? ReadArray(string name, bool required)
     {
-        JsonNode? node = Field(name, required);
+        ContentNode? node = Field(name, required);
         if (node == null)
             return null;
-        if (node is JsonArray found)
+        if (node is ContentArray found)
             return found;
         WrongType(name, "an array", node);
         return null;

@@ -8,7 +8,9 @@ namespace Throng.Engine.Effects;
 /// </summary>
 public struct Particle
 {
+    /// <summary>Where the particle is (see the summary for its space).</summary>
     public Vector3 Position;
+    /// <summary>Scene units per second, in the same space as <see cref="Position"/>.</summary>
     public Vector3 Velocity;
 
     /// <summary>Red, green, blue, alpha, each 0 to 1.</summary>
@@ -17,6 +19,7 @@ public struct Particle
     /// <summary>Diameter now, scene units.</summary>
     public float Size;
 
+    /// <summary>The diameter it was emitted with, scene units; size over lifetime scales it.</summary>
     public float StartSize;
 
     /// <summary>Seconds since it was emitted.</summary>

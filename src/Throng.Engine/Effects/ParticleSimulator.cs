@@ -13,6 +13,7 @@ public sealed class ParticleSimulator
 
     internal ParticleSimulator(GameEngine engine) => Engine = engine;
 
+    /// <summary>The engine whose particle systems this simulator advances.</summary>
     public GameEngine Engine { get; }
 
     internal void Register(ParticleSystem system) => systems.Add(system);

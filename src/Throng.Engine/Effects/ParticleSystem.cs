@@ -92,11 +92,13 @@ public sealed partial class ParticleSystem : Component
         set => startSize = CheckRange(value, value.Min >= 0f, nameof(StartSize), "sizes of 0 or more");
     }
 
+    /// <summary>The colour each particle starts with, picked between the range's two colours.</summary>
     public ColorRange StartColor { get; set; } = ColorRange.Constant(Vector4.One);
 
     /// <summary>Multiplier of gravity (9.81 downwards); 0 floats.</summary>
     public float GravityModifier { get; set; }
 
+    /// <summary>Where new particles start and which way they fly: a cone, a ball or a disc.</summary>
     public ParticleShape Shape { get; set; } = ParticleShape.Cone;
 
     /// <summary>Radius of the emission ball or disc, scene units.</summary>
@@ -149,6 +151,7 @@ public sealed partial class ParticleSystem : Component
     /// <summary>The live particles, to draw.</summary>
     public ReadOnlySpan<Particle> Particles => buffer.AsSpan(0, count);
 
+    /// <summary>How many particles are alive now.</summary>
     public int ParticleCount => count;
 
     /// <summary>Seconds from <see cref="Play"/> until the last particle of one cycle has died.</summary>
@@ -180,6 +183,7 @@ public sealed partial class ParticleSystem : Component
     public Vector3 WorldPosition(in Particle particle) =>
         SimulateInWorldSpace ? particle.Position : Transform.TransformPoint(particle.Position);
 
+    /// <inheritdoc/>
     protected override void OnCreate()
     {
         Engine.Particles.Register(this);
@@ -188,6 +192,7 @@ public sealed partial class ParticleSystem : Component
 
     // The first play waits for the first-frame hook, so a system made in code can be set up (its
     // duration among it) right after it is added; later activations play at once.
+    /// <inheritdoc/>
     protected override void OnStart()
     {
         // The buffer is made with the level, not at the first burst in the middle of play.
@@ -197,18 +202,21 @@ public sealed partial class ParticleSystem : Component
             Play();
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable()
     {
         if (PlayOnAwake && Stage == LifeStage.Started)
             Play();
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable()
     {
         Stop();
         Clear();
     }
 
+    /// <inheritdoc/>
     protected override void OnDestroy()
     {
         Engine.Particles.OnSystemDestroyed();

@@ -12,6 +12,7 @@ public sealed class GameClock
     /// <summary>Longest frame the game accounts for, seconds; a longer hitch is clamped to this.</summary>
     public const float MaximumDeltaTime = 0.33333334f;
 
+    /// <see cref="TimeExact"/> as a float, for code that works in single precision.
     public float Time => (float)TimeExact;
 
     /// <summary>The clock in double precision, so that long runs do not drift.</summary>
@@ -20,8 +21,10 @@ public sealed class GameClock
     /// <summary>Duration of the current frame, seconds; inside a fixed-step hook it reads as the fixed step.</summary>
     public float DeltaTime { get; private set; }
 
+    /// <summary>Game time at the start of the fixed step being run (or of the last one), seconds.</summary>
     public double FixedTime { get; private set; }
 
+    /// <summary>Frames begun since the start of the run, this one included.</summary>
     public long FrameCount { get; private set; }
 
     internal float FrameDeltaTime { get; private set; }

@@ -33,6 +33,7 @@ public sealed partial class GameEngine
     private SceneDefinition? activeScene;
     private SceneDefinition? pendingScene;
 
+    /// <summary>An engine with its own clock, random generator (seeded from <paramref name="options"/>) and systems; no scene yet.</summary>
     public GameEngine(EngineOptions? options = null)
     {
         Options = options ?? new EngineOptions();
@@ -45,28 +46,40 @@ public sealed partial class GameEngine
         CameraRigs = new CameraRigSystem(this);
     }
 
+    /// <summary>How the engine was made: the seed and whether poses are evaluated.</summary>
     public EngineOptions Options { get; }
 
+    /// <summary>Game time, kept across scene reloads.</summary>
     public GameClock Clock { get; } = new();
 
+    /// <summary>The run's one seeded generator; it survives scene reloads.</summary>
     public RandomSource Random { get; }
 
+    /// <summary>The engine's log: the game writes to it, sinks chosen by the host read it.</summary>
     public Logger Log { get; } = new();
 
+    /// <summary>The pointer and screen as every reader sees them this frame; the host writes the next frame's reports.</summary>
     public InputState Input { get; } = new();
 
+    /// <summary>Sounds asked for this frame, by name, for the host to play.</summary>
     public AudioEvents Audio { get; } = new();
 
+    /// <summary>Timed routines of every component.</summary>
     public RoutineScheduler Routines { get; }
 
+    /// <summary>Colliders, rigid bodies, the layer matrix and the fixed-step simulation.</summary>
     public PhysicsWorld Physics { get; }
 
+    /// <summary>Animators, their clips and the IK solve.</summary>
     public AnimationSystem Animation { get; }
 
+    /// <summary>Running tweens, advanced once per frame.</summary>
     public TweenRunner Tweens { get; }
 
+    /// <summary>Particle systems, advanced once per frame.</summary>
     public ParticleSimulator Particles { get; }
 
+    /// <summary>Camera rigs, updated after the late hooks.</summary>
     public CameraRigSystem CameraRigs { get; }
 
     /// <summary>Drawable things of the scene (renderers, labels, particle systems, ...), for the host.</summary>
@@ -74,8 +87,6 @@ public sealed partial class GameEngine
 
     /// <summary>Objects that outlive scene reloads, found by type.</summary>
     public ServiceRegistry Services { get; } = new();
-
-    public SceneDefinition? ActiveScene => activeScene;
 
     /// <summary>True between <see cref="Step"/> and <see cref="EndFrame"/>.</summary>
     public bool InFrame { get; private set; }

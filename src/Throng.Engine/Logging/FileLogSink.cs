@@ -15,6 +15,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Size at which the log starts a new file.</summary>
     public const long DefaultRotationBytes = 1024 * 1024;
 
+    /// <summary>Added to the log's name for the file a rotation keeps.</summary>
     public const string PreviousSuffix = ".1";
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
@@ -37,17 +38,22 @@ public sealed class FileLogSink : ILogSink, IDisposable
         TryOpen(out _);
     }
 
+    /// <summary>The log file written now.</summary>
     public string FilePath { get; }
 
+    /// <summary>The previous file, kept when the log started a new one.</summary>
     public string PreviousFilePath => FilePath + PreviousSuffix;
 
+    /// <summary>Size at which the log starts a new file (the old one becomes <see cref="PreviousFilePath"/>).</summary>
     public long RotationBytes { get; }
 
+    /// <summary>False once the file could not be opened or written: lines are then dropped and counted.</summary>
     public bool IsOpen => writer != null;
 
     /// <summary>Lines that could not be written.</summary>
     public int DroppedLines { get; private set; }
 
+    /// <summary>Appends "level: message" and flushes, starting a new file past <see cref="RotationBytes"/>; a failure drops the line.</summary>
     public void Write(LogLevel level, string message)
     {
         if (disposed)
@@ -74,6 +80,7 @@ public sealed class FileLogSink : ILogSink, IDisposable
         }
     }
 
+    /// <summary>Closes the file.</summary>
     public void Dispose()
     {
         if (disposed)

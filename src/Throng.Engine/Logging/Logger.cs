@@ -14,16 +14,22 @@ public sealed class Logger
     /// <summary>Whether a line at <paramref name="level"/> would be written: callers skip formatting when not.</summary>
     public bool IsEnabled(LogLevel level) => level >= MinimumLevel && sinks.Count > 0;
 
+    /// <summary>Adds a sink; lines go to every sink in the order added.</summary>
     public void AddSink(ILogSink sink) => sinks.Add(sink);
 
+    /// <summary>Removes a sink; lines already written stay where they went.</summary>
     public void RemoveSink(ILogSink sink) => sinks.Remove(sink);
 
+    /// <summary>Writes an information line.</summary>
     public void Info(string message) => Write(LogLevel.Info, message);
 
+    /// <summary>Writes a warning.</summary>
     public void Warning(string message) => Write(LogLevel.Warning, message);
 
+    /// <summary>Writes an error.</summary>
     public void Error(string message) => Write(LogLevel.Error, message);
 
+    /// <summary>Writes <paramref name="message"/> at <paramref name="level"/> to every sink, unless below <see cref="MinimumLevel"/>.</summary>
     public void Write(LogLevel level, string message)
     {
         if (level < MinimumLevel)

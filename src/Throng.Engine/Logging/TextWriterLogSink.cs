@@ -6,6 +6,7 @@ namespace Throng.Engine.Logging;
 /// </summary>
 public sealed class TextWriterLogSink(TextWriter writer, LogLevel minimumLevel = LogLevel.Info) : ILogSink
 {
+    /// <inheritdoc/>
     public void Write(LogLevel level, string message)
     {
         if (level < minimumLevel)

@@ -9,13 +9,16 @@ namespace Throng.Engine.Mathematics;
 /// </summary>
 public static class Rotations
 {
+    /// <summary>Multiply degrees by this to get radians.</summary>
     public const float DegToRad = MathF.PI / 180f;
+    /// <summary>Multiply radians by this to get degrees.</summary>
     public const float RadToDeg = 180f / MathF.PI;
 
     /// <summary>The rotation with Euler angles (x, y, z) in degrees.</summary>
     public static Quaternion Euler(float x, float y, float z) =>
         Quaternion.CreateFromYawPitchRoll(y * DegToRad, x * DegToRad, z * DegToRad);
 
+    /// <summary>The rotation with Euler angles <paramref name="degrees"/> (x, y, z) in degrees.</summary>
     public static Quaternion Euler(Vector3 degrees) => Euler(degrees.X, degrees.Y, degrees.Z);
 
     /// <summary>Euler angles of a rotation, each in [0, 360). In the gimbal case roll is 0 and yaw takes the rest.</summary>
@@ -75,6 +78,7 @@ public static class Rotations
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
+    /// <summary>The rotation that looks along <paramref name="forward"/> with y up.</summary>
     public static Quaternion LookRotation(Vector3 forward) => LookRotation(forward, Vector3.UnitY);
 
     /// <summary>The shortest rotation turning direction <paramref name="from"/> into <paramref name="to"/>; a half turn goes about y.</summary>
@@ -102,6 +106,7 @@ public static class Rotations
     /// <summary>Component-wise blend with t clamped to [0, 1], normalised, along the short way.</summary>
     public static Quaternion Blend(Quaternion a, Quaternion b, float t) => BlendUnclamped(a, b, Math.Clamp(t, 0f, 1f));
 
+    /// <see cref="Blend"/> without clamping <paramref name="t"/>: values past 0 or 1 extrapolate.
     public static Quaternion BlendUnclamped(Quaternion a, Quaternion b, float t)
     {
         if (Quaternion.Dot(a, b) < 0f)

@@ -27,14 +27,19 @@ public abstract class Component
     private LifeStage stage;
     private bool updateIdle;
 
+    /// <summary>Sets up what every component has; a subclass adds its own fields and hooks.</summary>
     protected Component() => IKListener = this as IAnimatorIKListener;
 
+    /// <summary>The object this component is attached to (set when it is attached).</summary>
     public GameObject GameObject { get; internal set; } = null!;
 
+    /// <summary>The transform of <see cref="GameObject"/>.</summary>
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The engine the component's object lives in.</summary>
     public GameEngine Engine => GameObject.Engine;
 
+    /// <summary>Where the component is in its life (constructed, created, started, destroyed); tests assert on it.</summary>
     public LifeStage Stage
     {
         get => stage;
@@ -53,6 +58,7 @@ public abstract class Component
     /// <summary>Lower values run first within a phase; equal values run in creation order.</summary>
     public virtual int ExecutionOrder => 0;
 
+    /// <summary>A disabled component runs no hooks but keeps its routines; turning it back on calls <see cref="OnEnable"/> again.</summary>
     public bool Enabled
     {
         get => enabled;
@@ -73,6 +79,7 @@ public abstract class Component
         }
     }
 
+    /// <summary>True while enabled, alive and on an object active in the hierarchy: only then do its hooks run.</summary>
     public bool IsActiveAndEnabled => enabled && IsAlive && GameObject.ActiveInHierarchy;
 
     internal long CreationSequence { get; set; }
@@ -114,29 +121,37 @@ public abstract class Component
     /// <summary>Runs <paramref name="routine"/> up to its first wait inside this call, then between frames.</summary>
     public RoutineHandle StartRoutine(IEnumerator<Wait> routine) => Engine.Routines.Start(this, routine);
 
+    /// <summary>Stops one routine of this component; a stopped or finished handle is ignored.</summary>
     public void StopRoutine(RoutineHandle handle) => Engine.Routines.Stop(handle);
 
+    /// <summary>Stops every routine this component started.</summary>
     public void StopAllRoutines() => Engine.Routines.StopAll(this);
 
+    /// <summary>The first live component of type <typeparamref name="T"/> on the same object, or null.</summary>
     public T? GetComponent<T>()
         where T : class => GameObject.GetComponent<T>();
 
+    /// <summary>The creation hook: see the class summary for when it runs.</summary>
     protected virtual void OnCreate()
     {
     }
 
+    /// <summary>Runs on every transition to active and enabled, the first one right after <see cref="OnCreate"/>.</summary>
     protected virtual void OnEnable()
     {
     }
 
+    /// <summary>The first-frame hook: once, before the component's first fixed-step, per-frame or late hook.</summary>
     protected virtual void OnStart()
     {
     }
 
+    /// <summary>Runs on every transition away from active and enabled, and before destruction.</summary>
     protected virtual void OnDisable()
     {
     }
 
+    /// <summary>Runs once when the component or its object is destroyed, if <see cref="OnCreate"/> ran.</summary>
     protected virtual void OnDestroy()
     {
     }

@@ -8,6 +8,7 @@ namespace Throng.Engine.Objects;
 /// </summary>
 public sealed class GameObject
 {
+    /// <summary>The tag of an object nobody tagged.</summary>
     public const string Untagged = "Untagged";
 
     private readonly List<Component> components = [];
@@ -21,10 +22,13 @@ public sealed class GameObject
         Transform = new Transform(this);
     }
 
+    /// <summary>The engine the object lives in.</summary>
     public GameEngine Engine { get; }
 
+    /// <summary>The name in logs and templates; references in content use ids, not names.</summary>
     public string Name { get; set; }
 
+    /// <summary>A label that rules compare (<see cref="CompareTag"/>): "Finish", say.</summary>
     public string Tag { get; set; } = Untagged;
 
     /// <summary>Physics layer index (0..31); the layer matrix decides which pairs are tested.</summary>
@@ -40,10 +44,13 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The object's position, rotation and scale, and its place in the hierarchy.</summary>
     public Transform Transform { get; }
 
+    /// <summary>The object's own active flag, whatever its parents are.</summary>
     public bool ActiveSelf => activeSelf;
 
+    /// <summary>True when the object and all its parents are active: only then do its components run.</summary>
     public bool ActiveInHierarchy { get; private set; } = true;
 
     /// <summary>False from the moment of the destroy call.</summary>
@@ -60,8 +67,10 @@ public sealed class GameObject
     /// <summary>How many components were ever attached (they are never taken off): read without reaching the list.</summary>
     internal int ComponentCount { get; private set; }
 
+    /// <summary>Whether <see cref="Tag"/> is <paramref name="tag"/>, compared exactly.</summary>
     public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
 
+    /// <summary>Creates a component of type <typeparamref name="T"/> and attaches it; its creation hook runs inside this call when the object is active.</summary>
     public T AddComponent<T>()
         where T : Component, new()
     {
@@ -98,6 +107,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <see cref="GetComponent{T}"/> as a try-pattern.
     public bool TryGetComponent<T>(out T component)
         where T : class
     {
@@ -105,6 +115,7 @@ public sealed class GameObject
         return component != null;
     }
 
+    /// <summary>Adds every live component of type <typeparamref name="T"/> on this object to <paramref name="results"/>.</summary>
     public void GetComponents<T>(List<T> results)
         where T : class
     {
@@ -132,6 +143,7 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>Adds every live component of type <typeparamref name="T"/> on this object and its descendants, depth first, to <paramref name="results"/>.</summary>
     public void GetComponentsInChildren<T>(List<T> results)
         where T : class
     {
@@ -149,6 +161,7 @@ public sealed class GameObject
         RefreshActiveInHierarchy();
     }
 
+    /// <summary>The object's name.</summary>
     public override string ToString() => Name;
 
     internal void OnParentChanged() => RefreshActiveInHierarchy();

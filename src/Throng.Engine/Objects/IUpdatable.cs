@@ -6,5 +6,6 @@ namespace Throng.Engine.Objects;
 /// <summary>Per-frame hook, run after physics and before animation, in creation order (or by <see cref="Component.ExecutionOrder"/>).</summary>
 public interface IUpdatable
 {
+    /// <summary>Runs once per frame.</summary>
     void Update();
 }

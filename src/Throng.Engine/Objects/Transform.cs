@@ -27,14 +27,19 @@ public sealed class Transform
 
     internal Transform(GameObject gameObject) => GameObject = gameObject;
 
+    /// <summary>The object this transform belongs to.</summary>
     public GameObject GameObject { get; }
 
+    /// <summary>The object's name.</summary>
     public string Name => GameObject.Name;
 
+    /// <summary>The parent transform, or null at the scene's root.</summary>
     public Transform? Parent { get; private set; }
 
+    /// <summary>How many children this transform has.</summary>
     public int ChildCount => children.Count;
 
+    /// <summary>The child at <paramref name="index"/>, in the order children were attached.</summary>
     public Transform GetChild(int index) => children[index];
 
     /// <summary>Bumped on every change of this node's world pose; drawers and caches compare it.</summary>
@@ -47,6 +52,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Position relative to the parent (scene units).</summary>
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -57,6 +63,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Rotation relative to the parent; written values are normalised.</summary>
     public Quaternion LocalRotation
     {
         get => localRotation;
@@ -67,6 +74,7 @@ public sealed class Transform
         }
     }
 
+    /// <summary>Scale relative to the parent, per local axis.</summary>
     public Vector3 LocalScale
     {
         get => localScale;
@@ -77,12 +85,14 @@ public sealed class Transform
         }
     }
 
+    /// <see cref="LocalRotation"/> as Euler angles in degrees (applied z, x, then y), read back in [0, 360).
     public Vector3 LocalEulerAngles
     {
         get => Rotations.ToEuler(localRotation);
         set => LocalRotation = Rotations.Euler(value);
     }
 
+    /// <summary>World position; writing it moves the object whatever its parents' poses.</summary>
     public Vector3 Position
     {
         get
@@ -93,6 +103,7 @@ public sealed class Transform
         set => LocalPosition = Parent == null ? value : Parent.InverseTransformPoint(value);
     }
 
+    /// <summary>World rotation; writing it sets the local rotation that gives it under the parent.</summary>
     public Quaternion Rotation
     {
         get
@@ -103,6 +114,7 @@ public sealed class Transform
         set => LocalRotation = Parent == null ? value : Quaternion.Inverse(Parent.Rotation) * Quaternion.Normalize(value);
     }
 
+    /// <see cref="Rotation"/> as Euler angles in degrees, read back in [0, 360).
     public Vector3 EulerAngles
     {
         get => Rotations.ToEuler(Rotation);
@@ -119,14 +131,17 @@ public sealed class Transform
         }
     }
 
+    /// <summary>The world direction of local +z; writing it turns the object to look that way.</summary>
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
         set => Rotation = Rotations.LookRotation(value);
     }
 
+    /// <summary>The world direction of local +x.</summary>
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
 
+    /// <summary>The world direction of local +y.</summary>
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
     /// <summary>The world matrix (System.Numerics row-vector layout: scale, then rotation, then translation).</summary>
@@ -189,12 +204,14 @@ public sealed class Transform
         scale = parentScale * localScale;
     }
 
+    /// <summary>A point in this transform's local space, in world space.</summary>
     public Vector3 TransformPoint(Vector3 local)
     {
         Refresh();
         return PointInPose(local, worldPosition, worldRotation, worldScale);
     }
 
+    /// <summary>A world point in this transform's local space (the inverse of <see cref="TransformPoint"/>).</summary>
     public Vector3 InverseTransformPoint(Vector3 world)
     {
         Refresh();
@@ -202,8 +219,10 @@ public sealed class Transform
         return SafeDivide(v, worldScale);
     }
 
+    /// <summary>A local direction in world space (rotation only, no scale).</summary>
     public Vector3 TransformDirection(Vector3 local) => Vector3.Transform(local, Rotation);
 
+    /// <summary>Sets local position and rotation in one write.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         localPosition = position;
@@ -211,6 +230,7 @@ public sealed class Transform
         MarkStale();
     }
 
+    /// <summary>Sets world rotation, then world position.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
         Rotation = rotation;

@@ -139,8 +139,10 @@ public abstract class Collider : Component, IWorldSlot
             Engine.Physics.Describe(this);
     }
 
+    /// <inheritdoc/>
     protected sealed override void OnEnable() => Engine.Physics.Register(this);
 
+    /// <inheritdoc/>
     protected sealed override void OnDisable() => Engine.Physics.Unregister(this);
 
     private protected static float NonNegative(float value, string owner, string field)

@@ -6,5 +6,6 @@ namespace Throng.Engine.Physics;
 /// </summary>
 public interface ITriggerListener
 {
+    /// <paramref name="other"/> began to overlap a collider on this object in the physics step just run.
     void OnTriggerEnter(Collider other);
 }

@@ -14,6 +14,7 @@ public sealed class PhysicsLayers
 
     private readonly uint[] rows = new uint[Count];
 
+    /// <summary>A matrix with every pair of layers tested.</summary>
     public PhysicsLayers() => Reset();
 
     /// <summary>The mask bit of one layer, for queries such as <see cref="PhysicsWorld.OverlapSphere"/>.</summary>

@@ -90,9 +90,6 @@ public sealed partial class PhysicsWorld
     /// <summary>Colliders taking part now (active and enabled).</summary>
     public int ColliderCount => colliders.Count;
 
-    /// <summary>Rigid bodies taking part now.</summary>
-    public int BodyCount => bodies.Count;
-
     /// <summary>Narrow-phase shape tests run in the last step (pairs that passed the broad phase).</summary>
     public int PairsTested { get; private set; }
 

@@ -136,6 +136,7 @@ public sealed partial class Rigidbody : Component, IWorldSlot
         ClearPending();
     }
 
+    /// <inheritdoc/>
     protected override void OnEnable() => Engine.Physics.Register(this);
 
     /// <summary>Tells the world the next step has work for this body; the step passes over bodies without any.</summary>
@@ -145,6 +146,7 @@ public sealed partial class Rigidbody : Component, IWorldSlot
             Engine.Physics.MarkDue(worldIndex);
     }
 
+    /// <inheritdoc/>
     protected override void OnDisable() => Engine.Physics.Unregister(this);
 
     private static float NonNegative(float value, string field)

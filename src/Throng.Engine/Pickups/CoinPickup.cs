@@ -49,6 +49,7 @@ public sealed class CoinPickup : Component, IUpdatable
         }
     }
 
+    /// <summary>True once the coin was taken.</summary>
     public bool IsCollected { get; private set; }
 
     /// <summary>Takes the coin; every call after the first does nothing.</summary>

@@ -15,10 +15,13 @@ public sealed class RandomSource
     private uint s2;
     private uint s3;
 
+    /// <summary>A generator seeded with <paramref name="seed"/>.</summary>
     public RandomSource(int seed) => Reseed(seed);
 
+    /// <summary>The seed of the current sequence.</summary>
     public int Seed { get; private set; }
 
+    /// <summary>Starts the sequence of <paramref name="seed"/> again.</summary>
     public void Reseed(int seed)
     {
         Seed = seed;
@@ -69,6 +72,7 @@ public sealed class RandomSource
     /// <summary>A point inside or on the unit sphere, uniformly distributed.</summary>
     public Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
 
+    /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {
         uint result = BitOperations.RotateLeft(s1 * 5, 7) * 9;

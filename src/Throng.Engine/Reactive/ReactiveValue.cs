@@ -9,8 +9,10 @@ public sealed class ReactiveValue<T>(T initial)
 {
     private T value = initial;
 
+    /// <summary>Raised with the new value after each change.</summary>
     public event Action<T>? Changed;
 
+    /// <summary>The value; writing a different one notifies <see cref="Changed"/>.</summary>
     public T Value
     {
         get => value;
@@ -38,7 +40,9 @@ public sealed class ReactiveValue<T>(T initial)
             handler(value);
     }
 
+    /// <summary>Removes a subscription; an absent handler is ignored.</summary>
     public void Unsubscribe(Action<T> handler) => Changed -= handler;
 
+    /// <summary>The value as text.</summary>
     public override string ToString() => value.ToString() ?? string.Empty;
 }

@@ -20,8 +20,10 @@ public sealed class ValueObserver<T> : IFrameObserver
         handler(last);
     }
 
+    /// <inheritdoc/>
     public bool IsDisposed { get; private set; }
 
+    /// <summary>Stops watching; the engine drops the observer before the next poll.</summary>
     public void Dispose() => IsDisposed = true;
 
     void IFrameObserver.Poll()

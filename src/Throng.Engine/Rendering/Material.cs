@@ -8,11 +8,15 @@ namespace Throng.Engine.Rendering;
 /// </summary>
 public sealed class Material(string name, Vector4 baseColor)
 {
+    /// <summary>The colour property's name.</summary>
     public const string BaseColorProperty = "_BaseColor";
+    /// <summary>Another name for the same colour: the main colour.</summary>
     public const string MainColorProperty = "_Color";
 
+    /// <summary>The name content and logs use.</summary>
     public string Name { get; } = name;
 
+    /// <summary>Red, green, blue, alpha, each 0 to 1.</summary>
     public Vector4 BaseColor { get; set; } = baseColor;
 
     /// <summary>Drawn with alpha blending, sorted back to front.</summary>
@@ -21,14 +25,17 @@ public sealed class Material(string name, Vector4 baseColor)
     /// <summary>0 = lit normally; 1 = shows its own colour regardless of light.</summary>
     public float Emission { get; set; }
 
+    /// <summary>True for a copy made by <see cref="Instantiate"/> for one renderer.</summary>
     public bool IsInstance { get; private init; }
 
+    /// <summary>Sets the colour <paramref name="property"/> names (either colour name); another name throws.</summary>
     public void SetColor(string property, Vector4 color)
     {
         CheckProperty(property);
         BaseColor = color;
     }
 
+    /// <summary>The colour <paramref name="property"/> names (either colour name); another name throws.</summary>
     public Vector4 GetColor(string property)
     {
         CheckProperty(property);

@@ -9,15 +9,19 @@ namespace Throng.Engine.Rendering;
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
+    /// <summary>Which unit shape is drawn.</summary>
     public MeshShape Shape { get; set; } = MeshShape.Box;
 
+    /// <summary>Size of the shape along the local axes, scene units, before the object's own scale.</summary>
     public Vector3 Size { get; set; } = Vector3.One;
 
+    /// <summary>Where the shape sits in the object's local space, scene units.</summary>
     public Vector3 Offset { get; set; }
 
     /// <summary>The figure whose material slot colours this part; null for a plain mesh.</summary>
     public SkinnedMeshRenderer? Skin { get; set; }
 
+    /// <summary>Which of the <see cref="Skin"/>'s material slots colours this part.</summary>
     public int SlotIndex { get; set; }
 
     /// <summary>The material this mesh is drawn with now.</summary>

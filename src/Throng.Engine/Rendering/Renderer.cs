@@ -10,6 +10,7 @@ public abstract class Renderer : Component
 {
     private Material[]? instances;
 
+    /// <summary>The materials from the template, possibly shared with other renderers: a change shows on all of them.</summary>
     public Material[] SharedMaterials { get; set; } = [];
 
     /// <summary>This renderer's own material instances (created on first access).</summary>
@@ -39,7 +40,9 @@ public abstract class Renderer : Component
     /// <summary>Radius of the soft ground shadow under this renderer; 0 for none.</summary>
     public float ShadowRadius { get; set; }
 
+    /// <inheritdoc/>
     protected override void OnCreate() => Engine.Scene.Add(this);
 
+    /// <inheritdoc/>
     protected override void OnDestroy() => Engine.Scene.Remove(this);
 }

@@ -12,8 +12,10 @@ public sealed class SceneRegistry
     private readonly List<Renderer> renderers = [];
     private readonly List<TextLabel> labels = [];
 
+    /// <summary>Every live renderer, in the order they joined.</summary>
     public IReadOnlyList<Renderer> Renderers => renderers;
 
+    /// <summary>Every live world label, in the order they joined.</summary>
     public IReadOnlyList<TextLabel> Labels => labels;
 
     /// <summary>Every live component of type <typeparamref name="T"/> that registered itself with <see cref="Register{T}"/>.</summary>
@@ -29,9 +31,11 @@ public sealed class SceneRegistry
         return (List<T>)list;
     }
 
+    /// <summary>Adds <paramref name="component"/> to the list of its type (in its creation hook).</summary>
     public void Register<T>(T component)
         where T : Component => All<T>().Add(component);
 
+    /// <summary>Takes <paramref name="component"/> out of the list of its type (in its destruction hook).</summary>
     public void Unregister<T>(T component)
         where T : Component => All<T>().Remove(component);
 

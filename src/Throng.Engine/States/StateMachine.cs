@@ -19,6 +19,7 @@ public sealed class StateMachine<TState>
     private bool hasState;
 
 
+    /// <summary>A machine whose hooks are <paramref name="owner"/>'s methods named after the states; no state until the first change.</summary>
     public StateMachine(object owner)
     {
         ArgumentNullException.ThrowIfNull(owner);
@@ -34,6 +35,7 @@ public sealed class StateMachine<TState>
     /// <summary>The record whose per-frame event the owner fires once per frame.</summary>
     public StateDriver Driver { get; }
 
+    /// <summary>False until the first <see cref="ChangeState"/>.</summary>
     public bool HasState => hasState;
 
     /// <summary>The current state; asking before the first change is an error.</summary>
@@ -41,6 +43,7 @@ public sealed class StateMachine<TState>
         ? current
         : throw new InvalidOperationException($"The {typeof(TState).Name} machine has no state yet.");
 
+    /// <summary>Makes <paramref name="next"/> current and runs its enter hook, then raises <see cref="Changed"/>; the current state again does nothing.</summary>
     public void ChangeState(TState next)
     {
         if (hasState && EqualityComparer<TState>.Default.Equals(current, next))

@@ -9,8 +9,11 @@ namespace Throng.Engine.Storage;
 /// </summary>
 public static class AtomicFile
 {
+    /// <summary>Added to a file's name for the previous version kept beside it.</summary>
     public const string BackupSuffix = ".bak";
+    /// <summary>Added to a file's name for the new version while it is written.</summary>
     public const string TemporarySuffix = ".tmp";
+    /// <summary>Added to a file's name for a copy set aside because it could not be read.</summary>
     public const string CorruptSuffix = ".corrupt";
 
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);

@@ -56,12 +56,14 @@ public sealed partial class IntStorage
     /// <summary>The stored value, or 0 when the key is absent.</summary>
     public int GetInt(string key) => GetInt(key, 0);
 
+    /// <summary>The stored value, or <paramref name="fallback"/> when the key is absent.</summary>
     public int GetInt(string key, int fallback)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         return values.TryGetValue(key, out int value) ? value : fallback;
     }
 
+    /// <summary>Whether a value is stored under <paramref name="key"/>.</summary>
     public bool HasKey(string key)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);

@@ -49,7 +49,7 @@ internal static class IntStorageFormat
         }, indented: true) + "\n";
     }
 
-    private static SortedDictionary<string, int> Read(JsonNode root, ContentErrors errors)
+    private static SortedDictionary<string, int> Read(ContentNode root, ContentErrors errors)
     {
         var values = new SortedDictionary<string, int>(StringComparer.Ordinal);
         ObjectReader? file = ObjectReader.FromRoot(root, errors);

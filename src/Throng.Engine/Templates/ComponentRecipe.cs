@@ -8,11 +8,13 @@ namespace Throng.Engine.Templates;
 /// </summary>
 public abstract class ComponentRecipe
 {
+    /// <summary>Makes the component with its plain values set (no references yet).</summary>
     public abstract Component Create();
 
     /// <summary>The type of component <see cref="Create"/> makes, when the recipe knows it without making one.</summary>
     public virtual Type? Makes => null;
 
+    /// <summary>Connects the component's references within <paramref name="instance"/>, once the whole copy exists.</summary>
     public virtual void Resolve(Component component, TemplateInstance instance)
     {
     }
@@ -22,6 +24,7 @@ public abstract class ComponentRecipe
 public sealed class ComponentRecipe<T>(Action<T>? configure = null, Action<T, TemplateInstance>? resolve = null) : ComponentRecipe
     where T : Component, new()
 {
+    /// <inheritdoc/>
     public override Component Create()
     {
         var component = new T();
@@ -29,7 +32,9 @@ public sealed class ComponentRecipe<T>(Action<T>? configure = null, Action<T, Te
         return component;
     }
 
+    /// <inheritdoc/>
     public override Type Makes => typeof(T);
 
+    /// <inheritdoc/>
     public override void Resolve(Component component, TemplateInstance instance) => resolve?.Invoke((T)component, instance);
 }

@@ -13,14 +13,17 @@ public sealed class TemplateInstance
 
     internal TemplateInstance(ObjectTemplate template) => Template = template;
 
+    /// <summary>The template being copied.</summary>
     public ObjectTemplate Template { get; }
 
+    /// <summary>The copy's root object.</summary>
     public GameObject Root { get; internal set; } = null!;
 
     /// <summary>The object with this id in the copy; a reference to a missing id is a content fault.</summary>
     public GameObject ById(string id) => Find(id)
         ?? throw new InvalidOperationException($"Template '{Template.Name}' has no object with id '{id}'.");
 
+    /// <summary>The component <typeparamref name="T"/> of the object with this id; a missing object or component is a content fault.</summary>
     public T ComponentById<T>(string id)
         where T : class => ById(id).GetComponent<T>()
         ?? throw new InvalidOperationException($"Object '{id}' of template '{Template.Name}' has no {typeof(T).Name}.");

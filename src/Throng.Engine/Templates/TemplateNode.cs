@@ -6,6 +6,7 @@ namespace Throng.Engine.Templates;
 /// <summary>One object of a template: its placement relative to its parent, its components and its children.</summary>
 public sealed class TemplateNode
 {
+    /// <summary>A node of its own with no components or children yet.</summary>
     public TemplateNode()
     {
         Components = [];
@@ -34,21 +35,28 @@ public sealed class TemplateNode
         Children = root.Children;
     }
 
+    /// <summary>The object's name.</summary>
     public string Name { get; set; } = "Object";
 
     /// <summary>Optional id that references inside the same template use.</summary>
     public string? Id { get; set; }
 
+    /// <summary>The object's tag.</summary>
     public string Tag { get; set; } = GameObject.Untagged;
 
+    /// <summary>The object's physics layer (0..31).</summary>
     public int Layer { get; set; }
 
+    /// <summary>Whether the object starts active.</summary>
     public bool Active { get; set; } = true;
 
+    /// <summary>Position relative to the parent, scene units.</summary>
     public Vector3 LocalPosition { get; set; }
 
+    /// <summary>Rotation relative to the parent.</summary>
     public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
 
+    /// <summary>Scale relative to the parent.</summary>
     public Vector3 LocalScale { get; set; } = Vector3.One;
 
     /// <summary>The template this node is a shared copy of, or null for a node of its own.</summary>
@@ -57,10 +65,13 @@ public sealed class TemplateNode
     /// <summary>For a shared copy: the id scope its objects' ids are found under, from the enclosing scope ("a" finds "a/x").</summary>
     public string? CopyScope { get; }
 
+    /// <summary>How to build each of the object's components, in order.</summary>
     public List<ComponentRecipe> Components { get; }
 
+    /// <summary>The child nodes, in order.</summary>
     public List<TemplateNode> Children { get; }
 
+    /// <summary>Adds <paramref name="child"/> and returns it; a shared copy refuses.</summary>
     public TemplateNode Add(TemplateNode child)
     {
         RefuseSharedChange();
@@ -68,6 +79,7 @@ public sealed class TemplateNode
         return child;
     }
 
+    /// <summary>Adds <paramref name="recipe"/> and returns this node; a shared copy refuses.</summary>
     public TemplateNode With(ComponentRecipe recipe)
     {
         RefuseSharedChange();

@@ -33,12 +33,16 @@ public sealed class Tween : TweenBase
         this.duration = TweenArguments.CheckSeconds(duration, "duration");
     }
 
+    /// <summary>The transform the tween drives.</summary>
     public Transform Target { get; }
 
+    /// <summary>Which of its values.</summary>
     public TweenProperty Property { get; }
 
+    /// <inheritdoc/>
     public override float Duration => duration;
 
+    /// <summary>The curve of the tween.</summary>
     public Ease Ease { get; private set; } = TweenRunner.DefaultEase;
 
     /// <summary>Overshoot of <see cref="Ease.OutBack"/>, amplitude of <see cref="Ease.OutElastic"/>.</summary>
@@ -58,6 +62,7 @@ public sealed class Tween : TweenBase
         return this;
     }
 
+    /// <summary>Chooses the curve with its overshoot or amplitude and its period (seconds, 0 or more).</summary>
     public Tween SetEase(Ease ease, float amplitude, float period)
     {
         if (!float.IsFinite(amplitude) || !float.IsFinite(period) || period < 0f)

@@ -19,6 +19,7 @@ public sealed class TweenRunner
 
     internal TweenRunner(GameEngine engine) => Engine = engine;
 
+    /// <summary>The engine whose clock advances the tweens.</summary>
     public GameEngine Engine { get; }
 
     /// <summary>Top-level tweens and sequences not yet finished or killed.</summary>
@@ -46,16 +47,19 @@ public sealed class TweenRunner
     /// <summary>Turns the world rotation to the Euler angles <paramref name="eulerTo"/> (degrees) along the shortest arc.</summary>
     public Tween RotateWorld(Transform target, Vector3 eulerTo, float duration) => RotateWorld(target, Rotations.Euler(eulerTo), duration);
 
+    /// <summary>Turns the world rotation of <paramref name="target"/> to <paramref name="to"/> along the shortest arc.</summary>
     public Tween RotateWorld(Transform target, Quaternion to, float duration) => Add(new Tween(this, target, TweenProperty.Rotation, to, duration));
 
     /// <summary>Turns the local rotation to the Euler angles <paramref name="eulerTo"/> (degrees) along the shortest arc.</summary>
     public Tween RotateLocal(Transform target, Vector3 eulerTo, float duration) => RotateLocal(target, Rotations.Euler(eulerTo), duration);
 
+    /// <summary>Turns the local rotation of <paramref name="target"/> to <paramref name="to"/> along the shortest arc.</summary>
     public Tween RotateLocal(Transform target, Quaternion to, float duration) => Add(new Tween(this, target, TweenProperty.LocalRotation, to, duration));
 
     /// <summary>Scales the local scale of <paramref name="target"/> to <paramref name="to"/>.</summary>
     public Tween ScaleLocal(Transform target, Vector3 to, float duration) => Add(new Tween(this, target, TweenProperty.LocalScale, to, duration));
 
+    /// <summary>Scales the local scale of <paramref name="target"/> to <paramref name="uniformTo"/> on every axis.</summary>
     public Tween ScaleLocal(Transform target, float uniformTo, float duration) => ScaleLocal(target, new Vector3(uniformTo), duration);
 
     /// <summary>An empty sequence; add its steps before the next frame.</summary>

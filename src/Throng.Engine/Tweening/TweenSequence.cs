@@ -19,6 +19,7 @@ public sealed class TweenSequence : TweenBase
     {
     }
 
+    /// <inheritdoc/>
     public override float Duration => length;
 
     /// <summary>Puts <paramref name="tween"/> at the current end of the timeline.</summary>
@@ -60,6 +61,7 @@ public sealed class TweenSequence : TweenBase
     /// <summary>Runs <paramref name="callback"/> when the timeline reaches its current end.</summary>
     public TweenSequence AppendCallback(Action callback) => InsertCallback(length, callback);
 
+    /// <summary>Runs <paramref name="callback"/> when the timeline reaches <paramref name="time"/> seconds.</summary>
     public TweenSequence InsertCallback(float time, Action callback)
     {
         ArgumentNullException.ThrowIfNull(callback);

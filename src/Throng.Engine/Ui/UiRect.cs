@@ -11,14 +11,19 @@ namespace Throng.Engine.Ui;
 /// </summary>
 public sealed class UiRect : Component
 {
+    /// <summary>The screen height the reference pixels are measured against.</summary>
     public const float ReferenceHeight = 960f;
 
+    /// <summary>The point of the screen the element hangs from: (0, 0) top-left, (1, 1) bottom-right.</summary>
     public Vector2 Anchor { get; set; } = new(0.5f, 0.5f);
 
+    /// <summary>Moves the element from its anchor, reference pixels, y down.</summary>
     public Vector2 Offset { get; set; }
 
+    /// <summary>Width and height, reference pixels, times the transform's scale.</summary>
     public Vector2 Size { get; set; } = new(100f, 40f);
 
+    /// <summary>The point of the element placed at the anchor: (0, 0) its top-left, (1, 1) its bottom-right.</summary>
     public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
 
     /// <summary>Draw order among siblings and screens; higher draws later (on top).</summary>
@@ -47,7 +52,9 @@ public sealed class UiRect : Component
         return (at - size * Pivot, size);
     }
 
+    /// <inheritdoc/>
     protected override void OnCreate() => Engine.Scene.Register(this);
 
+    /// <inheritdoc/>
     protected override void OnDestroy() => Engine.Scene.Unregister(this);
 }

@@ -7,7 +7,7 @@ namespace Throng.Game.Animation;
 /// <summary>Reads the animator file: the controllers that animators in templates name, each state checked against the clips.</summary>
 internal static partial class AnimatorsFile
 {
-    public static void Read(JsonObject obj, ContentLibrary library, ContentErrors errors)
+    public static void Read(ContentObject obj, ContentLibrary library, ContentErrors errors)
     {
         var reader = new ObjectReader(obj, errors);
         reader.Int("version");

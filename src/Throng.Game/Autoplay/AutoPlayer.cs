@@ -13,10 +13,10 @@ namespace Throng.Game.Autoplay;
 /// outcome rests on one timing), presses start, steers the crowd through the same pointer the mouse feeds, and
 /// restarts after each win or loss. Which player it is comes from <see cref="PanelPlayer"/>: one that never
 /// steers, one that holds a line, wiggles or steers at random, or one that watches the screen. Its chances come
-/// from its own source seeded by the session's seed, never from the game's. Call <see cref="BeforeFrame"/> before
-/// every engine step.
+/// from its own source seeded by the session's seed, never from the game's. As a run's input source, the frame
+/// driver calls <see cref="BeforeFrame"/> before every engine step.
 /// </summary>
-public sealed class AutoPlayer
+public sealed class AutoPlayer : IInputSource
 {
     /// <summary>The shortest and longest wait on the start screen before pressing start, seconds.</summary>
     public const float MinStartWait = 0.5f;

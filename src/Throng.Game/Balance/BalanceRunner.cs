@@ -109,13 +109,9 @@ public static class BalanceRunner
             {
                 session.Start();
                 var autoplay = new AutoPlayer(session, player, startWait);
-                autoplay.AttemptFinished += r => result ??= r;
-                for (int frame = 0; frame < FrameLimit && result == null; frame++)
-                {
-                    autoplay.BeforeFrame();
-                    session.Engine.RunFrame(FrameTime);
-                }
-
+                using var driver = new FrameDriver(session, autoplay, player.ToString()) { AttemptLimit = 1, FrameLimit = FrameLimit };
+                driver.AttemptFinished += r => result = r;
+                driver.Run(FrameTime);
                 wait = autoplay.LastStartWait;
             }
         }

@@ -6,20 +6,20 @@ namespace Throng.Game.Content;
 internal static partial class CatalogueFile
 {
     /// <summary>The level files in play order, each with the entry that names it; a path that leaves <paramref name="root"/> is refused.</summary>
-    public static List<(string File, JsonNode At)> Read(JsonObject catalogue, string root, ContentErrors errors)
+    public static List<(string File, ContentNode At)> Read(ContentObject catalogue, string root, ContentErrors errors)
     {
         var reader = new ObjectReader(catalogue, errors);
         reader.Int("version");
         var list = reader.Array("levels");
         reader.RejectUnknown();
-        var files = new List<(string, JsonNode)>();
+        var files = new List<(string, ContentNode)>();
         if (list == null)
             return files;
         if (list.Count == 0)
             errors.Add(list, "the level list is empty: the game needs at least one level");
         foreach (var entry in list.Items)
         {
-            if (entry is JsonString s && s.Value.Length > 0)
+            if (entry is ContentString s && s.Value.Length > 0)
             {
                 string full = Path.GetFullPath(Path.Combine(root, s.Value));
                 // Level files come from the content directory only; a path that climbs out of it is refused.

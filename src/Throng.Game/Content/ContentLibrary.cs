@@ -140,18 +140,18 @@ public sealed class ContentLibrary
     }
 
     /// <summary>The template names copied by the objects of one source ("template" on the root or any child), read as written.</summary>
-    private static List<string> CopiedNames(JsonObject root)
+    private static List<string> CopiedNames(ContentObject root)
     {
         var names = new List<string>();
-        void Collect(JsonObject node)
+        void Collect(ContentObject node)
         {
-            if (node.TryGet("template", out var t) && t is JsonString name)
+            if (node.TryGet("template", out var t) && t is ContentString name)
                 names.Add(name.Value);
-            if (node.TryGet("children", out var c) && c is JsonArray children)
+            if (node.TryGet("children", out var c) && c is ContentArray children)
             {
                 foreach (var child in children.Items)
                 {
-                    if (child is JsonObject obj)
+                    if (child is ContentObject obj)
                         Collect(obj);
                 }
             }
@@ -162,7 +162,7 @@ public sealed class ContentLibrary
     }
 
     /// <summary>Adds a template made in code (the benchmark level) and builds it.</summary>
-    public ObjectTemplate AddAndBuild(string name, JsonObject root, ContentErrors errors)
+    public ObjectTemplate AddAndBuild(string name, ContentObject root, ContentErrors errors)
     {
         Sources[name] = new TemplateSource(name, "(generated " + name + ")", root);
         built.Remove(name);
@@ -171,7 +171,7 @@ public sealed class ContentLibrary
     }
 
     /// <summary>A deferred template reference; an unknown name is a problem at <paramref name="at"/>.</summary>
-    internal Func<ObjectTemplate>? TemplateReference(string name, JsonNode at, ContentErrors errors)
+    internal Func<ObjectTemplate>? TemplateReference(string name, ContentNode at, ContentErrors errors)
     {
         if (!Sources.ContainsKey(name))
         {

@@ -73,7 +73,7 @@ public static class ContentLoader
         foreach (var file in templateFiles)
             AddSource(library, file, errors);
         var sceneSource = AddSource(library, Path.Combine(root, ContentFiles.Scene), errors);
-        var levelSources = new List<(TemplateSource Source, JsonNode At)>();
+        var levelSources = new List<(TemplateSource Source, ContentNode At)>();
         foreach (var (file, at) in levelFiles)
         {
             var source = AddSource(library, file, errors, at);
@@ -110,7 +110,7 @@ public static class ContentLoader
         return new ContentPack(library, scene, levels, root);
     }
 
-    private static void CheckRoutes(ObjectTemplate scene, List<ObjectTemplate> levels, List<(TemplateSource Source, JsonNode At)> sources, ContentErrors errors)
+    private static void CheckRoutes(ObjectTemplate scene, List<ObjectTemplate> levels, List<(TemplateSource Source, ContentNode At)> sources, ContentErrors errors)
     {
         var routes = RouteCheck.FromScene(scene);
         if (routes == null)
@@ -123,7 +123,7 @@ public static class ContentLoader
         }
     }
 
-    private static JsonObject? ReadFile(string path, ContentErrors errors, JsonNode? referencedAt = null)
+    private static ContentObject? ReadFile(string path, ContentErrors errors, ContentNode? referencedAt = null)
     {
         if (!File.Exists(path))
         {
@@ -137,7 +137,7 @@ public static class ContentLoader
         try
         {
             var node = JsonText.ParseFile(path);
-            if (node is JsonObject obj)
+            if (node is ContentObject obj)
             {
                 var head = new ObjectReader(obj, errors);
                 int version = head.Int("version");
@@ -157,7 +157,7 @@ public static class ContentLoader
         return null;
     }
 
-    private static TemplateSource? AddSource(ContentLibrary library, string file, ContentErrors errors, JsonNode? referencedAt = null)
+    private static TemplateSource? AddSource(ContentLibrary library, string file, ContentErrors errors, ContentNode? referencedAt = null)
     {
         var obj = ReadFile(file, errors, referencedAt);
         if (obj == null)
@@ -183,7 +183,7 @@ public static class ContentLoader
     }
 
     /// <summary>Reads one file kind with its feature's reader; a file that cannot be read is reported by <see cref="ReadFile"/>.</summary>
-    private static void ReadKind(string path, ContentLibrary library, ContentErrors errors, Action<JsonObject, ContentLibrary, ContentErrors> read)
+    private static void ReadKind(string path, ContentLibrary library, ContentErrors errors, Action<ContentObject, ContentLibrary, ContentErrors> read)
     {
         var obj = ReadFile(path, errors);
         if (obj != null)

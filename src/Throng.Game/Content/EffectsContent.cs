@@ -1,11 +1,10 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Throng.Engine.Cameras;
+using Throng.Engine.Data;
 using Throng.Engine.Effects;
 using Throng.Engine.Pickups;
 using Throng.Game.Content.Fields;
-using ContentErrors = Throng.Engine.Data.ContentErrors;
-using ObjectReader = Throng.Engine.Data.ObjectReader;
 
 namespace Throng.Game.Content;
 
@@ -95,12 +94,12 @@ public static class EffectsContent
         return new FloatRange(v.X, v.Y);
     }
 
-    private static ParticleBurst[] ReadBursts(Throng.Engine.Data.JsonArray array, ContentErrors errors)
+    private static ParticleBurst[] ReadBursts(ContentArray array, ContentErrors errors)
     {
         var bursts = new List<ParticleBurst>();
         foreach (var entry in array.Items)
         {
-            if (entry is not Throng.Engine.Data.JsonObject obj)
+            if (entry is not ContentObject obj)
             {
                 errors.Add(entry, "a burst must be an object {\"time\": seconds, \"count\": n}");
                 continue;

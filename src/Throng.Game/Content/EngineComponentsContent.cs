@@ -1,11 +1,11 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Throng.Engine.Animation;
+using Throng.Engine.Data;
 using Throng.Engine.Physics;
 using Throng.Engine.Rendering;
 using Throng.Engine.Ui;
 using Throng.Game.Content.Fields;
-using ObjectReader = Throng.Engine.Data.ObjectReader;
 
 namespace Throng.Game.Content;
 
@@ -61,7 +61,7 @@ public static class EngineComponentsContent
                 if (v.Ref("skin") is { } skin)
                     CheckSlot(f, c, skin, v.Int("slot"));
             })
-            .Recipe((v, table) => new MeshRendererRecipe(v.Object<Box<Material?>>("material")?.Value != null, table))
+            .Recipe((v, table) => new MeshRendererRecipe(v.Object<Material>("material") != null, table))
             .Refuses("`slot` at or beyond the figure's slot count; `material` next to `skin`."));
         registry.Add(new ComponentFields<SkinnedMeshRenderer>("SkinnedMeshRenderer", "A figure's material slots (hat, top, pants, boots, skin, ...); its parts are MeshRenderers naming it as `skin`.")
             .Custom(
@@ -73,7 +73,7 @@ public static class EngineComponentsContent
                 (s, v) => s.SharedMaterials = v,
                 doc: "slot list, each {name, color, emission 0..1 (default 0)}")
             .Float("shadow", (s, v) => s.ShadowRadius = v, NumberRule.NonNegative, 0f, unit: "units", doc: "ground shadow radius")
-            .Recipe((v, table) => new SkinRecipe(v.Object<Box<Material[]>>("materials")!.Value.Length, table)));
+            .Recipe((v, table) => new SkinRecipe(v.Object<Material[]>("materials")!.Length, table)));
         registry.Add(new ComponentFields<TextLabel>("TextLabel", "Text in the world (signs, zone numbers); drawn on the object's xy plane, turned round when seen from behind.")
             .String("text", (t, v) => t.Text = v, string.Empty)
             .Float("height", (t, v) => t.Height = v, NumberRule.Positive, 1f, unit: "units", doc: "letter height")
@@ -96,11 +96,11 @@ public static class EngineComponentsContent
             .Float("speed", (a, v) => a.Speed = v, NumberRule.Positive, 1f, unit: "x", doc: "playback rate")
             .Check((f, c, v) =>
             {
-                var named = v.Object<Box<NamedController>>("controller")!.Value;
+                var named = v.Object<NamedController>("controller")!;
                 if (named.Controller == null && named.Name.Length > 0)
                     c.Problem(f, "controller", $"no animator controller named \"{named.Name}\" (controllers: {string.Join(", ", c.Library.Controllers.Keys)})");
             })
-            .Recipe((v, table) => new AnimatorRecipe(v.Object<Box<NamedController>>("controller")!.Value.Controller, table))
+            .Recipe((v, table) => new AnimatorRecipe(v.Object<NamedController>("controller")!.Controller, table))
             .Refuses("an unknown controller name."));
         RegisterUi(registry);
     }

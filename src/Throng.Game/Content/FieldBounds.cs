@@ -3,7 +3,10 @@ using Throng.Engine.Data;
 
 namespace Throng.Game.Content;
 
-/// <summary>Upper and lower bounds on top of the reader's own checks, reported at the field like every other problem.</summary>
+/// <summary>
+/// Upper and lower bounds on top of the reader's own checks, reported at the field like every other problem. Check a
+/// value only once the reader has taken it: a value it refused comes back as a harmless stand-in, not as written.
+/// </summary>
 public static class FieldBounds
 {
     /// <summary>Returns <paramref name="value"/>, recording a problem when it is above <paramref name="max"/>.</summary>
@@ -14,10 +17,10 @@ public static class FieldBounds
         return value;
     }
 
-    /// <summary>Returns <paramref name="value"/>, recording a problem when it is below <paramref name="min"/> (but above 0: the reader reports 0).</summary>
+    /// <summary>Returns <paramref name="value"/>, recording a problem when it is below <paramref name="min"/>.</summary>
     public static float AtLeast(this ObjectReader fields, string name, float value, float min)
     {
-        if (value > 0f && value < min)
+        if (value < min)
             Report(fields, name, string.Create(CultureInfo.InvariantCulture, $"field \"{name}\" must be at least {min}, got {value}"));
         return value;
     }

@@ -13,7 +13,7 @@ public sealed class ObjectRef
     private readonly string written;
 
     /// <param name="written">The reference as written, "#id".</param>
-    internal ObjectRef(JsonNode at, IReadOnlyList<string> scopes, string written, Type? requiredComponent)
+    internal ObjectRef(ContentNode at, IReadOnlyList<string> scopes, string written, Type? requiredComponent)
     {
         At = at;
         Scopes = scopes;
@@ -21,7 +21,7 @@ public sealed class ObjectRef
         RequiredComponent = requiredComponent;
     }
 
-    internal JsonNode At { get; }
+    internal ContentNode At { get; }
 
     /// <summary>The scope chain, innermost first: the reference means the first scope + <see cref="LocalId"/> that exists.</summary>
     internal IReadOnlyList<string> Scopes { get; }

@@ -8,17 +8,17 @@ namespace Throng.Game.Content;
 /// </summary>
 internal sealed class OverrideLayer
 {
-    private readonly JsonObject set;
+    private readonly ContentObject set;
     private readonly string templateName;
     private readonly HashSet<string> used;
     private readonly string path;
 
-    public OverrideLayer(JsonObject set, string templateName)
+    public OverrideLayer(ContentObject set, string templateName)
         : this(set, templateName, new HashSet<string>(StringComparer.Ordinal), string.Empty)
     {
     }
 
-    private OverrideLayer(JsonObject set, string templateName, HashSet<string> used, string path)
+    private OverrideLayer(ContentObject set, string templateName, HashSet<string> used, string path)
     {
         this.set = set;
         this.templateName = templateName;
@@ -45,14 +45,14 @@ internal sealed class OverrideLayer
     }
 
     /// <summary>The field overrides for a component of <paramref name="type"/> on this node, or null.</summary>
-    public JsonObject? Take(string type)
+    public ContentObject? Take(string type)
     {
         if (path.Length > 0 && !Names(path, type))
             return null;
         string key = path.Length == 0 ? type : path + ":" + type;
         if (!set.TryGet(key, out var node) || !used.Add(key))
             return null;
-        return node as JsonObject;
+        return node as ContentObject;
     }
 
     /// <summary>Whether some key is "<paramref name="at"/>:<paramref name="type"/>", checked without spelling it.</summary>
@@ -74,7 +74,7 @@ internal sealed class OverrideLayer
         {
             if (!used.Contains(member.Name))
                 errors.Add(member.Value, $"\"set\" names \"{member.Name}\", but template \"{templateName}\" has no such component there");
-            else if (member.Value is not JsonObject)
+            else if (member.Value is not ContentObject)
                 errors.Add(member.Value, $"\"set\" entry \"{member.Name}\" must be an object of fields");
         }
     }

@@ -70,7 +70,7 @@ public sealed class ParseContext
         var items = new List<Stuff>();
         foreach (var entry in array.Items)
         {
-            if (entry is JsonString s && Library.Items.TryGetValue(s.Value, out var item))
+            if (entry is ContentString s && Library.Items.TryGetValue(s.Value, out var item))
                 items.Add(item);
             else
                 Errors.Add(entry, $"field \"{name}\" must list item names from items.json (known: {string.Join(", ", Library.Items.Keys)})");
@@ -105,7 +105,7 @@ public sealed class ParseContext
         var refs = new List<ObjectRef>(array.Count);
         foreach (var entry in array.Items)
         {
-            if (entry is JsonString s)
+            if (entry is ContentString s)
             {
                 var r = MakeRef(entry, s.Value, name, component);
                 if (r != null)
@@ -120,7 +120,7 @@ public sealed class ParseContext
         return new ObjectRefList(refs);
     }
 
-    private ObjectRef? MakeRef(JsonNode at, string text, string name, Type? component)
+    private ObjectRef? MakeRef(ContentNode at, string text, string name, Type? component)
     {
         if (!text.StartsWith('#') || text.Length < 2)
         {

@@ -7,7 +7,13 @@ namespace Throng.Game.Content;
 /// </summary>
 public static class PlayLimits
 {
-    /// <summary>Fastest forward speed of the crowd, units per second (the trigger sweep handles any speed; forks need time to turn).</summary>
+    /// <summary>
+    /// Slowest and fastest forward speed of the crowd, units per second, as the scene sets it and as a level overrides
+    /// it: slower takes minutes to reach the finish, faster overshoots forks before it has turned (the trigger sweep
+    /// itself handles any speed).
+    /// </summary>
+    public const float MinForwardSpeed = 1f;
+
     public const float MaxForwardSpeed = 100f;
 
     /// <summary>Fastest speed of anything else that moves (members, cops, obstacles, recruits), units per second.</summary>

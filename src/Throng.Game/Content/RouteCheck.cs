@@ -30,7 +30,9 @@ public sealed class RouteCheck
     private readonly float halfWidth;
     private readonly float contactRadius;
     private readonly float turnAngle;
-    private readonly float speed;
+    private readonly float crowdSpeed;
+    // The pace of the level being walked: its own forwardSpeed, else the crowd's.
+    private float speed;
     private readonly Quaternion startRotation;
     private readonly Vector3 levelPosition;
     // Each box recipe made once for all levels, however many copies share it.
@@ -41,7 +43,7 @@ public sealed class RouteCheck
         halfWidth = crowd.MaxOffset;
         this.contactRadius = contactRadius;
         turnAngle = crowd.AngleRotate;
-        speed = crowd.ForwardSpeed;
+        crowdSpeed = crowd.ForwardSpeed;
         this.startRotation = startRotation;
         this.levelPosition = levelPosition;
     }
@@ -71,6 +73,7 @@ public sealed class RouteCheck
         var data = First<LevelDataContainer>(root);
         if (data?.Kept("PlayerStartPoint") is not ObjectRef { Id: { } startId })
             return null; // reported by the loader already
+        speed = data.Kept("forwardSpeed") is float pace ? pace : crowdSpeed;
         var walk = new Walk(startId, boxes);
         walk.Collect(root, Pose.Holder.Child(levelPosition, Quaternion.Identity, root.LocalScale));
         if (walk.Start is not { } startPose)

@@ -23,7 +23,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     private readonly List<Action<RecipeLookup>> checks = [];
     private int autoIds;
     private int objectCount;
-    private JsonObject? outermost;
+    private ContentObject? outermost;
 
     public ContentLibrary Library { get; } = library;
 
@@ -57,7 +57,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         return template;
     }
 
-    private TemplateNode ExpandNode(JsonObject json, List<string> scopes, List<OverrideLayer> overrides, string templateName)
+    private TemplateNode ExpandNode(ContentObject json, List<string> scopes, List<OverrideLayer> overrides, string templateName)
     {
         // Counted while expanding, so copies of copies cannot build an endless tree before anything notices.
         if (++objectCount > PlayLimits.MaxObjectsPerTemplate)
@@ -81,13 +81,13 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     }
 
     /// <summary>The name a child node will have, read before expanding it (for "Child/Path:Type" overrides).</summary>
-    private string NodeName(JsonObject child)
+    private string NodeName(ContentObject child)
     {
-        if (child.TryGet("name", out var n) && n is JsonString name)
+        if (child.TryGet("name", out var n) && n is ContentString name)
             return name.Value;
-        if (child.TryGet("template", out var t) && t is JsonString template
+        if (child.TryGet("template", out var t) && t is ContentString template
             && Library.Sources.TryGetValue(template.Value, out var source)
-            && source.Root.TryGet("name", out var rootName) && rootName is JsonString inner)
+            && source.Root.TryGet("name", out var rootName) && rootName is ContentString inner)
             return inner.Value;
         return "Object";
     }
@@ -214,14 +214,14 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         node.Components.Capacity = node.Components.Count + array.Count;
         foreach (var entry in array.Items)
         {
-            if (entry is not JsonObject json)
+            if (entry is not ContentObject json)
             {
                 Errors.Add(entry, $"a component must be an object, got {entry.KindName}");
                 continue;
             }
 
             // A reader only for a type that is missing or not a string, to report it.
-            string type = json.TryGet("type", out var t) && t is JsonString named ? named.Value : new ObjectReader(json, Errors).String("type");
+            string type = json.TryGet("type", out var t) && t is ContentString named ? named.Value : new ObjectReader(json, Errors).String("type");
             if (!Library.Parsers.TryGet(type, out var parser))
             {
                 if (type.Length > 0)
@@ -279,7 +279,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
 
     private static Vector3 ReadScale(ObjectReader fields)
     {
-        if (fields.Node.TryGet("scale", out var raw) && raw is JsonNumber n)
+        if (fields.Node.TryGet("scale", out var raw) && raw is ContentNumber n)
             return new Vector3((float)n.Value);
         return fields.Vector3("scale");
     }
@@ -294,7 +294,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         RegisterNode(scope + id, node, fields.Node);
     }
 
-    private void RegisterNode(string fullId, TemplateNode node, JsonNode at)
+    private void RegisterNode(string fullId, TemplateNode node, ContentNode at)
     {
         if (index.TryFind(fullId, out var existing, out _) && existing != node)
         {
@@ -316,7 +316,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         node.Children.Capacity = node.Children.Count + array.Count;
         foreach (var entry in array.Items)
         {
-            if (entry is JsonObject child)
+            if (entry is ContentObject child)
                 AddChild(node, ExpandNode(child, scopes, Descend(overrides, NodeName(child)), templateName));
             else
                 Errors.Add(entry, $"a child must be an object, got {entry.KindName}");

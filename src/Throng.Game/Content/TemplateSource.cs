@@ -6,4 +6,4 @@ namespace Throng.Game.Content;
 /// A template file as read: its name and its root node, not yet expanded. An embed-only template refers to objects
 /// of the template that embeds it (the HUD names the scene's level controller), so it is checked only there.
 /// </summary>
-public sealed record TemplateSource(string Name, string File, JsonObject Root, bool EmbedOnly = false);
+public sealed record TemplateSource(string Name, string File, ContentObject Root, bool EmbedOnly = false);

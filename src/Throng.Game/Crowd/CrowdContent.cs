@@ -12,12 +12,11 @@ public static class CrowdContent
 {
     public static void Register(ComponentParserRegistry registry) =>
         registry.Add(new ComponentFields<PlayerMovement>("PlayerMovement", "The crowd controller (scene.json), on the steering container, which also carries the crowd's trigger collider (layer Crowd).")
-            // A crowd that stands still never reaches the finish; one faster than the bound cannot turn at a fork.
-            .Float("forwardSpeed", (p, v) => p.ForwardSpeed = v, NumberRule.Positive, atMost: PlayLimits.MaxForwardSpeed, unit: "units/s", doc: "root speed along its forward")
+            .Float("forwardSpeed", (p, v) => p.ForwardSpeed = v, NumberRule.Range(PlayLimits.MinForwardSpeed, PlayLimits.MaxForwardSpeed), unit: "units/s", doc: "root speed along its forward")
             .Float("sensitivity", (p, v) => p.Sensitivity = v, NumberRule.Positive, atMost: PlayLimits.MaxRate, unit: "units per screen width", doc: "sideways shift of a full-width drag")
-            .Float("rotateSpeed", (p, v) => p.RotateSpeed = v, NumberRule.Positive, atMost: PlayLimits.MaxRate, unit: "1/s", doc: "lean rate")
+            .Float("rotateSpeed", (p, v) => p.RotateSpeed = v, NumberRule.Positive, atMost: PlayLimits.MaxRate, unit: "1/s", doc: "lean rate; times the frame time, one frame's blend factor")
             .Float("maxOffset", (p, v) => p.MaxOffset = v, NumberRule.Positive, atLeast: PlayLimits.MinMaxOffset, atMost: PlayLimits.MaxMaxOffset, unit: "units", doc: "steering stays strictly inside +-maxOffset")
-            .Float("radius", (p, v) => p.Radius = v, NumberRule.Positive, atMost: PlayLimits.MaxFormationRadius, unit: "units", doc: "ring spacing of the formation")
+            .Float("radius", (p, v) => p.Radius = v, NumberRule.Positive, atMost: PlayLimits.MaxFormationRadius, unit: "units", doc: "ring spacing of the formation: ring n has radius n x radius")
             .Float("onSpawnSpeed", (p, v) => p.OnSpawnSpeed = v, NumberRule.Positive, atMost: PlayLimits.MaxRate, unit: "1/s", doc: "glide rate of a follow point to a new place")
             .Transform("unitsContainer", (p, v) => p.UnitsContainer = v, doc: "the steered container")
             .Transform("moveTransform", (p, v) => p.MoveTransform = v, doc: "the root that runs and turns at forks")

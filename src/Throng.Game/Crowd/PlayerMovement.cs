@@ -16,6 +16,7 @@ namespace Throng.Game.Crowd;
 /// The crowd controller: keeps one follow point per member, runs the crowd's root forward during play, shifts the
 /// follow points' container under the player's sideways drag, leans the members towards the drag, arranges the
 /// follow points in rings, routes the crowd's trigger contacts, and runs shop visits and the finish.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="CrowdContent"/>.
 /// </summary>
 public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerListener
 {
@@ -41,41 +42,32 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
     private float restRate;
     private GameServices services = null!;
 
-    /// <summary>Speed of the root along its forward direction, scene units per second.</summary>
     public float ForwardSpeed { get; set; }
 
-    /// <summary>Sideways offset, scene units, produced by a drag over one full screen width.</summary>
     public float Sensitivity { get; set; }
 
-    /// <summary>Lean rate: times the frame time it is one frame's blend factor.</summary>
     public float RotateSpeed { get; set; }
 
-    /// <summary>The container's local x stays strictly between -maxOffset and +maxOffset.</summary>
     public float MaxOffset { get; set; }
 
-    /// <summary>Ring spacing: ring n has radius n × radius, scene units.</summary>
     public float Radius { get; set; }
 
-    /// <summary>Rate at which a follow point glides to a new place.</summary>
     public float OnSpawnSpeed { get; set; }
 
     public Transform UnitsContainer { get; set; } = null!;
 
     public Transform MoveTransform { get; set; } = null!;
 
-    /// <summary>A member template; declared for authoring, read by nothing.</summary>
     public ObjectTemplate? UnitPrefab { get; set; }
 
     public Unit FirstUnit { get; set; } = null!;
 
     public LevelController LevelController { get; set; } = null!;
 
-    /// <summary>Arc length along a ring that one member occupies, scene units.</summary>
     public float CircleLenghtForUnit { get; set; }
 
     public CameraRig VirtualCamera { get; set; } = null!;
 
-    /// <summary>Framing distance added per member, scene units.</summary>
     public float ZoomPerUnit { get; set; }
 
     public float AngleRotate { get; set; } = DefaultAngleRotate;
@@ -90,7 +82,6 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
 
     public ObjectTemplate LootParticlePrefab { get; set; } = null!;
 
-    /// <summary>Seconds between two formation rebuilds during play.</summary>
     public float ReorderPointsDelay { get; set; }
 
     public ParticleSystem SellParticleSystem { get; set; } = null!;

@@ -19,7 +19,7 @@ public static class FlowContent
             .Float("boundsMargin", (lc, v) => lc.BoundsMargin = v, NumberRule.Positive, atMost: PlayLimits.MaxPosition, unit: "units", doc: "how far past the scene's outermost collider the crowd may run before the attempt is lost"));
         registry.Add(new ComponentFields<LevelDataContainer>("LevelDataContainer", "Root of every level file: marks the start, and may set the crowd's pace.")
             .Transform("PlayerStartPoint", (l, v) => l.PlayerStartPoint = v, doc: "the crowd's root starts here")
-            .OptionalFloat("forwardSpeed", (l, v) => l.ForwardSpeed = v, NumberRule.Range(LevelDataContainer.MinForwardSpeed, LevelDataContainer.MaxForwardSpeed), "the crowd's own (`PlayerMovement.forwardSpeed`)", unit: "units/s", doc: "the crowd's forward speed on this level")
+            .OptionalFloat("forwardSpeed", (l, v) => l.ForwardSpeed = v, NumberRule.Range(PlayLimits.MinForwardSpeed, PlayLimits.MaxForwardSpeed), "the crowd's own (`PlayerMovement.forwardSpeed`)", unit: "units/s", doc: "the crowd's forward speed on this level")
             .Refuses("a level whose root lacks it."));
     }
 }

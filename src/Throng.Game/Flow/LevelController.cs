@@ -15,6 +15,7 @@ namespace Throng.Game.Flow;
 /// The level-flow controller: owns the game state machine and the level's three counters, builds the level at
 /// <see cref="GameStates.Init"/>, ticks progress during play, counts and saves the score at the win, counts the
 /// failed attempt at a loss, and reloads the scene on restart.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="FlowContent"/>.
 /// </summary>
 public sealed partial class LevelController : Component, IUpdatable
 {
@@ -37,21 +38,17 @@ public sealed partial class LevelController : Component, IUpdatable
 
     public StateMachine<GameStates> Fsm { get; private set; } = null!;
 
-    /// <summary>How far beyond the scene's outermost collider the crowd may run before the attempt counts as lost.</summary>
     public float BoundsMargin { get; set; }
 
     /// <summary>The box the crowd must stay in during play, measured when play starts.</summary>
     public Bounds PlayBounds { get; private set; }
 
-    /// <summary>Seconds between two progress ticks (content: greater than 0).</summary>
     public float AddProgressEverySeconds { get; set; }
 
-    /// <summary>World position at which the level is built.</summary>
     public Vector3 LevelPosition { get; set; }
 
     public LevelUIController LevelUIController { get; set; } = null!;
 
-    /// <summary>The crowd's root, placed on the level's start point.</summary>
     public Transform PlayerTransform { get; set; } = null!;
 
     public PlayerMovement Player { get; set; } = null!;

@@ -2,16 +2,13 @@ using Throng.Engine.Objects;
 
 namespace Throng.Game.Flow;
 
-/// <summary>The component at the root of every level template: marks where the crowd starts, and may set its pace.</summary>
+/// <summary>
+/// The component at the root of every level template: marks where the crowd starts, and may set its pace.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="FlowContent"/>.
+/// </summary>
 public sealed class LevelDataContainer : Component
 {
-    /// <summary>Bounds of <see cref="ForwardSpeed"/> in content, scene units per second.</summary>
-    public const float MinForwardSpeed = 1f;
-
-    public const float MaxForwardSpeed = 30f;
-
     public Transform PlayerStartPoint { get; set; } = null!;
 
-    /// <summary>The crowd's forward speed on this level, scene units per second; null keeps the crowd's own.</summary>
     public float? ForwardSpeed { get; set; }
 }

@@ -74,10 +74,10 @@ public static class ReplayFile
             if (text.Length == 0)
                 continue;
             lineErrors = new ContentErrors();
-            JsonNode? node = Parse(path, text, lineErrors);
-            if (node is JsonObject obj && obj.TryGet("result", out JsonNode? result))
+            ContentNode? node = Parse(path, text, lineErrors);
+            if (node is ContentObject obj && obj.TryGet("result", out ContentNode? result))
             {
-                if (result is not JsonObject || !text.StartsWith(ResultPrefix, StringComparison.Ordinal))
+                if (result is not ContentObject || !text.StartsWith(ResultPrefix, StringComparison.Ordinal))
                     lineErrors.Add(result, "expected the result line of an attempt");
                 else
                     results.Add(text[ResultPrefix.Length..^1]);
@@ -96,7 +96,7 @@ public static class ReplayFile
         return new Recording(path, header, frames, results);
     }
 
-    private static JsonNode? Parse(string path, string text, ContentErrors errors)
+    private static ContentNode? Parse(string path, string text, ContentErrors errors)
     {
         try
         {
@@ -116,7 +116,7 @@ public static class ReplayFile
             to.Add(p with { Line = lineNumber });
     }
 
-    private static ReplayHeader ReadHeader(JsonNode? node, ContentErrors errors)
+    private static ReplayHeader ReadHeader(ContentNode? node, ContentErrors errors)
     {
         if (node == null)
             return new ReplayHeader(0, "", 0, false, "");
@@ -129,7 +129,7 @@ public static class ReplayFile
         return header;
     }
 
-    private static ReplayFrame? ReadFrame(JsonNode node, ContentErrors errors)
+    private static ReplayFrame? ReadFrame(ContentNode node, ContentErrors errors)
     {
         var r = ObjectReader.FromRoot(node, errors);
         if (r == null)
@@ -137,7 +137,7 @@ public static class ReplayFile
         float dt = Float(r, "dt", errors);
         int width = r.PositiveInt("w");
         int height = r.PositiveInt("h");
-        JsonArray? list = r.OptionalArray("in");
+        ContentArray? list = r.OptionalArray("in");
         r.RejectUnknown();
         if (list == null)
             return new ReplayFrame(dt, width, height, []);
@@ -147,9 +147,9 @@ public static class ReplayFile
         return new ReplayFrame(dt, width, height, inputs);
     }
 
-    private static ReplayInput ReadInput(JsonNode node, ContentErrors errors)
+    private static ReplayInput ReadInput(ContentNode node, ContentErrors errors)
     {
-        if (node is not JsonArray { Count: > 0 } item || item[0] is not JsonString kindName)
+        if (node is not ContentArray { Count: > 0 } item || item[0] is not ContentString kindName)
         {
             errors.Add(node, "expected [\"down\"|\"move\"|\"up\", x, y] or [\"start\"|\"restart\"]");
             return default;
@@ -182,7 +182,7 @@ public static class ReplayFile
 
     private static float Float(ObjectReader r, string name, ContentErrors errors)
     {
-        if (!r.Node.TryGet(name, out JsonNode? node))
+        if (!r.Node.TryGet(name, out ContentNode? node))
         {
             errors.Add(r.Node, $"missing field '{name}'");
             return 0f;
@@ -193,9 +193,9 @@ public static class ReplayFile
     }
 
     // Read from the text as a float: going through double could round a recorded value differently.
-    private static float Exact(JsonNode node, ContentErrors errors)
+    private static float Exact(ContentNode node, ContentErrors errors)
     {
-        if (node is JsonNumber n && float.TryParse(n.RawText, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
+        if (node is ContentNumber n && float.TryParse(n.RawText, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value))
             return value;
         errors.Add(node, $"expected a finite number, got {node.KindName}");
         return 0f;

@@ -1,16 +1,19 @@
+using Throng.Game.Autoplay;
 using Throng.Game.Session;
 using Throng.Game.Ui;
 
 namespace Throng.Game.Replays;
 
 /// <summary>
-/// Feeds a recording's frames into a session, each through the same doors it was recorded at:
-/// the engine's pointer and the level buttons. Call <see cref="ApplyNext"/> before each engine step
-/// and step with the frame time it returns.
+/// Feeds a recording's frames into a session as a run's input source, each through the same doors it was recorded
+/// at (the engine's pointer and the level buttons), with the recorded frame time. As a result sink it keeps the
+/// replayed attempts' lines, and <see cref="Verdict"/> compares them with the recorded ones.
 /// </summary>
-public sealed class ReplayPlayer(GameSession session, Recording recording)
+public sealed class ReplayPlayer(GameSession session, Recording recording) : IInputSource
 {
+    private readonly List<string> replayed = [];
     private int next;
+    private float frameSeconds;
 
     public Recording Recording { get; } = recording;
 
@@ -18,10 +21,11 @@ public sealed class ReplayPlayer(GameSession session, Recording recording)
 
     public int FramesPlayed => next;
 
-    /// <summary>Applies the next frame's screen size and inputs; returns its frame time.</summary>
-    public float ApplyNext()
+    /// <summary>Applies the next frame's screen size and inputs.</summary>
+    public void BeforeFrame()
     {
         var frame = Recording.Frames[next++];
+        frameSeconds = frame.FrameSeconds;
         var input = session.Engine.Input;
         input.SetScreenSize(frame.Width, frame.Height);
         foreach (var i in frame.Inputs)
@@ -42,8 +46,32 @@ public sealed class ReplayPlayer(GameSession session, Recording recording)
                     break;
             }
         }
+    }
 
-        return frame.FrameSeconds;
+    /// <summary>The recorded frame time of the frame just applied.</summary>
+    public float FrameSeconds(float asked) => frameSeconds;
+
+    /// <summary>Keeps a replayed attempt's result line (attach to the driver's <see cref="FrameDriver.AttemptFinished"/>).</summary>
+    public void Heard(AttemptResult result) => replayed.Add(result.ToJson());
+
+    /// <summary>Says on <paramref name="errors"/> whether the replay ended as the recording did; 0 when it did.</summary>
+    public int Verdict(TextWriter errors)
+    {
+        if (!Finished)
+        {
+            errors.WriteLine(FormattableString.Invariant($"throng: the replay stopped after {FramesPlayed} of {Recording.Frames.Count} frames"));
+            return 1;
+        }
+
+        string? difference = ReplayFile.Difference(Recording.Results, replayed);
+        if (difference != null)
+        {
+            errors.WriteLine($"throng: the replay of {Recording.File} did not end as recorded: {difference}");
+            return 1;
+        }
+
+        errors.WriteLine(FormattableString.Invariant($"throng: replayed {FramesPlayed} frame(s) of {Recording.File}; {replayed.Count} attempt(s) ended as recorded"));
+        return 0;
     }
 
     private void Press(LevelCommand command) => LevelButton.PressShownButton(session.Engine, command);

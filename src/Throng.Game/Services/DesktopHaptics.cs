@@ -1,6 +1,6 @@
 namespace Throng.Game.Services;
 
-/// <summary>Desktop haptics: there is no motor, so pulses are only recorded (tests read them).</summary>
+/// <summary>Desktop haptics: there is no motor, so pulses are only counted and told to whoever listens (tests).</summary>
 public sealed class DesktopHaptics : IHaptics
 {
     public const int PopMilliseconds = 50;
@@ -14,20 +14,20 @@ public sealed class DesktopHaptics : IHaptics
 
     public int NopeCount { get; private set; }
 
-    /// <summary>"pop" and "nope" in the order they were played.</summary>
-    public List<string> Pulses { get; } = [];
+    /// <summary>Raised with "pop" or "nope" for each pulse, as it is played.</summary>
+    public event Action<string>? Pulsed;
 
     public void Initialise() => InitialiseCount++;
 
     public void PopPulse()
     {
         PopCount++;
-        Pulses.Add("pop");
+        Pulsed?.Invoke("pop");
     }
 
     public void NopePulse()
     {
         NopeCount++;
-        Pulses.Add("nope");
+        Pulsed?.Invoke("nope");
     }
 }

@@ -1,9 +1,16 @@
 namespace Throng.Game.Services;
 
-/// <summary>Offline attribution: remembers each start (tests read them); nothing leaves the machine.</summary>
+/// <summary>Offline attribution: counts the starts and tells each to whoever listens (tests); nothing leaves the machine.</summary>
 public sealed class LocalAttribution : IAttribution
 {
-    public List<AttributionConfig> Starts { get; } = [];
+    public int StartCount { get; private set; }
 
-    public void Start(AttributionConfig config) => Starts.Add(config);
+    /// <summary>Raised with the configuration of each start.</summary>
+    public event Action<AttributionConfig>? Started;
+
+    public void Start(AttributionConfig config)
+    {
+        StartCount++;
+        Started?.Invoke(config);
+    }
 }

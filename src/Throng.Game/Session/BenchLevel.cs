@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Throng.Engine.Data;
+using Throng.Game.Flow;
 
 namespace Throng.Game.Session;
 
@@ -45,9 +46,21 @@ public static class BenchLevel
         json.Append("]}");
 
         var errors = new ContentErrors();
-        var root = (JsonObject)JsonText.Parse(json.ToString(), "(bench level)");
+        var root = (ContentObject)JsonText.Parse(json.ToString(), "(bench level)");
         var level = pack.Library.AddAndBuild("bench-level", root, errors);
         errors.ThrowIfAny();
         return new Content.ContentPack(pack.Library, pack.Scene, [level], pack.Directory);
+    }
+
+    /// <summary>
+    /// Runs <paramref name="driver"/> (its source steering) until the crowd plays with <paramref name="members"/>
+    /// members, for at most <paramref name="most"/> frames; true when it has them.
+    /// </summary>
+    public static bool Recruit(FrameDriver driver, int members, float frameSeconds, long most)
+    {
+        var session = driver.Session ?? throw new ArgumentException("the driver has no session", nameof(driver));
+        bool Ready() => session.Level is { Fsm.State: GameStates.Play } level && level.Player.UnitCount >= members;
+        driver.Run(frameSeconds, Ready, most);
+        return Ready();
     }
 }

@@ -9,6 +9,7 @@ namespace Throng.Game.Ui;
 /// <summary>
 /// The crowd's size over its centre, and a "+N" or "-N" that rises and fades when members join or are lost. A
 /// join also bursts particles and plays its sound. Reads the crowd once per frame and changes nothing in it.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="UiContent"/>.
 /// </summary>
 public sealed class CrowdCounter : Component, IUpdatable
 {
@@ -24,13 +25,10 @@ public sealed class CrowdCounter : Component, IUpdatable
 
     public UiText PopText { get; set; } = null!;
 
-    /// <summary>Bursts when members join; optional.</summary>
     public ParticleSystem? JoinParticles { get; set; }
 
-    /// <summary>Seconds a pop shows; changes of the same sign within it add up into one pop.</summary>
     public float PopSeconds { get; set; } = 0.9f;
 
-    /// <summary>How far a pop rises while it shows, reference pixels.</summary>
     public float PopRise { get; set; } = 70f;
 
     public Vector4 JoinColor { get; set; } = new(0.45f, 1f, 0.5f, 1f);

@@ -10,6 +10,7 @@ namespace Throng.Game.Ui;
 /// <summary>
 /// The HUD of a level scene: one screen per game state, the coin counter, the progress stars, the finish score and
 /// the saved total score. The counters are read once per frame; the screens follow the state machine's event.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="UiContent"/>.
 /// </summary>
 public sealed class LevelUIController : Component
 {
@@ -39,13 +40,10 @@ public sealed class LevelUIController : Component
 
     public UiText FinalScoreText { get; set; } = null!;
 
-    /// <summary>Seconds the win panel waits after the level is won, so the finish show plays uncovered.</summary>
     public float WinPanelDelay { get; set; }
 
-    /// <summary>Seconds the lose panel waits, so the player sees what hit the crowd.</summary>
     public float LosePanelDelay { get; set; }
 
-    /// <summary>Seconds a panel takes to ease in once its wait is over; its buttons act only after that.</summary>
     public float PanelEaseSeconds { get; set; }
 
     /// <summary>Scale a panel starts its ease-in from.</summary>

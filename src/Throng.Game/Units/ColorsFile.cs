@@ -6,7 +6,7 @@ namespace Throng.Game.Units;
 /// <summary>Reads the colour file: the sets members are dressed in (at least one).</summary>
 internal static partial class ColorsFile
 {
-    public static void Read(JsonObject obj, ContentLibrary library, ContentErrors errors)
+    public static void Read(ContentObject obj, ContentLibrary library, ContentErrors errors)
     {
         var reader = new ObjectReader(obj, errors);
         reader.Int("version");

@@ -12,6 +12,7 @@ namespace Throng.Game.Units;
 /// A crowd member: idles until told to run, runs to its follow point and rides along with it, walks through
 /// freeze targets when a shop or the finish asks, carries one item, wears a colour set and can be killed.
 /// It reports coins and deadly contacts through its events and never leaves the crowd by itself.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="UnitsContent"/>.
 /// </summary>
 public sealed partial class Unit : Component, IUpdatable, ITriggerListener
 {
@@ -23,10 +24,8 @@ public sealed partial class Unit : Component, IUpdatable, ITriggerListener
 
     public StateMachine<UnitStates> Fsm { get; private set; } = null!;
 
-    /// <summary>Walking speed, scene units per second; times the frame time it is also the turning fraction.</summary>
     public float WalkSpeed { get; set; }
 
-    /// <summary>Speed while running to the follow point, scene units per second.</summary>
     public float FixRunSpeed { get; set; }
 
     public Animator[] Animators { get; set; } = [];

@@ -8,12 +8,12 @@ namespace Throng.Game.Units;
 /// <summary>
 /// Pulls both hands to the carry place holding the current item during the animation's IK pass, so the member
 /// holds it whatever its run cycle does. The hands spread along the world x axis, not the member's own right.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="UnitsContent"/>.
 /// </summary>
 public sealed class UnitIKController : Component, IAnimatorIKListener
 {
     public Animator Animator { get; set; } = null!;
 
-    /// <summary>Distance of each hand from the attachment point along world x, scene units.</summary>
     public float HandOffset { get; set; }
 
     /// <summary>The carry place holding the current item; null while the member carries nothing.</summary>

@@ -2,11 +2,11 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Throng.Engine.Animation;
+using Throng.Engine.Data;
 using Throng.Engine.Physics;
 using Throng.Engine.Rendering;
 using Throng.Game.Content;
 using Throng.Game.Content.Fields;
-using ObjectReader = Throng.Engine.Data.ObjectReader;
 
 namespace Throng.Game.Units;
 
@@ -18,7 +18,7 @@ public static class UnitsContent
     public static void Register(ComponentParserRegistry registry)
     {
         registry.Add(new ComponentFields<Unit>("Unit", "A crowd member (member.json).")
-            .Float("walkSpeed", (u, v) => u.WalkSpeed = v, NumberRule.Positive, atMost: PlayLimits.MaxSpeed, unit: "units/s", doc: "speed through shop and finish points; keep above the crowd's forward speed")
+            .Float("walkSpeed", (u, v) => u.WalkSpeed = v, NumberRule.Positive, atMost: PlayLimits.MaxSpeed, unit: "units/s", doc: "speed through shop and finish points (keep it above the crowd's forward speed); times the frame time it is also the turning fraction")
             .Float("fixRunSpeed", (u, v) => u.FixRunSpeed = v, NumberRule.Positive, atMost: PlayLimits.MaxSpeed, unit: "units/s", doc: "speed back to the follow point after a walk")
             .RefList<Animator>("animators", (u, v) => u.Animators = v, doc: "animators told to idle, run and walk")
             .Custom<PlaceRef[]>(
@@ -73,7 +73,7 @@ public static class UnitsContent
             .Refuses("an index at or beyond the figure's slot count; a controller without the states \"Idle 1..n\", \"Run 1..n\" or the float \"Offset\"; no colour set in colors.json; an empty `stuffPlaces`."));
         registry.Add(new ComponentFields<UnitIKController>("UnitIKController", "Holds a carried item in both hands.")
             .Ref<Animator>("animator", (k, v) => k.Animator = v)
-            .Float("handOffset", (k, v) => k.HandOffset = v, NumberRule.Any, unit: "units", doc: "hand distance from the item's centre"));
+            .Float("handOffset", (k, v) => k.HandOffset = v, NumberRule.Any, unit: "units", doc: "each hand's distance from the item's centre, along world x"));
     }
 
     private static PlaceRef[] ReadPlaces(ObjectReader f, ParseContext c)

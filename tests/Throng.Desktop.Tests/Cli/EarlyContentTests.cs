@@ -1,5 +1,6 @@
 using Throng.Desktop.Cli;
 using Throng.Game.Content;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Cli;
@@ -17,9 +18,8 @@ public sealed class EarlyContentTests
     [InlineData(new[] { "--content=elsewhere" }, "shipped", false)]
     public async Task The_early_load_goes_once_to_a_run_on_the_content_it_loads(string[] args, string asked, bool handed)
     {
-        string directory = asked == "shipped"
-            ? ContentFiles.DefaultDirectory()
-            : Path.Combine(Path.GetTempPath(), "throng-early-content-" + Guid.NewGuid().ToString("N"));
+        using var other = new TempFolder("early-content", create: false);
+        string directory = asked == "shipped" ? ContentFiles.DefaultDirectory() : other.Path;
         EarlyContent.Start(args);
 
         Task<ContentPack>? first = EarlyContent.Take(directory);

@@ -1,23 +1,24 @@
 using Throng.Desktop.Hosting;
+using Throng.Desktop.Rendering.Hud;
 using Throng.Game.Content;
 using Throng.Game.Session;
+using Throng.TestSupport;
 using Xunit;
-using Throng.Desktop.Rendering.Hud;
 
 namespace Throng.Desktop.Tests.Hosting;
 
 public sealed class ContentReloadTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "throng-reload-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder root = new("reload", create: false);
 
     public ContentReloadTests()
     {
         Copy(ContentFiles.DefaultDirectory(), Content);
     }
 
-    private string Content => Path.Combine(root, "content");
+    private string Content => Path.Combine(root.Path, "content");
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => root.Dispose();
 
     [Fact]
     public void Good_content_restarts_the_level_being_played_and_broken_content_names_file_line_and_field()
@@ -59,7 +60,7 @@ public sealed class ContentReloadTests : IDisposable
     private SessionOptions Options() => new()
     {
         ContentDirectory = Content,
-        DataDirectory = Path.Combine(root, "data"),
+        DataDirectory = Path.Combine(root.Path, "data"),
         EvaluatePoses = false,
     };
 

@@ -4,6 +4,8 @@ using Throng.Desktop.Hosting;
 using Throng.Desktop.Rendering;
 using Throng.Desktop.Tests.Support;
 using Throng.Engine.Objects;
+using Throng.Game.Autoplay;
+using Throng.Game.Session;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Hosting;
@@ -32,14 +34,14 @@ public sealed class FramePipelineTests
         try
         {
             using var synchronous = new TestSession(evaluatePoses: true);
-            var game = new WindowGame(synchronous.Session, renderer, SoundBank.Silent(), autoplay: true);
+            var game = new WindowGame(synchronous.Session, renderer, SoundBank.Silent(), new RunSetup { Skill = PanelPlayer.Expert });
             for (int i = 1; i < frames; i++)
                 game.Frame(Dt, default);
             Assert.True(game.Frame(Dt, default, capturePath: synchronousShot));
             var expected = State(synchronous);
 
             using var pipelined = new TestSession(evaluatePoses: true);
-            var played = new WindowGame(pipelined.Session, renderer, SoundBank.Silent(), autoplay: true);
+            var played = new WindowGame(pipelined.Session, renderer, SoundBank.Silent(), new RunSetup { Skill = PanelPlayer.Expert });
             using (var pipeline = new FramePipeline(played))
             {
                 pipeline.Start(Dt, default, Width, Height);
@@ -73,10 +75,8 @@ public sealed class FramePipelineTests
     public void A_failing_step_on_the_worker_is_thrown_on_the_window_thread_and_the_pipeline_closes()
     {
         Skip.IfNot(Display.IsAvailable, Display.SkipReason);
-        using var window = GameWindow.TryOpen(Width, Height, hidden: true, out string? error) ?? throw new InvalidOperationException(error);
-        using var renderer = new FrameRenderer(_ => { });
-        using var test = new TestSession();
-        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), autoplay: true);
+        using var hidden = new HiddenGame();
+        var (test, game) = (hidden.Test, hidden.Game);
         var pipeline = new FramePipeline(game);
         pipeline.Start(Dt, default, Width, Height);
         pipeline.Wait();
@@ -93,13 +93,31 @@ public sealed class FramePipelineTests
     }
 
     [SkippableFact]
+    public void A_frame_that_outlasts_the_wait_on_dispose_is_the_last_the_worker_steps()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        using var hidden = new HiddenGame();
+        var (test, game) = (hidden.Test, hidden.Game);
+        var pipeline = new FramePipeline(game, longestWaitOnDispose: TimeSpan.Zero);
+        var slow = test.Session.Engine.CreateObject("Slow").AddComponent<BlockingComponent>();
+        pipeline.Start(Dt, default, Width, Height);
+        Assert.True(slow.Entered.Wait(TimeSpan.FromSeconds(20)), "the step never began");
+
+        pipeline.Dispose();
+
+        Assert.True(pipeline.Abandoned);
+        Assert.Throws<ObjectDisposedException>(() => pipeline.Start(Dt, default, Width, Height));
+        slow.Go.Set();
+        Assert.True(pipeline.WorkerEnded(TimeSpan.FromSeconds(20)), "the worker did not end after its step");
+        Assert.Equal(1, test.Session.Engine.Clock.FrameCount);
+    }
+
+    [SkippableFact]
     public void A_paused_frame_is_laid_out_again_for_a_resized_window_without_a_step()
     {
         Skip.IfNot(Display.IsAvailable, Display.SkipReason);
-        using var window = GameWindow.TryOpen(Width, Height, hidden: true, out string? error) ?? throw new InvalidOperationException(error);
-        using var renderer = new FrameRenderer(_ => { });
-        using var test = new TestSession();
-        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), autoplay: true);
+        using var hidden = new HiddenGame();
+        var (test, game) = (hidden.Test, hidden.Game);
         using var pipeline = new FramePipeline(game);
         pipeline.Start(Dt, default, Width, Height);
         pipeline.Wait();
@@ -122,6 +140,45 @@ public sealed class FramePipelineTests
     }
 
     private static string TempPng() => Path.Combine(Path.GetTempPath(), "throng-pipeline-test-" + Guid.NewGuid().ToString("N") + ".png");
+
+    /// <summary>A hidden window with a renderer, and a game on the shipped content that the built-in player plays.</summary>
+    private sealed class HiddenGame : IDisposable
+    {
+        private readonly GameWindow window;
+        private readonly FrameRenderer renderer;
+
+        public HiddenGame()
+        {
+            window = GameWindow.TryOpen(Width, Height, hidden: true, out string? error) ?? throw new InvalidOperationException(error);
+            renderer = new FrameRenderer(_ => { });
+            Game = new WindowGame(Test.Session, renderer, SoundBank.Silent(), new RunSetup { Skill = PanelPlayer.Expert });
+        }
+
+        public TestSession Test { get; } = new();
+
+        public WindowGame Game { get; }
+
+        public void Dispose()
+        {
+            Test.Dispose();
+            renderer.Dispose();
+            window.Dispose();
+        }
+    }
+
+    /// <summary>Holds its first frame's step until the test lets it go.</summary>
+    private sealed class BlockingComponent : Component, IUpdatable
+    {
+        public ManualResetEventSlim Entered { get; } = new();
+
+        public ManualResetEventSlim Go { get; } = new();
+
+        public void Update()
+        {
+            Entered.Set();
+            Go.Wait();
+        }
+    }
 
     private sealed class FailingComponent : Component, IUpdatable
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Hosting;
@@ -9,7 +10,7 @@ public sealed class NoDisplayTests
     [Fact]
     public void Playing_without_a_display_says_so_in_one_line_and_fails()
     {
-        string data = Path.Combine(Path.GetTempPath(), "throng-nodisplay-" + Guid.NewGuid().ToString("N"));
+        using var data = new TempFolder("nodisplay", create: false);
         var start = new ProcessStartInfo("dotnet")
         {
             RedirectStandardError = true,
@@ -18,7 +19,7 @@ public sealed class NoDisplayTests
         };
         start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "throng.dll"));
         start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(data);
+        start.ArgumentList.Add(data.Path);
         start.Environment["DISPLAY"] = string.Empty;
         start.Environment["WAYLAND_DISPLAY"] = string.Empty;
 

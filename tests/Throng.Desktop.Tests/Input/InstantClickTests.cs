@@ -4,12 +4,13 @@ using Raylib_cs;
 using Throng.Desktop.Audio;
 using Throng.Desktop.Hosting;
 using Throng.Desktop.Rendering;
+using Throng.Desktop.Rendering.Hud;
 using Throng.Desktop.Tests.Support;
 using Throng.Engine.Ui;
 using Throng.Game.Flow;
+using Throng.Game.Session;
 using Throng.Game.Ui;
 using Xunit;
-using Throng.Desktop.Rendering.Hud;
 
 namespace Throng.Desktop.Tests.Input;
 
@@ -32,7 +33,7 @@ public sealed class InstantClickTests
         using var test = new TestSession();
         using var window = GameWindow.TryOpen(Width, Height, hidden: false, out string? error) ?? throw new InvalidOperationException(error);
         using var renderer = new FrameRenderer(_ => { });
-        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), autoplay: false);
+        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup());
         Step(game, 10);
         var box = HudDrawer.Layout(StartControl(test), Width, Height);
         Vector2 onScreen = Raylib.GetWindowPosition() + new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);

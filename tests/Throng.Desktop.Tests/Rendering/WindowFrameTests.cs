@@ -1,18 +1,20 @@
 using System.Numerics;
+using Material = Throng.Engine.Rendering.Material;
 using Raylib_cs;
 using Throng.Desktop.Audio;
 using Throng.Desktop.Hosting;
 using Throng.Desktop.Rendering;
+using Throng.Desktop.Rendering.Hud;
+using Throng.Desktop.Rendering.Meshes;
+using Throng.Desktop.Rendering.Scene;
 using Throng.Desktop.Tests.Support;
 using Throng.Engine.Frame;
 using Throng.Engine.Rendering;
 using Throng.Engine.Ui;
+using Throng.Game.Autoplay;
+using Throng.Game.Session;
 using Throng.Game.Ui;
 using Xunit;
-using Material = Throng.Engine.Rendering.Material;
-using Throng.Desktop.Rendering.Hud;
-using Throng.Desktop.Rendering.Meshes;
-using Throng.Desktop.Rendering.Scene;
 
 namespace Throng.Desktop.Tests.Rendering;
 
@@ -57,7 +59,7 @@ public sealed class WindowFrameTests
         using var test = new TestSession(evaluatePoses: true);
         using var shot = InWindow(renderer =>
         {
-            var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), autoplay: false);
+            var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup());
             return Run(game, 30);
         });
 
@@ -79,7 +81,7 @@ public sealed class WindowFrameTests
         Shot? without = null;
         using var with = InWindow(renderer =>
         {
-            var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), autoplay: true);
+            var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup { Skill = PanelPlayer.Expert });
             // The autoplayer waits up to 6 s on the start screen, then 5 s of play recruit a few members.
             Shot shot = Run(game, (6 + 5) * 60);
             // The same moment once more with every member hidden: the difference is the crowd.

@@ -1,17 +1,17 @@
 using Throng.Desktop.Settings;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Settings;
 
 public sealed class SettingsFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "throng-settings-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("settings");
 
-    public SettingsFileTests() => Directory.CreateDirectory(folder);
 
-    private string PathOf => Path.Combine(folder, SettingsFile.FileName);
+    private string PathOf => Path.Combine(folder.Path, SettingsFile.FileName);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void What_is_saved_is_read_back()

@@ -1,18 +1,19 @@
 using Throng.Game.Content;
 using Throng.Game.Session;
+using Throng.TestSupport;
 
 namespace Throng.Desktop.Tests.Support;
 
 /// <summary>A game session on the shipped content with a throwaway data folder.</summary>
 internal sealed class TestSession : IDisposable
 {
-    private readonly string dataDirectory = Path.Combine(Path.GetTempPath(), "throng-host-tests-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("host-tests", create: false);
 
     public TestSession(bool evaluatePoses = false)
     {
         string content = ContentFiles.DefaultDirectory();
         Session = GameSession.Create(
-            new SessionOptions { ContentDirectory = content, DataDirectory = dataDirectory, Seed = 1, EvaluatePoses = evaluatePoses },
+            new SessionOptions { ContentDirectory = content, DataDirectory = data.Path, Seed = 1, EvaluatePoses = evaluatePoses },
             ContentLoader.Load(content));
         Session.Start();
     }
@@ -22,12 +23,6 @@ internal sealed class TestSession : IDisposable
     public void Dispose()
     {
         Session.Dispose();
-        try
-        {
-            Directory.Delete(dataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        data.Dispose();
     }
 }

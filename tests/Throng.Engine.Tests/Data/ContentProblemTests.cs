@@ -20,7 +20,7 @@ public sealed class ContentProblemTests
     {
         var errors = new ContentErrors();
         errors.ThrowIfAny();
-        JsonNode node = ((JsonArray)JsonText.Parse("[\n  1\n]", "a.json"))[0];
+        ContentNode node = ((ContentArray)JsonText.Parse("[\n  1\n]", "a.json"))[0];
 
         errors.Add(node, "first");
         errors.Add("b.json", "$.x", 4, "second");

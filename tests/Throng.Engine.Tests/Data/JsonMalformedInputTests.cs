@@ -73,7 +73,7 @@ public sealed class JsonMalformedInputTests
     [Fact]
     public void Keys_differing_only_in_case_are_not_duplicates()
     {
-        var root = (JsonObject)JsonText.Parse("{\"a\": 1, \"A\": 2}", "f");
+        var root = (ContentObject)JsonText.Parse("{\"a\": 1, \"A\": 2}", "f");
 
         Assert.Equal(2, root.Count);
     }

@@ -1,31 +1,31 @@
 using Throng.Engine.Data;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Engine.Tests.Data;
 
 public sealed class JsonParseFileTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "throng-json-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("json");
 
-    public JsonParseFileTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void Nodes_carry_the_path_of_the_file_they_came_from()
     {
         string path = WriteBytes("level.json", "\uFEFF{\"a\": [1]}"u8.ToArray());
 
-        var root = (JsonObject)JsonText.ParseFile(path);
+        var root = (ContentObject)JsonText.ParseFile(path);
 
-        Assert.True(root.TryGet("a", out JsonNode? a));
-        Assert.Equal(path, ((JsonArray)a)[0].File);
+        Assert.True(root.TryGet("a", out ContentNode? a));
+        Assert.Equal(path, ((ContentArray)a)[0].File);
     }
 
     [Fact]
     public void A_missing_file_is_a_problem_naming_the_file()
     {
-        string path = Path.Combine(folder, "nowhere", "level.json");
+        string path = Path.Combine(folder.Path, "nowhere", "level.json");
 
         var e = Assert.Throws<ContentException>(() => JsonText.ParseFile(path));
 
@@ -36,7 +36,7 @@ public sealed class JsonParseFileTests : IDisposable
     [Fact]
     public void A_folder_in_place_of_the_file_is_a_problem_not_a_crash()
     {
-        string path = Path.Combine(folder, "level.json");
+        string path = Path.Combine(folder.Path, "level.json");
         Directory.CreateDirectory(path);
 
         var e = Assert.Throws<ContentException>(() => JsonText.ParseFile(path));
@@ -66,7 +66,7 @@ public sealed class JsonParseFileTests : IDisposable
 
     private string WriteBytes(string name, byte[] bytes)
     {
-        string path = Path.Combine(folder, name);
+        string path = Path.Combine(folder.Path, name);
         File.WriteAllBytes(path, bytes);
         return path;
     }

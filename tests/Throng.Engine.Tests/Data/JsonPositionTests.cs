@@ -17,7 +17,7 @@ public sealed class JsonPositionTests
         "  ]\n" +
         "}\n";
 
-    private readonly Dictionary<string, JsonNode> nodes =
+    private readonly Dictionary<string, ContentNode> nodes =
         JsonTestHelpers.NodesByPath(JsonText.Parse(Document, "levels.json"));
 
     [Theory]
@@ -35,7 +35,7 @@ public sealed class JsonPositionTests
     [InlineData("$.levels[1].gap", 7, 39, JsonKind.Null)]
     public void Every_node_knows_its_path_line_and_column(string path, int line, int column, JsonKind kind)
     {
-        JsonNode node = nodes[path];
+        ContentNode node = nodes[path];
 
         Assert.Equal((line, column, kind), (node.Line, node.Column, node.Kind));
         Assert.Equal("levels.json", node.File);
@@ -44,7 +44,7 @@ public sealed class JsonPositionTests
     [Fact]
     public void Members_keep_document_order_and_the_position_of_their_key()
     {
-        var second = (JsonObject)nodes["$.levels[1]"];
+        var second = (ContentObject)nodes["$.levels[1]"];
 
         Assert.Equal(["odd key", "note", "gap"], second.Members.Select(m => m.Name));
         JsonMember gap = second.Members[2];
@@ -57,9 +57,9 @@ public sealed class JsonPositionTests
     [InlineData("\r")] // old Mac line ends still count
     public void Line_ends_of_every_style_count_once(string lineEnd)
     {
-        JsonNode root = JsonText.Parse("[" + lineEnd + "1," + lineEnd + "  2]", "f");
+        ContentNode root = JsonText.Parse("[" + lineEnd + "1," + lineEnd + "  2]", "f");
 
-        JsonNode second = ((JsonArray)root)[1];
+        ContentNode second = ((ContentArray)root)[1];
         Assert.Equal((3, 3), (second.Line, second.Column));
     }
 
@@ -73,7 +73,7 @@ public sealed class JsonPositionTests
     [InlineData("", "$['']")]
     public void Keys_that_are_not_plain_names_are_quoted_in_paths(string key, string expectedPath)
     {
-        var root = (JsonObject)JsonText.Parse("{\"" + key + "\": 1}", "f");
+        var root = (ContentObject)JsonText.Parse("{\"" + key + "\": 1}", "f");
 
         Assert.Equal(expectedPath, root.Members[0].Value.Path);
     }
@@ -81,7 +81,7 @@ public sealed class JsonPositionTests
     [Fact]
     public void A_byte_order_mark_is_skipped_without_shifting_columns()
     {
-        var root = (JsonArray)JsonText.Parse("\uFEFF[7]", "f");
+        var root = (ContentArray)JsonText.Parse("\uFEFF[7]", "f");
 
         Assert.Equal((1, 2), (root[0].Line, root[0].Column));
     }

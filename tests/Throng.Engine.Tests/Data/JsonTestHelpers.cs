@@ -15,24 +15,24 @@ internal static class JsonTestHelpers
     }
 
     /// <summary>Every node of a tree, by its path.</summary>
-    public static Dictionary<string, JsonNode> NodesByPath(JsonNode root)
+    public static Dictionary<string, ContentNode> NodesByPath(ContentNode root)
     {
-        var nodes = new Dictionary<string, JsonNode>();
+        var nodes = new Dictionary<string, ContentNode>();
         Collect(root, nodes);
         return nodes;
     }
 
-    private static void Collect(JsonNode node, Dictionary<string, JsonNode> nodes)
+    private static void Collect(ContentNode node, Dictionary<string, ContentNode> nodes)
     {
         nodes.Add(node.Path, node);
-        if (node is JsonObject obj)
+        if (node is ContentObject obj)
         {
             foreach (JsonMember member in obj.Members)
                 Collect(member.Value, nodes);
         }
-        else if (node is JsonArray array)
+        else if (node is ContentArray array)
         {
-            foreach (JsonNode item in array.Items)
+            foreach (ContentNode item in array.Items)
                 Collect(item, nodes);
         }
     }

@@ -13,13 +13,13 @@ public sealed class JsonValueTests
     public void Every_member_is_found_by_name_with_its_value_path_and_the_rest_are_not(int count)
     {
         var names = Enumerable.Range(0, count).Select(i => "k" + i).ToArray();
-        var obj = (JsonObject)JsonText.Parse("{ \"outer\": [{ " + string.Join(", ", names.Select((n, i) => $"\"{n}\": {i}")) + " }] }", "f");
-        var inner = (JsonObject)((JsonArray)obj.Members[0].Value)[0];
+        var obj = (ContentObject)JsonText.Parse("{ \"outer\": [{ " + string.Join(", ", names.Select((n, i) => $"\"{n}\": {i}")) + " }] }", "f");
+        var inner = (ContentObject)((ContentArray)obj.Members[0].Value)[0];
 
         for (int i = 0; i < count; i++)
         {
             Assert.True(inner.TryGet(names[i], out var value));
-            Assert.Equal(i, ((JsonNumber)value).Value);
+            Assert.Equal(i, ((ContentNumber)value).Value);
             Assert.Equal($"$.outer[0].{names[i]}", value.Path);
         }
 
@@ -38,7 +38,7 @@ public sealed class JsonValueTests
     [InlineData("\"a\\nb\\\\nc\"", "a\nb\\nc")]
     public void Strings_decode_every_escape(string json, string expected)
     {
-        var node = (JsonString)JsonText.Parse(json, "f");
+        var node = (ContentString)JsonText.Parse(json, "f");
 
         Assert.Equal(expected, node.Value);
     }
@@ -55,7 +55,7 @@ public sealed class JsonValueTests
     [InlineData("123456789012345678901234567890", 1.2345678901234568E+29, true)]
     public void Numbers_keep_value_raw_text_and_whether_they_are_written_as_integers(string json, double value, bool isInteger)
     {
-        var node = (JsonNumber)JsonText.Parse(json, "f");
+        var node = (ContentNumber)JsonText.Parse(json, "f");
 
         Assert.Equal(value, node.Value);
         Assert.Equal(json, node.RawText);
@@ -76,11 +76,11 @@ public sealed class JsonValueTests
     [Fact]
     public void Lookup_is_exact_and_reports_absence()
     {
-        var root = (JsonObject)JsonText.Parse("{\"speed\": 2, \"flag\": false}", "f");
+        var root = (ContentObject)JsonText.Parse("{\"speed\": 2, \"flag\": false}", "f");
 
-        Assert.True(root.TryGet("speed", out JsonNode? speed));
-        Assert.Equal(2.0, ((JsonNumber)speed).Value);
+        Assert.True(root.TryGet("speed", out ContentNode? speed));
+        Assert.Equal(2.0, ((ContentNumber)speed).Value);
         Assert.False(root.TryGet("Speed", out _));
-        Assert.False(((JsonBool)root.Members[1].Value).Value);
+        Assert.False(((ContentBool)root.Members[1].Value).Value);
     }
 }

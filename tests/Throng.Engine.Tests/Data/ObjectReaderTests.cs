@@ -282,7 +282,7 @@ public sealed class ObjectReaderTests
     }
 
     private ObjectReader Reader(string json) =>
-        new((JsonObject)JsonText.Parse(json, JsonTestHelpers.File), errors);
+        new((ContentObject)JsonText.Parse(json, JsonTestHelpers.File), errors);
 
     private void AssertProblem(string? message, string? path = null)
     {

@@ -1,25 +1,20 @@
 using Throng.Engine.Logging;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Engine.Tests.Logging;
 
 public sealed class FileLogSinkTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "throng-log-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("log", create: false);
     private readonly StringWriter problems = new();
 
-    public void Dispose()
-    {
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
-        else if (File.Exists(folder))
-            File.Delete(folder);
-    }
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void Lines_are_appended_and_flushed_at_once()
     {
-        string path = Path.Combine(folder, "game.log");
+        string path = Path.Combine(folder.Path, "game.log");
         using var sink = new FileLogSink(path, problems);
 
         sink.Write(LogLevel.Info, "one");
@@ -32,7 +27,7 @@ public sealed class FileLogSinkTests : IDisposable
     [Fact]
     public void The_log_starts_a_new_file_past_the_limit_keeping_one_previous_file()
     {
-        string path = Path.Combine(folder, "game.log");
+        string path = Path.Combine(folder.Path, "game.log");
         using var sink = new FileLogSink(path, problems, rotationBytes: 40);
 
         for (int i = 0; i < 10; i++)
@@ -40,14 +35,14 @@ public sealed class FileLogSinkTests : IDisposable
 
         Assert.Equal("info: line 9\n", ReadShared(path));
         Assert.Equal("info: line 6\ninfo: line 7\ninfo: line 8\n", File.ReadAllText(path + ".1"));
-        Assert.Equal(["game.log", "game.log.1"], Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Equal(["game.log", "game.log.1"], Directory.GetFiles(folder.Path).Select(Path.GetFileName).Order(StringComparer.Ordinal));
     }
 
     [Fact]
     public void A_log_already_past_the_limit_is_rotated_at_the_first_line()
     {
-        Directory.CreateDirectory(folder);
-        string path = Path.Combine(folder, "game.log");
+        Directory.CreateDirectory(folder.Path);
+        string path = Path.Combine(folder.Path, "game.log");
         File.WriteAllText(path, new string('x', 100));
         using var sink = new FileLogSink(path, problems, rotationBytes: 50);
 
@@ -61,8 +56,8 @@ public sealed class FileLogSinkTests : IDisposable
     public void Lines_that_cannot_be_written_are_dropped_and_counted_with_one_warning()
     {
         // A file where the log's folder must be: nothing can be opened, even for root.
-        File.WriteAllText(folder, "in the way");
-        using var sink = new FileLogSink(Path.Combine(folder, "game.log"), problems);
+        File.WriteAllText(folder.Path, "in the way");
+        using var sink = new FileLogSink(Path.Combine(folder.Path, "game.log"), problems);
 
         sink.Write(LogLevel.Info, "one");
         sink.Write(LogLevel.Error, "two");
@@ -71,17 +66,17 @@ public sealed class FileLogSinkTests : IDisposable
         Assert.False(sink.IsOpen);
         Assert.Equal(3, sink.DroppedLines);
         string warning = Assert.Single(problems.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
-        Assert.StartsWith("throng: warning: the log " + Path.Combine(folder, "game.log") + " cannot be written", warning, StringComparison.Ordinal);
+        Assert.StartsWith("throng: warning: the log " + Path.Combine(folder.Path, "game.log") + " cannot be written", warning, StringComparison.Ordinal);
     }
 
     [Fact]
     public void A_log_that_becomes_writable_again_takes_lines_again()
     {
-        File.WriteAllText(folder, "in the way");
-        string path = Path.Combine(folder, "game.log");
+        File.WriteAllText(folder.Path, "in the way");
+        string path = Path.Combine(folder.Path, "game.log");
         using var sink = new FileLogSink(path, problems);
         sink.Write(LogLevel.Info, "lost");
-        File.Delete(folder);
+        File.Delete(folder.Path);
 
         sink.Write(LogLevel.Info, "kept");
 

@@ -1,12 +1,13 @@
 using Throng.Engine.Logging;
 using Throng.Engine.Storage;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Engine.Tests.Storage;
 
 public sealed class IntStorageTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "throng-storage-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("storage", create: false);
     private readonly MemoryLogSink logSink = new();
     private readonly Logger log = new();
     private readonly string mainPath;
@@ -14,15 +15,14 @@ public sealed class IntStorageTests : IDisposable
     public IntStorageTests()
     {
         log.AddSink(logSink);
-        mainPath = Path.Combine(folder, "data", "totals.json");
+        mainPath = Path.Combine(folder.Path, "data", "totals.json");
     }
 
     private string BackupPath => mainPath + ".bak";
 
     public void Dispose()
     {
-        if (Directory.Exists(folder))
-            Directory.Delete(folder, recursive: true);
+        folder.Dispose();
     }
 
     [Fact]
@@ -294,7 +294,7 @@ public sealed class IntStorageTests : IDisposable
         store.SavePending();
 
         Assert.Equal((3, null, false), (store.GetInt("Coins"), store.FilePath, store.HasUnsavedChanges));
-        Assert.False(Directory.Exists(folder));
+        Assert.False(Directory.Exists(folder.Path));
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Throng.Game.Autoplay;
 using Throng.Game.Flow;
 using Throng.Game.Session;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Autoplay;
@@ -9,13 +10,12 @@ namespace Throng.Game.Tests.Autoplay;
 public sealed class SkillTests : IDisposable
 {
     private readonly ContentFixture content = new();
-    private readonly string data = Path.Combine(Path.GetTempPath(), "throng-skill-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("skill", create: false);
 
     public void Dispose()
     {
         content.Dispose();
-        if (Directory.Exists(data))
-            Directory.Delete(data, recursive: true);
+        data.Dispose();
     }
 
     [Theory]
@@ -157,7 +157,7 @@ public sealed class SkillTests : IDisposable
     }
 
     private GameSession Session(int seed) =>
-        GameSession.Create(new SessionOptions { ContentDirectory = content.Directory, DataDirectory = Path.Combine(data, Guid.NewGuid().ToString("N")), Seed = seed, EvaluatePoses = false });
+        GameSession.Create(new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data.NewFolder(), Seed = seed, EvaluatePoses = false });
 
     /// <summary>
     /// Plays the first attempt of the first level. The path is the crowd's sideways offset every tenth frame, the
@@ -168,17 +168,16 @@ public sealed class SkillTests : IDisposable
         Assert.True(PanelPlayer.TryParse(name, out var panel));
         using var session = Session(seed);
         session.Start();
-        var player = new AutoPlayer(session, panel);
+        using var driver = new FrameDriver(session, new AutoPlayer(session, panel), panel.ToString()) { AttemptLimit = 1 };
         AttemptResult? result = null;
-        player.AttemptFinished += r => result ??= r;
+        driver.AttemptFinished += r => result ??= r;
         var path = new List<float>();
         var moving = new List<float>();
         var frames = new List<float>();
         int played = 0;
         for (int frame = 0; frame < 60 * 120 && result == null; frame++)
         {
-            player.BeforeFrame();
-            session.Engine.RunFrame(1f / 60f);
+            driver.RunFrame(1f / 60f);
             var crowd = session.Crowd;
             if (crowd == null)
                 continue;

@@ -2,6 +2,7 @@ using Throng.Game.Autoplay;
 using Throng.Game.Flow;
 using Throng.Game.Session;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Autoplay;
@@ -15,13 +16,12 @@ namespace Throng.Game.Tests.Autoplay;
 public sealed class SteeringAllocationTests : IDisposable
 {
     private readonly ContentFixture content = new();
-    private readonly string data = Path.Combine(Path.GetTempPath(), "throng-steering-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("steering", create: false);
 
     public void Dispose()
     {
         content.Dispose();
-        if (Directory.Exists(data))
-            Directory.Delete(data, recursive: true);
+        data.Dispose();
     }
 
     [Theory]
@@ -29,7 +29,7 @@ public sealed class SteeringAllocationTests : IDisposable
     [InlineData(AutoSkill.Expert)]
     public void Steering_allocates_nothing_once_play_is_under_way(AutoSkill skill)
     {
-        using var session = GameSession.Create(new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data, Seed = 1, EvaluatePoses = false });
+        using var session = GameSession.Create(new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data.Path, Seed = 1, EvaluatePoses = false });
         session.Start();
         var player = new AutoPlayer(session, skill);
         int measured = 0;

@@ -2,6 +2,7 @@ using Throng.Game.Autoplay;
 using Throng.Game.Balance;
 using Throng.Game.Content;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Balance;
@@ -9,46 +10,26 @@ namespace Throng.Game.Tests.Balance;
 public sealed class BalanceRunnerTests : IDisposable
 {
     private readonly ContentFixture content = new();
-    private readonly string scratch = Path.Combine(Path.GetTempPath(), "throng-balance-test-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder scratch = new("balance-test", create: false);
 
     public BalanceRunnerTests()
     {
         // Two short levels: the open first level and one whose road a wall closes, so every skill loses it.
-        content.Write("levels/wall.json", """
-            {
-              "version": 1,
-              "name": "wall",
-              "root": {
-                "name": "Wall",
-                "components": [{ "type": "LevelDataContainer", "PlayerStartPoint": "#start" }],
-                "children": [
-                  { "name": "Start", "id": "start" },
-                  { "template": "road-straight" },
-                  { "name": "Wall", "id": "wall", "layer": "Hazard", "position": [0, 0, 14], "components": [
-                    { "type": "MovableObstacle", "isMoving": false, "startMovePoint": "#wall", "finishMovePoint": "#start", "speed": 1, "distanceToStop": 0.1, "movableRigidbody": "#wall" },
-                    { "type": "Rigidbody", "isKinematic": true },
-                    { "type": "BoxCollider", "size": [12, 3, 1], "center": [0, 1.5, 0], "isTrigger": true } ] },
-                  { "template": "finish-gate", "position": [0, 0, 40] }
-                ]
-              }
-            }
-            """);
-        content.Write("catalogue.json", """{ "version": 1, "levels": ["levels/first-steps.json", "levels/wall.json"] }""");
+        WallLevel.AddTo(content, "levels/first-steps.json", WallLevel.File);
     }
 
     public void Dispose()
     {
         content.Dispose();
-        if (Directory.Exists(scratch))
-            Directory.Delete(scratch, recursive: true);
+        scratch.Dispose();
     }
 
     [Fact]
     public void Every_level_and_row_of_the_panel_gets_a_row_and_parallel_runs_repeat_exactly()
     {
         int reported = 0;
-        var first = BalanceRunner.Run(Load, runs: 2, seed: 4, scratch, (done, _) => Interlocked.Exchange(ref reported, done), waitSamples: 2);
-        var again = BalanceRunner.Run(Load, runs: 2, seed: 4, scratch, waitSamples: 2);
+        var first = BalanceRunner.Run(Load, runs: 2, seed: 4, scratch.Path, (done, _) => Interlocked.Exchange(ref reported, done), waitSamples: 2);
+        var again = BalanceRunner.Run(Load, runs: 2, seed: 4, scratch.Path, waitSamples: 2);
 
         Assert.Equal(again, first);
         // Per level: three watching players twice, and every player without skill at each of the two waits.
@@ -60,7 +41,7 @@ public sealed class BalanceRunnerTests : IDisposable
         var expert = first.Single(r => r.LevelName == "first-steps" && r.Skill == "expert");
         Assert.Equal(2, expert.Wins);
         Assert.True(expert.MeanMembers > 1 && expert.MeanFinishScore > 0, $"{expert}");
-        Assert.False(Directory.Exists(scratch), "the runs' data folders are left behind");
+        Assert.False(Directory.Exists(scratch.Path), "the runs' data folders are left behind");
     }
 
     [Fact]

@@ -1,9 +1,9 @@
 using System.Globalization;
 using Throng.Engine.Data;
-using Throng.Game.Autoplay;
 using Throng.Game.Content;
 using Throng.Game.Session;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 using Xunit.Abstractions;
 
@@ -19,13 +19,12 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
     private const int Frames = 600;
 
     private readonly ContentFixture content = new();
-    private readonly string data = Path.Combine(Path.GetTempPath(), "throng-fuzz-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("fuzz", create: false);
 
     public void Dispose()
     {
         content.Dispose();
-        if (Directory.Exists(data))
-            Directory.Delete(data, recursive: true);
+        data.Dispose();
     }
 
     [Fact]
@@ -85,15 +84,10 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
 
     private void Play(ContentPack pack, int seed)
     {
-        var options = new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data, Seed = seed, EvaluatePoses = false };
+        var options = new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data.Path, Seed = seed, EvaluatePoses = false };
         using var session = GameSession.Create(options, pack);
         session.Start();
-        var autoplay = new AutoPlayer(session);
-        for (int frame = 0; frame < Frames; frame++)
-        {
-            autoplay.BeforeFrame();
-            session.Engine.RunFrame(1f / 60f);
-        }
+        AutoplayRun.Play(session, attempts: int.MaxValue, frames: Frames);
     }
 
     private static int Setting(string name, int fallback) =>

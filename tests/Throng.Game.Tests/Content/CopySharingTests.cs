@@ -124,7 +124,7 @@ public sealed class CopySharingTests : IDisposable
         return names;
     }
 
-    private static JsonObject Json(string text) => (JsonObject)JsonText.Parse(text, "(test)");
+    private static ContentObject Json(string text) => (ContentObject)JsonText.Parse(text, "(test)");
 
     private ContentPack Load(bool share)
     {

@@ -69,6 +69,18 @@ public sealed class RouteCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_level_that_sets_a_pace_too_fast_for_its_turns_is_refused()
+    {
+        const string Root = "\"PlayerStartPoint\": \"#start\"";
+        content.Edit("levels/crossroads.json", Root, Root + ", \"forwardSpeed\": 40");
+
+        var errors = new ContentErrors();
+        ContentLoader.TryLoad(content.Directory, errors);
+
+        Assert.Contains(errors.Problems, p => p.Message.Contains("level \"crossroads\" can softlock", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void Every_branch_of_a_fork_is_followed()
     {
         // The right way's finish is taken away: its left twin still has one, which must not be enough.

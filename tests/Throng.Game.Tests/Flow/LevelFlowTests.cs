@@ -104,12 +104,14 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void Win_with_nothing_reports_a_present_zero_score()
     {
+        var pulses = new List<string>();
+        world.Haptics.Pulsed += pulses.Add;
         world.Play();
         world.Controller.FinishLevel();
 
         Assert.Equal(0, world.Controller.FinishScore.Value);
         Assert.Equal(0, world.Analytics.Events.Single(e => e.Name == "LevelComplete").Score);
-        Assert.Equal(["nope"], world.Haptics.Pulses);
+        Assert.Equal(["nope"], pulses);
     }
 
     [Theory]
@@ -128,24 +130,28 @@ public sealed class LevelFlowTests : IDisposable
     [Fact]
     public void Loss_reports_before_the_last_removals_pop_and_counts_the_attempt()
     {
+        var pulses = new List<string>();
+        world.Haptics.Pulsed += pulses.Add;
         world.Play();
         LoseByObstacle();
 
         Assert.Equal(GameStates.Lose, world.State);
         Assert.Equal(2, world.Levels.CurrentAttempt);
-        Assert.Equal(["pop"], world.Haptics.Pulses);
+        Assert.Equal(["pop"], pulses);
         Assert.Equal("LevelFail", world.Analytics.Events[^1].Name);
     }
 
     [Fact]
     public void Services_start_with_every_level_scene_and_the_token_never_reaches_the_log()
     {
+        var starts = new List<AttributionConfig>();
+        world.Attribution.Started += starts.Add;
         world.RunFrames(1);
         world.Controller.RestartLevel();
         world.RunFrames(2);
 
-        Assert.Equal(2, world.Attribution.Starts.Count);
-        var config = world.Attribution.Starts[0];
+        Assert.Equal(2, starts.Count);
+        var config = starts[0];
         Assert.Equal((AttributionSettings.DefaultAppToken, "production", true, AttributionLogLevel.Info, true), (config.AppToken, config.Environment, config.AllowSuppressLogLevel, config.LogLevel, config.SendInBackground));
         Assert.Equal(2, world.Analytics.InitialiseCount);
         Assert.Equal(2, world.Haptics.InitialiseCount);

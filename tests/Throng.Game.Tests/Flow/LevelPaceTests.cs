@@ -2,6 +2,7 @@ using Throng.Engine.Data;
 using Throng.Game.Content;
 using Throng.Game.Session;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Flow;
@@ -10,13 +11,12 @@ public sealed class LevelPaceTests : IDisposable
 {
     private const string Root = "{ \"type\": \"LevelDataContainer\", \"PlayerStartPoint\": \"#start\" }";
     private readonly ContentFixture content = new();
-    private readonly string data = Path.Combine(Path.GetTempPath(), "throng-pace-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("pace", create: false);
 
     public void Dispose()
     {
         content.Dispose();
-        if (Directory.Exists(data))
-            Directory.Delete(data, recursive: true);
+        data.Dispose();
     }
 
     [Theory]
@@ -25,7 +25,7 @@ public sealed class LevelPaceTests : IDisposable
     public void A_level_may_set_the_pace_of_the_crowd(string field, float expected)
     {
         content.Edit("levels/first-steps.json", Root, Root.Replace(" }", field + " }", StringComparison.Ordinal));
-        using var session = GameSession.Create(new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data, EvaluatePoses = false });
+        using var session = GameSession.Create(new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data.Path, EvaluatePoses = false });
         session.Start();
         session.Engine.RunFrame(1f / 60f);
 
@@ -33,8 +33,8 @@ public sealed class LevelPaceTests : IDisposable
     }
 
     [Theory]
-    [InlineData("0")]
-    [InlineData("31")]
+    [InlineData("0.5")]
+    [InlineData("101")] // the crowd's own bound: a level has no looser one
     [InlineData("\"fast\"")]
     public void An_absurd_pace_is_refused_naming_the_level_and_field(string value)
     {

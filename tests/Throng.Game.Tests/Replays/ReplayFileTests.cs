@@ -2,6 +2,7 @@ using Throng.Engine.Data;
 using Throng.Game.Content;
 using Throng.Game.Replays;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Replays;
@@ -9,11 +10,10 @@ namespace Throng.Game.Tests.Replays;
 public sealed class ReplayFileTests : IDisposable
 {
     private const string Header = "{\"replay\":1,\"seed\":7,\"content\":\"abc\",\"level\":2,\"poses\":false,\"player\":\"novice\"}";
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "throng-replay-file-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("replay-file");
 
-    public ReplayFileTests() => Directory.CreateDirectory(folder);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void Frames_inputs_and_results_are_read_back_exactly()
@@ -77,7 +77,7 @@ public sealed class ReplayFileTests : IDisposable
 
     private string Write(params string[] lines)
     {
-        string path = Path.Combine(folder, "r.jsonl");
+        string path = Path.Combine(folder.Path, "r.jsonl");
         File.WriteAllLines(path, lines);
         return path;
     }

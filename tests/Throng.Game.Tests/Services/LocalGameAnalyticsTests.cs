@@ -1,27 +1,24 @@
 using Throng.Engine.Logging;
 using Throng.Game.Services;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Services;
 
 public sealed class LocalGameAnalyticsTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "throng-analytics-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("analytics");
     private readonly Logger log = new();
     private readonly MemoryLogSink sink = new();
 
-    public LocalGameAnalyticsTests()
-    {
-        log.AddSink(sink);
-        Directory.CreateDirectory(folder);
-    }
+    public LocalGameAnalyticsTests() => log.AddSink(sink);
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void Events_that_cannot_be_written_are_dropped_and_counted_with_one_warning_and_later_ones_written_again()
     {
-        string path = Path.Combine(folder, "analytics.jsonl");
+        string path = Path.Combine(folder.Path, "analytics.jsonl");
         Directory.CreateDirectory(path); // a folder where the file must go: every append fails, even for root
         var analytics = new LocalGameAnalytics(path, log);
 

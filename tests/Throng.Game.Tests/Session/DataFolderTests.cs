@@ -1,6 +1,7 @@
 using Throng.Engine.Logging;
-using Throng.Game.Autoplay;
 using Throng.Game.Session;
+using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Session;
@@ -8,11 +9,10 @@ namespace Throng.Game.Tests.Session;
 /// <summary>A data folder that cannot hold the saves costs the player the saving, never the game.</summary>
 public sealed class DataFolderTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "throng-data-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder root = new("data");
 
-    public DataFolderTests() => Directory.CreateDirectory(root);
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
+    public void Dispose() => root.Dispose();
 
     [Theory]
     [InlineData("file", "it is a file, not a folder")]
@@ -20,23 +20,14 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("", "no folder was named")]
     public void A_folder_that_cannot_be_used_is_said_once_and_the_game_plays_on_without_saving(string name, string reason)
     {
-        File.WriteAllText(Path.Combine(root, "file"), "not a folder");
-        string folder = name.Length == 0 ? "" : Path.Combine(root, name);
+        File.WriteAllText(Path.Combine(root.Path, "file"), "not a folder");
+        string folder = name.Length == 0 ? "" : Path.Combine(root.Path, name);
         var log = new MemoryLogSink();
 
         using (var session = GameSession.Create(Options(folder, log)))
         {
             session.Start();
-            var autoplay = new AutoPlayer(session);
-            int finished = 0;
-            autoplay.AttemptFinished += _ => finished++;
-            for (int frame = 0; frame < 60 * 120 && finished == 0; frame++)
-            {
-                autoplay.BeforeFrame();
-                session.Engine.RunFrame(1f / 60f);
-            }
-
-            Assert.Equal(1, finished);
+            Assert.Single(AutoplayRun.Play(session, attempts: 1));
             Assert.NotNull(session.DataFolderProblem);
             Assert.Null(session.Storage.FilePath);
         }
@@ -44,7 +35,7 @@ public sealed class DataFolderTests : IDisposable
         string warning = Assert.Single(log.Messages(LogLevel.Warning));
         Assert.Contains("cannot be used (" + reason, warning, StringComparison.Ordinal);
         Assert.EndsWith("playing on without saving", warning, StringComparison.Ordinal);
-        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(root, "file")));
+        Assert.Equal("not a folder", File.ReadAllText(Path.Combine(root.Path, "file")));
     }
 
     private static SessionOptions Options(string folder, MemoryLogSink log) => new()

@@ -2,40 +2,20 @@ using Throng.Game.Autoplay;
 using Throng.Game.Flow;
 using Throng.Game.Session;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Session;
 
 public sealed class HeadlessPlayTests : IDisposable
 {
-    private const string WallLevel = """
-        {
-          "version": 1,
-          "name": "wall",
-          "root": {
-            "name": "Wall",
-            "components": [{ "type": "LevelDataContainer", "PlayerStartPoint": "#start" }],
-            "children": [
-              { "name": "Start", "id": "start" },
-              { "template": "road-straight" },
-              { "name": "Wall", "id": "wall", "layer": "Hazard", "position": [0, 0, 14], "components": [
-                { "type": "MovableObstacle", "isMoving": false, "startMovePoint": "#wall", "finishMovePoint": "#start", "speed": 1, "distanceToStop": 0.1, "movableRigidbody": "#wall" },
-                { "type": "Rigidbody", "isKinematic": true },
-                { "type": "BoxCollider", "size": [12, 3, 1], "center": [0, 1.5, 0], "isTrigger": true } ] },
-              { "template": "finish-gate", "position": [0, 0, 40] }
-            ]
-          }
-        }
-        """;
-
     private readonly ContentFixture content = new();
-    private readonly string data = Path.Combine(Path.GetTempPath(), "throng-play-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder data = new("play", create: false);
 
     public void Dispose()
     {
         content.Dispose();
-        if (Directory.Exists(data))
-            Directory.Delete(data, recursive: true);
+        data.Dispose();
     }
 
     [Fact]
@@ -58,15 +38,14 @@ public sealed class HeadlessPlayTests : IDisposable
     [Fact]
     public void A_wall_across_the_road_loses_the_level_and_the_next_attempt_is_counted()
     {
-        content.Write("levels/wall.json", WallLevel);
-        content.Write("catalogue.json", """{ "version": 1, "levels": ["levels/wall.json"] }""");
+        WallLevel.AddTo(content, WallLevel.File);
 
         var results = Play(seed: 1, attempts: 2, out var session);
         session.Dispose();
 
         Assert.Equal([("lose", 0, 1), ("lose", 0, 2)], results.Select(r => (r.Result, r.Level, r.Attempt)));
         Assert.All(results, r => Assert.Equal(0, r.Members));
-        var lines = File.ReadAllLines(Path.Combine(data, GameSession.AnalyticsFile));
+        var lines = File.ReadAllLines(Path.Combine(data.Path, GameSession.AnalyticsFile));
         Assert.Contains(lines, l => l.Contains("\"event\":\"LevelFail\",\"level\":0,\"attempt\":2", StringComparison.Ordinal));
     }
 
@@ -75,7 +54,7 @@ public sealed class HeadlessPlayTests : IDisposable
     {
         var first = Play(seed: 7, attempts: 1, out var a);
         a.Dispose();
-        Directory.Delete(data, recursive: true);
+        Directory.Delete(data.Path, recursive: true);
         var second = Play(seed: 7, attempts: 1, out var b);
         b.Dispose();
 
@@ -85,7 +64,7 @@ public sealed class HeadlessPlayTests : IDisposable
     [Fact]
     public void A_corrupt_saves_file_is_recovered_from_its_backup_without_a_crash()
     {
-        Directory.CreateDirectory(data);
+        Directory.CreateDirectory(data.Path);
         using (var s = GameSession.Create(Options(1)))
         {
             s.Services.Saves.Coins = 40;
@@ -93,7 +72,7 @@ public sealed class HeadlessPlayTests : IDisposable
             s.Services.Saves.Coins = 45; // the backup now holds 40 and 90
         }
 
-        File.WriteAllText(Path.Combine(data, GameSession.SavesFile), "{ \"version\": 1, \"values\": { \"Coins\": 4");
+        File.WriteAllText(Path.Combine(data.Path, GameSession.SavesFile), "{ \"version\": 1, \"values\": { \"Coins\": 4");
         using var session = GameSession.Create(Options(1));
         session.Start();
         session.Engine.RunFrame(1f / 60f);
@@ -108,22 +87,13 @@ public sealed class HeadlessPlayTests : IDisposable
     {
         session = GameSession.Create(Options(seed));
         session.Start();
-        var autoplay = new AutoPlayer(session);
-        var results = new List<AttemptResult>();
-        autoplay.AttemptFinished += results.Add;
-        for (int frame = 0; frame < 60 * 120 && results.Count < attempts; frame++)
-        {
-            autoplay.BeforeFrame();
-            session.Engine.RunFrame(1f / 60f);
-        }
-
-        return results;
+        return AutoplayRun.Play(session, attempts);
     }
 
     private SessionOptions Options(int seed) => new()
     {
         ContentDirectory = content.Directory,
-        DataDirectory = data,
+        DataDirectory = data.Path,
         Seed = seed,
         EvaluatePoses = false,
     };

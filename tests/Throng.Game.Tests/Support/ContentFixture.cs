@@ -1,17 +1,16 @@
 using Throng.Game.Content;
+using Throng.TestSupport;
 
 namespace Throng.Game.Tests.Support;
 
 /// <summary>A private copy of the shipped content that a test may break.</summary>
 internal sealed class ContentFixture : IDisposable
 {
-    public ContentFixture()
-    {
-        Directory = Path.Combine(Path.GetTempPath(), "throng-content-" + Guid.NewGuid().ToString("N"));
-        Copy(ContentFiles.DefaultDirectory(), Directory);
-    }
+    private readonly TempFolder folder = new("content", create: false);
 
-    public string Directory { get; }
+    public ContentFixture() => Copy(ContentFiles.DefaultDirectory(), Directory);
+
+    public string Directory => folder.Path;
 
     public string PathOf(string relative) => Path.Combine(Directory, relative);
 
@@ -28,16 +27,7 @@ internal sealed class ContentFixture : IDisposable
 
     public void Write(string relative, string text) => File.WriteAllText(PathOf(relative), text);
 
-    public void Dispose()
-    {
-        try
-        {
-            System.IO.Directory.Delete(Directory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => folder.Dispose();
 
     private static void Copy(string from, string to)
     {

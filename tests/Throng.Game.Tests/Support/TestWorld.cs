@@ -18,6 +18,7 @@ using Throng.Game.Services;
 using Throng.Game.Session;
 using Throng.Game.Ui;
 using Throng.Game.Units;
+using Throng.TestSupport;
 
 namespace Throng.Game.Tests.Support;
 
@@ -29,11 +30,13 @@ internal sealed class TestWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
+    private readonly TempFolder data = new("tests");
+    private readonly FrameDriver driver;
+
     public TestWorld(int seed = 1, int levelCount = 1, Action<TestWorld>? tune = null)
     {
-        DataDirectory = Path.Combine(Path.GetTempPath(), "throng-tests-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(DataDirectory);
         Engine = new GameEngine(new EngineOptions { Seed = seed, EvaluatePoses = false });
+        driver = new FrameDriver(Engine);
         Engine.Log.AddSink(Log);
         Engine.Audio.KeepHistory = true;
         GameSession.ConfigureLayers(Engine);
@@ -54,7 +57,7 @@ internal sealed class TestWorld : IDisposable
 
     public MemoryLogSink Log { get; } = new();
 
-    public string DataDirectory { get; }
+    public string DataDirectory => data.Path;
 
     public IntStorage Storage { get; }
 
@@ -96,11 +99,8 @@ internal sealed class TestWorld : IDisposable
 
     public GameStates State => Controller.Fsm.State;
 
-    public void RunFrames(int n)
-    {
-        for (int i = 0; i < n; i++)
-            Engine.RunFrame(Frame);
-    }
+    /// <summary>Runs <paramref name="n"/> frames through the frame driver, as every run does (nothing feeds input).</summary>
+    public void RunFrames(int n) => driver.Run(Frame, most: n);
 
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed.</summary>
     public void Advance(float seconds) => RunFrames((int)MathF.Ceiling(seconds / Frame));
@@ -177,16 +177,7 @@ internal sealed class TestWorld : IDisposable
         return new ObjectTemplate(name, root);
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Directory.Delete(DataDirectory, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
-    }
+    public void Dispose() => data.Dispose();
 
     private static ObjectTemplate EmptyLevel(string name, Vector3 start)
     {

@@ -38,13 +38,19 @@ public sealed class UnitFreezeTests : IDisposable
         unit.OnReachFreeze += () => reached++;
         unit.Freeze([Point("A", 0, 20)], true);
         world.Advance(0.5f);
+        float away = unit.Transform.LocalPosition.Length();
 
         unit.Unfreeze();
+        world.Advance(0.1f);
+        Assert.Equal(UnitStates.FixRun, unit.Fsm.State);
+        Assert.True(unit.Transform.LocalPosition.Length() < away, "the member did not turn back towards its follow point");
         world.Advance(3f);
 
         Assert.Equal(0, reached);
         Assert.Empty(unit.FreezeGlobalTransform);
-        Assert.NotEqual(UnitStates.Walk, unit.Fsm.State);
+        // Back on its follow point (the member has no parent here, so the point is the origin).
+        Assert.Equal(UnitStates.Run, unit.Fsm.State);
+        Assert.True(unit.Transform.LocalPosition.Length() <= Unit.ArriveDistance, $"still {unit.Transform.LocalPosition.Length()} from its follow point");
     }
 
     [Fact]

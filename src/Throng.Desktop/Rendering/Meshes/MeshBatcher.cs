@@ -41,9 +41,6 @@ public sealed class MeshBatcher : IDisposable
     /// </summary>
     public int FlushEveryVertices { get; set; } = 10_000;
 
-    /// <summary>Counts of the last <see cref="Submit"/>.</summary>
-    public BatchStats LastFlush { get; private set; }
-
     /// <summary>Vertex count of a mesh kind as uploaded.</summary>
     public int VertexCount(MeshKind mesh) => meshes[(int)mesh].VertexCount;
 
@@ -58,7 +55,6 @@ public sealed class MeshBatcher : IDisposable
     {
         if (!batch.IsSealed)
             throw new InvalidOperationException("the batch must be sealed (its blended draws ordered) before it is drawn");
-        var stats = default(BatchStats);
         Rlgl.DrawRenderBatchActive();
         shader.SetCamera(camera);
         bool upload = !ReferenceEquals(batch, lastUploaded) || batch.Version != lastVersion;
@@ -76,8 +72,8 @@ public sealed class MeshBatcher : IDisposable
             }
 
             uploaded[k] = front + back + blended;
-            Draw(ref stats, k, 0, front, mirrored: false);
-            Draw(ref stats, k, front, back, mirrored: true);
+            Draw(k, 0, front, mirrored: false);
+            Draw(k, front, back, mirrored: true);
         }
 
         if (upload)
@@ -91,7 +87,7 @@ public sealed class MeshBatcher : IDisposable
         if (baked.ChunkCount > 0)
         {
             Rlgl.EnableShader(shader.BakedShader.Id);
-            DrawBaked(ref stats, baked, flush: FlushEveryVertices > 0);
+            DrawBaked(baked, flush: FlushEveryVertices > 0);
         }
 
         lastUploaded = batch;
@@ -100,7 +96,7 @@ public sealed class MeshBatcher : IDisposable
         if (bakedShadows.ChunkCount > 0)
         {
             Rlgl.EnableShader(shader.BakedBlobShader.Id);
-            DrawBaked(ref stats, bakedShadows, flush: FlushEveryVertices > 0);
+            DrawBaked(bakedShadows, flush: FlushEveryVertices > 0);
         }
 
         Rlgl.EnableShader(shader.Shader.Id);
@@ -116,7 +112,7 @@ public sealed class MeshBatcher : IDisposable
                 Rlgl.EnableShader(blob ? shader.BlobShader.Id : shader.Shader.Id);
             }
 
-            Draw(ref stats, run.Kind, baseIndex + run.FirstInKind, run.Count, run.Mirrored);
+            Draw(run.Kind, baseIndex + run.FirstInKind, run.Count, run.Mirrored);
         }
 
         Rlgl.EnableDepthMask();
@@ -124,7 +120,6 @@ public sealed class MeshBatcher : IDisposable
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
 
-        LastFlush = stats;
     }
 
     /// <summary>Instances of a mesh kind the last <see cref="Submit"/> drew.</summary>
@@ -153,9 +148,8 @@ public sealed class MeshBatcher : IDisposable
         {
             Rlgl.EnableShader(bare.BakedShader.Id);
             Rlgl.SetUniformMatrix(bare.BakedViewProjectionLocation, Matrix4x4.Transpose(camera.ViewProjection));
-            var ignored = default(BatchStats);
-            DrawBaked(ref ignored, baked, flush: false);
-            DrawBaked(ref ignored, bakedShadows, flush: false);
+            DrawBaked(baked, flush: false);
+            DrawBaked(bakedShadows, flush: false);
         }
 
         Rlgl.DisableVertexArray();
@@ -172,7 +166,7 @@ public sealed class MeshBatcher : IDisposable
         bakedShadows.Dispose();
     }
 
-    private void DrawBaked(ref BatchStats stats, BakedGpuBuffer stream, bool flush)
+    private void DrawBaked(BakedGpuBuffer stream, bool flush)
     {
         for (int c = 0; c < stream.ChunkCount; c++)
         {
@@ -184,11 +178,9 @@ public sealed class MeshBatcher : IDisposable
                 verticesSinceFlush = 0;
             }
         }
-
-        stats = new BatchStats(stats.DrawCalls + stream.ChunkCount, stats.Instances, stats.Vertices + stream.VertexCount, stats.Triangles + stream.TriangleCount);
     }
 
-    private void Draw(ref BatchStats stats, int kind, int first, int count, bool mirrored)
+    private void Draw(int kind, int first, int count, bool mirrored)
     {
         if (count == 0)
             return;
@@ -210,7 +202,6 @@ public sealed class MeshBatcher : IDisposable
 
         if (mirrored)
             Rlgl.SetCullFace(CullFaceBack);
-        stats = new BatchStats(stats.DrawCalls + (count + chunk - 1) / chunk, stats.Instances + count, stats.Vertices + mesh.VertexCount * count, stats.Triangles + mesh.IndexCount / 3 * count);
     }
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);

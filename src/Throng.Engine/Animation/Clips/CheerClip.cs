@@ -6,6 +6,7 @@ namespace Throng.Engine.Animation.Clips;
 /// <summary>Arms thrown up and pumping, a little hop on each beat.</summary>
 public sealed class CheerClip(float length) : ProceduralClip(length, loops: true)
 {
+    /// <inheritdoc/>
     public override void Sample(Rig rig, float time)
     {
         float p = Phase(time);

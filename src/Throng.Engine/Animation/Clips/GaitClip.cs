@@ -9,8 +9,10 @@ namespace Throng.Engine.Animation.Clips;
 /// </summary>
 public sealed class GaitClip(float length, GaitStyle style) : ProceduralClip(length, loops: true)
 {
+    /// <summary>Walk or run: how far the limbs swing and how much the hips bob.</summary>
     public GaitStyle Style { get; } = style;
 
+    /// <inheritdoc/>
     public override void Sample(Rig rig, float time)
     {
         float p = Phase(time);

@@ -7,6 +7,7 @@ namespace Throng.Engine.Animation.Clips;
 public sealed class IdleClip(float length, float breathDegrees, float swayDegrees, float armDegrees, float headDegrees)
     : ProceduralClip(length, loops: true)
 {
+    /// <inheritdoc/>
     public override void Sample(Rig rig, float time)
     {
         float p = Phase(time);

@@ -6,6 +6,7 @@ namespace Throng.Engine.Animation.Clips;
 /// <summary>A one-shot overhead strike with the right arm: wind up, swing down, recover.</summary>
 public sealed class StrikeClip(float length) : ProceduralClip(length, loops: false)
 {
+    /// <inheritdoc/>
     public override void Sample(Rig rig, float time)
     {
         float u = Math.Clamp(time / Length, 0f, 1f);

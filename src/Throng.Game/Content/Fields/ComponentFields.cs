@@ -1,12 +1,9 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Throng.Engine.Data;
 using Throng.Engine.Objects;
 using Throng.Engine.Templates;
 using Throng.Game.Track.Shops;
-using JsonArray = System.Text.Json.Nodes.JsonArray;
-using JsonNode = System.Text.Json.Nodes.JsonNode;
-using JsonObject = System.Text.Json.Nodes.JsonObject;
-using ObjectReader = Throng.Engine.Data.ObjectReader;
 
 namespace Throng.Game.Content.Fields;
 
@@ -47,15 +44,19 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
             rule.AddBounds(s, false, atLeast, atMost);
             return WithDefault(s, fallback is float v ? SchemaNumbers.Clean(v) : null);
         });
-        return Add(new ValueStep<T, float>(d, f =>
+        return Add(new FieldStep<T, float>(d, (f, _, _) =>
         {
+            int problems = f.Errors.Problems.Count;
             float v = rule.ReadFloat(f, name, fallback);
+            // One problem per field: a value the reader refused is not also out of bounds.
+            if (f.Errors.Problems.Count > problems)
+                return v;
             if (atLeast is float lo)
                 v = f.AtLeast(name, v, lo);
             if (atMost is float hi)
                 v = f.AtMost(name, v, hi);
             return v;
-        }, set, FieldStores.Float));
+        }, set));
     }
 
     /// <summary>A number that may be absent: the component gets null then (<paramref name="absent"/> says what that means, for the docs).</summary>
@@ -67,7 +68,7 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
             rule.AddBounds(s, false, null, null);
             return s;
         });
-        return Add(new ValueStep<T, float?>(d, f => f.Has(name) ? rule.ReadFloat(f, name, null) : null, set, FieldStores.OptionalFloat));
+        return Add(new FieldStep<T, float?>(d, (f, _, _) => f.Has(name) ? rule.ReadFloat(f, name, null) : null, set));
     }
 
     public ComponentFields<T> Int(string name, Action<T, int> set, NumberRule rule, int? fallback = null, string unit = "", string doc = "")
@@ -78,21 +79,21 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
             rule.AddBounds(s, true, null, null);
             return WithDefault(s, fallback);
         });
-        return Add(new ValueStep<T, int>(d, f => rule.ReadInt(f, name, fallback), set, FieldStores.Int));
+        return Add(new FieldStep<T, int>(d, (f, _, _) => rule.ReadInt(f, name, fallback), set));
     }
 
     public ComponentFields<T> Bool(string name, Action<T, bool> set, bool? fallback = null, string doc = "")
     {
         var d = Describe(name, "boolean", "", fallback is bool v ? (v ? "`true`" : "`false`") : null, doc,
             () => WithDefault(new JsonObject { ["type"] = "boolean" }, fallback));
-        return Add(new ValueStep<T, bool>(d, f => fallback is bool b ? f.Bool(name, b) : f.Bool(name), set, FieldStores.Bool));
+        return Add(new FieldStep<T, bool>(d, (f, _, _) => fallback is bool b ? f.Bool(name, b) : f.Bool(name), set));
     }
 
     public ComponentFields<T> String(string name, Action<T, string> set, string? fallback = null, string doc = "")
     {
         var d = Describe(name, "string", "", fallback == null ? null : $"`\"{fallback}\"`", doc,
             () => WithDefault(new JsonObject { ["type"] = "string" }, fallback));
-        return Add(new ValueStep<T, string>(d, f => fallback == null ? f.String(name) : f.String(name, fallback), set, FieldStores.Reference<string>()));
+        return Add(new FieldStep<T, string>(d, (f, _, _) => fallback == null ? f.String(name) : f.String(name, fallback), set));
     }
 
     public ComponentFields<T> Enum<TEnum>(string name, Action<T, TEnum> set, TEnum? fallback = null, string doc = "")
@@ -104,28 +105,28 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
             var s = new JsonObject { ["enum"] = new JsonArray([.. options.Select(o => (JsonNode)o)]) };
             return WithDefault(s, fallback?.ToString());
         });
-        return Add(new ValueStep<T, TEnum>(d, f => fallback is TEnum e ? f.Enum(name, e) : f.Enum<TEnum>(name), set, FieldStores.Enum<TEnum>()));
+        return Add(new FieldStep<T, TEnum>(d, (f, _, _) => fallback is TEnum e ? f.Enum(name, e) : f.Enum<TEnum>(name), set));
     }
 
     public ComponentFields<T> Vector3(string name, Action<T, Vector3> set, Vector3? fallback = null, string unit = "", string doc = "")
     {
         float[]? parts = fallback is Vector3 v ? [v.X, v.Y, v.Z] : null;
         var d = Describe(name, "[x, y, z]", unit, ArrayLiteral(parts), doc, () => WithDefault(Ref("vec3"), ArrayNode(parts)));
-        return Add(new ValueStep<T, Vector3>(d, f => fallback is Vector3 b ? f.Vector3(name, b) : f.Vector3(name), set, FieldStores.Vector3));
+        return Add(new FieldStep<T, Vector3>(d, (f, _, _) => fallback is Vector3 b ? f.Vector3(name, b) : f.Vector3(name), set));
     }
 
     public ComponentFields<T> Vector2(string name, Action<T, Vector2> set, Vector2? fallback = null, string unit = "", string doc = "")
     {
         float[]? parts = fallback is Vector2 v ? [v.X, v.Y] : null;
         var d = Describe(name, "[x, y]", unit, ArrayLiteral(parts), doc, () => WithDefault(Ref("vec2"), ArrayNode(parts)));
-        return Add(new ValueStep<T, Vector2>(d, f => fallback is Vector2 b ? f.Vector2(name, b) : f.Vector2(name), set, FieldStores.Vector2));
+        return Add(new FieldStep<T, Vector2>(d, (f, _, _) => fallback is Vector2 b ? f.Vector2(name, b) : f.Vector2(name), set));
     }
 
     public ComponentFields<T> Color(string name, Action<T, Vector4> set, Vector4? fallback = null, string doc = "")
     {
         float[]? parts = fallback is Vector4 v ? [v.X, v.Y, v.Z, v.W] : null;
         var d = Describe(name, "colour", "", ArrayLiteral(parts), doc, () => WithDefault(Ref("color"), ArrayNode(parts)));
-        return Add(new ValueStep<T, Vector4>(d, f => fallback is Vector4 b ? f.Color(name, b) : f.Color(name), set, FieldStores.Vector4));
+        return Add(new FieldStep<T, Vector4>(d, (f, _, _) => fallback is Vector4 b ? f.Color(name, b) : f.Color(name), set));
     }
 
     /// <summary>A required reference to an object carrying a <typeparamref name="TComponent"/>.</summary>
@@ -165,38 +166,33 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
     public ComponentFields<T> Template(string name, Action<T, ObjectTemplate?> set, bool required = true, string doc = "")
     {
         var d = Describe(name, "template name", "", required ? null : "none", doc, () => new JsonObject { ["type"] = "string", ["minLength"] = 1 });
-        return Add(new ReferenceStep<T, Func<ObjectTemplate>>(d, (f, c, _) => c.Template(f, name, required), null, (t, r, _) => set(t, r?.Invoke())));
+        return Add(new FieldStep<T, Func<ObjectTemplate>?>(d, (f, c, _) => c.Template(f, name, required), null, (t, r, _) => set(t, r?.Invoke())));
     }
 
     /// <summary>Item names from items.json; read only when <paramref name="readWhen"/> (given the fields before it) holds.</summary>
     public ComponentFields<T> Items(string name, Action<T, Stuff[]> set, Func<ObjectReader, FieldValues, bool>? readWhen = null, string? whenText = null, string doc = "")
     {
         var d = Describe(name, "[item names]", "", whenText, doc, () => new JsonObject { ["type"] = "array", ["items"] = new JsonObject { ["type"] = "string" } });
-        return Add(new ReferenceStep<T, Stuff[]>(d, (f, c, v) => readWhen == null || readWhen(f, v) ? c.Items(f, name) : [], (t, r) => set(t, r ?? []), null));
+        return Add(new FieldStep<T, Stuff[]>(d, (f, c, v) => readWhen == null || readWhen(f, v) ? c.Items(f, name) : [], set));
     }
 
     /// <summary>
     /// A field of a shape of its own (a list of objects, a [min, max] pair, a default taken from another field): the
-    /// reading is written out, the docs and schema lines are given. Its value is kept boxed, so keep it for the few
-    /// fields that need it.
+    /// reading is written out, the docs and schema lines are given.
     /// </summary>
     public ComponentFields<T> Custom<TValue>(string name, string type, string? fallback, Func<JsonObject> schema,
         Func<ObjectReader, ParseContext, FieldValues, TValue> read, Action<T, TValue>? set = null, Action<T, TValue, TemplateInstance>? resolve = null,
         string unit = "", string doc = "")
     {
         var d = Describe(name, type, unit, fallback, doc, schema);
-        return Add(new ReferenceStep<T, Box<TValue>>(
-            d,
-            (f, c, v) => new Box<TValue>(read(f, c, v)),
-            set == null ? null : (t, b) => set(t, b!.Value),
-            resolve == null ? null : (t, b, i) => resolve(t, b!.Value, i)));
+        return Add(new FieldStep<T, TValue>(d, read, set, resolve));
     }
 
     /// <summary>A value that is no field of the component's JSON (the colour sets, say), taken from the context.</summary>
     public ComponentFields<T> FromContext<TValue>(Func<ParseContext, TValue> read, Action<T, TValue> set)
         where TValue : class
     {
-        steps.Add(new ReferenceStep<T, TValue>(null, (_, c, _) => read(c), (t, v) => set(t, v!), null));
+        steps.Add(new FieldStep<T, TValue>(null, (_, c, _) => read(c), set));
         names.Add(null);
         return this;
     }
@@ -225,10 +221,10 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
 
     public ComponentRecipe Parse(ObjectReader fields, ParseContext context)
     {
-        var values = new FieldValue[steps.Count];
+        var values = new object?[steps.Count];
         var view = new FieldValues(names, values);
         for (int i = 0; i < values.Length; i++)
-            steps[i].Read(fields, context, view, ref values[i]);
+            values[i] = steps[i].Read(fields, context, view);
         var recipe = new TableRecipe<T>(steps, values);
         return wrap == null ? recipe : wrap(view, recipe);
     }
@@ -264,14 +260,14 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
         Func<ObjectReader, ParseContext, FieldValues, ObjectRef?> read, Action<T, ObjectRef?, TemplateInstance> resolve)
     {
         var d = Describe(name, type, "", fallback, doc, () => Ref(def));
-        return Add(new ReferenceStep<T, ObjectRef>(d, read, null, resolve));
+        return Add(new FieldStep<T, ObjectRef?>(d, read, null, resolve));
     }
 
     private ComponentFields<T> ReferenceList(string name, string type, bool required, string doc,
         Func<ObjectReader, ParseContext, ObjectRefList> read, Action<T, ObjectRefList, TemplateInstance> resolve)
     {
         var d = Describe(name, type, "", required ? null : "none", doc, () => Ref("refList"));
-        return Add(new ReferenceStep<T, ObjectRefList>(d, (f, c, _) => read(f, c), null, (t, r, i) => resolve(t, r ?? ObjectRefList.Empty, i)));
+        return Add(new FieldStep<T, ObjectRefList>(d, (f, c, _) => read(f, c), null, resolve));
     }
 
     private ComponentFields<T> Add(ContentStep<T> step)

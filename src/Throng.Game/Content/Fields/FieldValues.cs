@@ -6,48 +6,40 @@ namespace Throng.Game.Content.Fields;
 public readonly struct FieldValues
 {
     private readonly IReadOnlyList<string?> names;
-    private readonly FieldValue[] values;
+    private readonly object?[] values;
 
-    internal FieldValues(IReadOnlyList<string?> names, FieldValue[] values)
+    internal FieldValues(IReadOnlyList<string?> names, object?[] values)
     {
         this.names = names;
         this.values = values;
     }
 
-    public float Float(string name) => At(name).Vector.X;
+    public float Float(string name) => (float)At(name)!;
 
-    public int Int(string name) => At(name).Integer;
+    public int Int(string name) => (int)At(name)!;
 
-    public bool Bool(string name) => At(name).Integer != 0;
+    public bool Bool(string name) => (bool)At(name)!;
 
-    public Vector3 Vector3(string name)
-    {
-        var v = At(name).Vector;
-        return new Vector3(v.X, v.Y, v.Z);
-    }
+    public Vector3 Vector3(string name) => (Vector3)At(name)!;
 
-    public Vector4 Vector4(string name) => At(name).Vector;
+    public Vector4 Vector4(string name) => (Vector4)At(name)!;
 
     public TEnum Enum<TEnum>(string name)
-        where TEnum : struct, Enum
-    {
-        int raw = At(name).Integer;
-        return System.Runtime.CompilerServices.Unsafe.As<int, TEnum>(ref raw);
-    }
+        where TEnum : struct, Enum => (TEnum)At(name)!;
 
-    public ObjectRef? Ref(string name) => At(name).Reference as ObjectRef;
+    public ObjectRef? Ref(string name) => At(name) as ObjectRef;
 
-    public ObjectRefList RefList(string name) => At(name).Reference as ObjectRefList ?? ObjectRefList.Empty;
+    public ObjectRefList RefList(string name) => At(name) as ObjectRefList ?? ObjectRefList.Empty;
 
-    public T? Object<T>(string name)
-        where T : class => At(name).Reference as T;
+    /// <summary>A field kept as an object (a custom field's value, a list), or null when it holds none.</summary>
+    public T? Object<T>(string name) => At(name) is T value ? value : default;
 
-    private ref FieldValue At(string name)
+    private object? At(string name)
     {
         for (int i = 0; i < names.Count; i++)
         {
             if (names[i] == name)
-                return ref values[i];
+                return values[i];
         }
 
         throw new ArgumentException($"The table has no field \"{name}\".", nameof(name));

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Throng.Engine.Data;
 
 namespace Throng.Game.Content.Fields;
@@ -58,7 +59,7 @@ public readonly record struct NumberRule(NumberKind Kind, float Min, float Max)
         return text;
     }
 
-    internal void AddBounds(System.Text.Json.Nodes.JsonObject schema, bool integer, float? atLeast, float? atMost)
+    internal void AddBounds(JsonObject schema, bool integer, float? atLeast, float? atMost)
     {
         switch (Kind)
         {

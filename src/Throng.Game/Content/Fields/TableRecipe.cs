@@ -4,7 +4,7 @@ using Throng.Engine.Templates;
 namespace Throng.Game.Content.Fields;
 
 /// <summary>The recipe a component table makes: the table's steps and the values one copy read.</summary>
-internal sealed class TableRecipe<T>(IReadOnlyList<ContentStep<T>> steps, FieldValue[] values) : ComponentRecipe
+internal sealed class TableRecipe<T>(IReadOnlyList<ContentStep<T>> steps, object?[] values) : ComponentRecipe
     where T : Component, new()
 {
     public override Component Create()
@@ -17,13 +17,13 @@ internal sealed class TableRecipe<T>(IReadOnlyList<ContentStep<T>> steps, FieldV
 
     public override Type Makes => typeof(T);
 
-    /// <summary>The value read for the field <paramref name="name"/> when it is kept as an object (a reference), else null.</summary>
+    /// <summary>The value read for the field <paramref name="name"/> (boxed when a number), or null.</summary>
     public object? Kept(string name)
     {
         for (int i = 0; i < values.Length; i++)
         {
             if (steps[i].Name == name)
-                return values[i].Reference;
+                return values[i];
         }
 
         return null;

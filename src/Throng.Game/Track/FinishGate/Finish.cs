@@ -8,6 +8,7 @@ namespace Throng.Game.Track.FinishGate;
 /// <summary>
 /// The finish gate: gives the point the members walk to and plays the finish show (doors open, particles,
 /// the bus squashes and springs back, the doors close, the bus drives off). The crowd starts it.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="FinishContent"/>.
 /// </summary>
 public sealed class Finish : Component
 {
@@ -19,27 +20,22 @@ public sealed class Finish : Component
 
     public Transform BusMoveTransform { get; set; } = null!;
 
-    /// <summary>Seconds before the bus moves.</summary>
     public float DelayBeforeBusMove { get; set; }
 
-    /// <summary>Offset added to the bus's local position, scene units.</summary>
     public Vector3 MoveBusPosition { get; set; }
 
     public float MoveBusTime { get; set; }
 
-    /// <summary>Seconds before the bus's bounce.</summary>
     public float BounceDelay { get; set; }
 
     public Transform? LeftDoorTransform { get; set; }
 
-    /// <summary>The left door's open orientation, world Euler degrees.</summary>
     public Vector3 LeftDoorOpenAngle { get; set; }
 
     public Transform? RightDoorTransform { get; set; }
 
     public Vector3 RightDoorAngle { get; set; }
 
-    /// <summary>Seconds for the doors to open, and to close.</summary>
     public float OpenTimeDoor { get; set; }
 
     /// <summary>The bus squashes and springs back to a uniform scale of its x scale, then the doors close.</summary>

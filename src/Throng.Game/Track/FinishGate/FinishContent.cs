@@ -12,15 +12,15 @@ public static class FinishContent
             .Transform("unitPlacePoint", (g, v) => g.UnitPlacePoint = v, doc: "members walk here")
             .RefList<ParticleSystem>("particles", (g, v) => g.Particles = v, required: false)
             .Transform("busMoveTransform", (g, v) => g.BusMoveTransform = v)
-            .Float("delayBeforeBusMove", (g, v) => g.DelayBeforeBusMove = v, NumberRule.NonNegative, unit: "s")
-            .Vector3("moveBusPosition", (g, v) => g.MoveBusPosition = v, unit: "units", doc: "offset the bus drives")
+            .Float("delayBeforeBusMove", (g, v) => g.DelayBeforeBusMove = v, NumberRule.NonNegative, unit: "s", doc: "before the bus moves")
+            .Vector3("moveBusPosition", (g, v) => g.MoveBusPosition = v, unit: "units", doc: "offset added to the bus's local position as it drives off")
             .Float("moveBusTime", (g, v) => g.MoveBusTime = v, NumberRule.NonNegative, unit: "s")
-            .Float("bounceDelay", (g, v) => g.BounceDelay = v, NumberRule.NonNegative, unit: "s")
+            .Float("bounceDelay", (g, v) => g.BounceDelay = v, NumberRule.NonNegative, unit: "s", doc: "before the bus bounces")
             .OptionalTransform("leftDoorTransform", (g, v) => g.LeftDoorTransform = v)
             .Vector3("leftDoorOpenAngle", (g, v) => g.LeftDoorOpenAngle = v, default(System.Numerics.Vector3), unit: "degrees", doc: "absolute world angles when open")
             .OptionalTransform("rightDoorTransform", (g, v) => g.RightDoorTransform = v)
             .Vector3("rightDoorAngle", (g, v) => g.RightDoorAngle = v, default(System.Numerics.Vector3), unit: "degrees", doc: "absolute world angles")
-            .Float("openTimeDoor", (g, v) => g.OpenTimeDoor = v, NumberRule.NonNegative, unit: "s")
+            .Float("openTimeDoor", (g, v) => g.OpenTimeDoor = v, NumberRule.NonNegative, unit: "s", doc: "for the doors to open, and again to close")
             .Check((f, c, _) =>
             {
                 var node = c.Node;

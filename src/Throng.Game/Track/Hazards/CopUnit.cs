@@ -9,6 +9,7 @@ namespace Throng.Game.Track.Hazards;
 /// A cop on the track: may start walking when the crowd passes its trigger, strikes the members that touch it
 /// and then cannot kill again for <see cref="AttackDelay"/> seconds. The arming changes only in its per-frame
 /// step, so every member that touches it before that step dies.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="HazardContent"/>.
 /// </summary>
 public sealed class CopUnit : Component, IUpdatable, ITriggerListener
 {
@@ -17,10 +18,8 @@ public sealed class CopUnit : Component, IUpdatable, ITriggerListener
 
     public Animator? Animator { get; set; }
 
-    /// <summary>Seconds after a strike during which the cop cannot kill.</summary>
     public float AttackDelay { get; set; }
 
-    /// <summary>Walking speed along its own forward direction, scene units per second.</summary>
     public float MoveSpeed { get; set; }
 
     public bool IsNeedMove { get; set; }

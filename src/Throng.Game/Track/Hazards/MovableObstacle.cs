@@ -8,6 +8,7 @@ namespace Throng.Game.Track.Hazards;
 /// An obstacle that shuttles between two points as a kinematic body; every member that touches it dies. Each leg
 /// blends from where the body is towards the end by a fraction growing with the time on the leg, so it sets off
 /// slowly, speeds up, and turns back within <see cref="DistanceToStop"/> of the end.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="HazardContent"/>.
 /// </summary>
 public sealed class MovableObstacle : Component, IUpdatable
 {
@@ -17,10 +18,8 @@ public sealed class MovableObstacle : Component, IUpdatable
 
     public Transform FinishMovePoint { get; set; } = null!;
 
-    /// <summary>The blend fraction grows by speed / journey length per second.</summary>
     public float Speed { get; set; }
 
-    /// <summary>Distance from an end at which the obstacle turns back, scene units.</summary>
     public float DistanceToStop { get; set; }
 
     public Rigidbody MovableRigidbody { get; set; } = null!;

@@ -3,7 +3,10 @@ using Throng.Game.Units;
 
 namespace Throng.Game.Track.Recruits;
 
-/// <summary>An idle group of members on the track; the crowd takes them in when it touches the group.</summary>
+/// <summary>
+/// An idle group of members on the track; the crowd takes them in when it touches the group.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="RecruitContent"/>.
+/// </summary>
 public sealed class CollectUnitsTrigger : Component, IUpdatable
 {
     // Standing groups have nothing to do each frame until they are set running.
@@ -11,7 +14,6 @@ public sealed class CollectUnitsTrigger : Component, IUpdatable
 
     public Unit[] Units { get; set; } = [];
 
-    /// <summary>Speed along the group's own forward direction once it runs, scene units per second.</summary>
     public float MoveSpeed { get; set; }
 
     public bool IsCanMove { get; private set; }

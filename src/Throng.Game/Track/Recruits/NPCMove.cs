@@ -3,12 +3,14 @@ using Throng.Engine.Objects;
 
 namespace Throng.Game.Track.Recruits;
 
-/// <summary>A bystander that walks straight ahead with a walking animation, or stands.</summary>
+/// <summary>
+/// A bystander that walks straight ahead with a walking animation, or stands.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="RecruitContent"/>.
+/// </summary>
 public sealed class NPCMove : Component, IUpdatable
 {
     public const string MoveParameter = "Move";
 
-    /// <summary>Walking speed along its own forward direction, scene units per second.</summary>
     public float MoveSpeed { get; set; }
 
     private bool isMove;

@@ -23,7 +23,7 @@ public static class RecruitContent
             .Bool("isNeedToMove", (t, v) => t.IsNeedToMove = v, doc: "false: does nothing")
             .OptionalRef<CollectUnitsTrigger>("unitsTrigger", (t, v) => t.UnitsTrigger = v, requiredWhen: v => v.Bool("isNeedToMove"), whenText: "required when isNeedToMove"));
         registry.Add(new ComponentFields<NPCMove>("NPCMove", "A bystander: walks straight ahead or stands.")
-            .Float("moveSpeed", (n, v) => n.MoveSpeed = v, NumberRule.NonNegative, 0f, atMost: PlayLimits.MaxSpeed, unit: "units/s")
+            .Float("moveSpeed", (n, v) => n.MoveSpeed = v, NumberRule.NonNegative, 0f, atMost: PlayLimits.MaxSpeed, unit: "units/s", doc: "walk along its forward once started")
             .Bool("isMove", (n, v) => n.IsMove = v)
             .Ref<Animator>("animator", (n, v) => n.Animator = v, doc: "its controller needs a bool \"Move\" (not checked by validation)")
             .Check((f, c, v) =>

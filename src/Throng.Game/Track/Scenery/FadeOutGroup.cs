@@ -7,15 +7,16 @@ using Throng.Game.Crowd;
 
 namespace Throng.Game.Track.Scenery;
 
-/// <summary>Scenery that fades to partial transparency when the crowd passes, so it never hides the crowd.</summary>
+/// <summary>
+/// Scenery that fades to partial transparency when the crowd passes, so it never hides the crowd.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="SceneryContent"/>.
+/// </summary>
 public sealed class FadeOutGroup : Component, ITriggerListener
 {
     public Renderer[] Renderers { get; set; } = [];
 
-    /// <summary>Alpha removed per frame (the fade steps once per frame, whatever the frame time).</summary>
     public float FadeSpeed { get; set; } = 0.2f;
 
-    /// <summary>The fade stops once alpha is no longer above this.</summary>
     public float MinFade { get; set; } = 0.4f;
 
     public void OnTriggerEnter(Collider other)

@@ -25,7 +25,7 @@ public static class SceneryContent
                 });
             })
             // A zero step would fade for ever, one routine per contact, never ending.
-            .Float("fadeSpeed", (g, v) => g.FadeSpeed = v, NumberRule.Positive, 0.2f, unit: "alpha per frame")
+            .Float("fadeSpeed", (g, v) => g.FadeSpeed = v, NumberRule.Positive, 0.2f, unit: "alpha per frame", doc: "taken off once per frame, whatever the frame time")
             .Float("minFade", (g, v) => g.MinFade = v, NumberRule.Range(0f, 1f), 0.4f, unit: "alpha", doc: "fading stops at or below this"));
         registry.Add(new ComponentFields<RoadPart>("RoadPart", "Marks a road segment. No fields, no behaviour."));
         registry.Add(new ComponentFields<RoadSnapPoint>("RoadSnapPoint", "Marks a road segment's end. No behaviour.")

@@ -6,7 +6,7 @@ namespace Throng.Game.Track.Shops;
 /// <summary>Reads the item file: what shops sell, each a template and a price. Runs once every template source is known.</summary>
 internal static partial class ItemsFile
 {
-    public static void Read(JsonObject obj, ContentLibrary library, ContentErrors errors)
+    public static void Read(ContentObject obj, ContentLibrary library, ContentErrors errors)
     {
         var reader = new ObjectReader(obj, errors);
         reader.Int("version");

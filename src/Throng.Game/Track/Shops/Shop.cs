@@ -8,6 +8,7 @@ namespace Throng.Game.Track.Shops;
 /// <summary>
 /// A track object the crowd runs through. It holds its offer (type, items, remove-count range, the points the
 /// members walk through) and plays its own show; the crowd controller runs the visit.
+/// The units, bounds and meaning of its content fields are written once, in the table of <see cref="ShopContent"/>.
 /// </summary>
 public sealed class Shop : Component
 {
@@ -17,7 +18,6 @@ public sealed class Shop : Component
 
     public Transform[] FreezePoints { get; set; } = [];
 
-    /// <summary>Lower end of the share of carriers or members taken (0 to 1 normally).</summary>
     public float RemoveCountMin { get; set; }
 
     public float RemoveCountMax { get; set; }
@@ -30,7 +30,6 @@ public sealed class Shop : Component
 
     public Vector3 RightDoorAngle { get; set; }
 
-    /// <summary>Seconds the doors take to open.</summary>
     public float OpenTimeDoor { get; set; }
 
     public ParticleSystem? DoorParticleSystem { get; set; }

@@ -23,7 +23,7 @@ public static class ShopContent
                 if (v.RefList("freezePoints").Items.Count == 0)
                     c.Problem(f, "freezePoints", "a shop needs at least one freeze point");
             })
-            .Float("removeCountMin", (s, v) => s.RemoveCountMin = v, NumberRule.Any, 0f, unit: "share", doc: "RemoveStuff: share of carriers; RemoveUnits: share of members")
+            .Float("removeCountMin", (s, v) => s.RemoveCountMin = v, NumberRule.Any, 0f, unit: "share", doc: "lower end of the share taken, 0 to 1 normally (RemoveStuff: of the carriers; RemoveUnits: of the members)")
             .Float("removeCountMax", (s, v) => s.RemoveCountMax = v, NumberRule.Any, 0f, unit: "share", doc: "must not be below removeCountMin")
             .Check((f, c, v) =>
             {
@@ -35,7 +35,7 @@ public static class ShopContent
             .Vector3("leftDoorOpenAngle", (s, v) => s.LeftDoorOpenAngle = v, Vector3.Zero, unit: "degrees", doc: "turn relative to the door's pose")
             .OptionalTransform("rightDoorTransform", (s, v) => s.RightDoorTransform = v)
             .Vector3("rightDoorAngle", (s, v) => s.RightDoorAngle = v, Vector3.Zero, unit: "degrees", doc: "relative turn")
-            .Float("openTimeDoor", (s, v) => s.OpenTimeDoor = v, NumberRule.NonNegative, 0.5f, unit: "s")
+            .Float("openTimeDoor", (s, v) => s.OpenTimeDoor = v, NumberRule.NonNegative, 0.5f, unit: "s", doc: "the doors take to open")
             .OptionalRef<ParticleSystem>("doorParticleSystem", (s, v) => s.DoorParticleSystem = v, doc: "GiveStuff: played when it serves")
             .RefList<ParticleSystem>("sellParticleSystem", (s, v) => s.SellParticleSystem = v, required: false, doc: "SaveMoney: all played when it serves")
             .ObjectList("npcs", (s, v) => s.Npcs = v, required: false, doc: "hidden until the doors open")

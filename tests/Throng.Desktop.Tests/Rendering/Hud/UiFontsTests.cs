@@ -1,4 +1,5 @@
 using Throng.Desktop.Rendering.Hud;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Rendering.Hud;
@@ -12,35 +13,23 @@ public sealed class UiFontsTests
     [InlineData("blank", "is not a usable TrueType file")]
     public void Fonts_are_made_ready_without_a_window_or_name_the_file_they_could_not_use(string folder, string? problem)
     {
-        string directory = folder switch
-        {
-            "shipped" => Ui.DefaultAssetDirectory,
-            _ => Path.Combine(Path.GetTempPath(), "throng-font-test-" + Guid.NewGuid().ToString("N")),
-        };
+        using var temp = new TempFolder("font-test", create: folder == "blank");
+        string directory = folder == "shipped" ? Ui.DefaultAssetDirectory : temp.Path;
         if (folder == "blank")
         {
-            Directory.CreateDirectory(directory);
             // Zeros: a file with no font tables in it (the rasteriser reads a table directory without checking its length).
             File.WriteAllBytes(Path.Combine(directory, "Inter-Bold.ttf"), new byte[1024]);
         }
 
-        try
+        using PreparedFont font = UiFonts.Prepare(directory, UiFont.Bold);
+        if (problem == null)
         {
-            using PreparedFont font = UiFonts.Prepare(directory, UiFont.Bold);
-            if (problem == null)
-            {
-                Assert.Null(font.Problem);
-                return;
-            }
+            Assert.Null(font.Problem);
+            return;
+        }
 
-            Assert.NotNull(font.Problem);
-            Assert.Contains(problem, font.Problem, StringComparison.Ordinal);
-            Assert.Contains(Path.Combine(directory, "Inter-Bold.ttf"), font.Problem, StringComparison.Ordinal);
-        }
-        finally
-        {
-            if (folder == "blank")
-                Directory.Delete(directory, recursive: true);
-        }
+        Assert.NotNull(font.Problem);
+        Assert.Contains(problem, font.Problem, StringComparison.Ordinal);
+        Assert.Contains(Path.Combine(directory, "Inter-Bold.ttf"), font.Problem, StringComparison.Ordinal);
     }
 }

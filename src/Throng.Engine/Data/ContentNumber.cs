@@ -4,13 +4,13 @@ namespace Throng.Engine.Data;
 /// A JSON number. The parser refuses numbers that do not fit a finite double, so
 /// <see cref="Value"/> is always finite.
 /// </summary>
-public sealed class JsonNumber : JsonNode
+public sealed class ContentNumber : ContentNode
 {
     // The text as written stays in the document's text: spelled out only when a problem quotes it.
     private readonly int start;
     private readonly int length; // negated for a number with a fraction or exponent
 
-    internal JsonNumber(JsonNode? parent, object? step, int line, int column, double value, int start, int length, bool isInteger)
+    internal ContentNumber(ContentNode? parent, object? step, int line, int column, double value, int start, int length, bool isInteger)
         : base(parent, step, line, column)
     {
         Value = value;
@@ -18,8 +18,10 @@ public sealed class JsonNumber : JsonNode
         this.length = isInteger ? length : -length;
     }
 
+    /// <inheritdoc/>
     public override JsonKind Kind => JsonKind.Number;
 
+    /// <summary>The value, finite.</summary>
     public double Value { get; }
 
     /// <summary>The number exactly as written in the document.</summary>

@@ -3,19 +3,19 @@ using Throng.Game.Autoplay;
 using Throng.Game.Content;
 using Throng.Game.Replays;
 using Throng.Game.Session;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Hosting;
 
-public sealed class ReplayRunTests : IDisposable
+public sealed class HeadlessReplayTests : IDisposable
 {
-    private readonly string folder = Path.Combine(Path.GetTempPath(), "throng-replay-" + Guid.NewGuid().ToString("N"));
+    private readonly TempFolder folder = new("replay");
 
-    public ReplayRunTests() => Directory.CreateDirectory(folder);
 
-    private string RecordingPath => Path.Combine(folder, "attempt.jsonl");
+    private string RecordingPath => Path.Combine(folder.Path, "attempt.jsonl");
 
-    public void Dispose() => Directory.Delete(folder, recursive: true);
+    public void Dispose() => folder.Dispose();
 
     [Fact]
     public void A_recorded_autoplay_attempt_replays_to_the_same_result_line()
@@ -49,21 +49,12 @@ public sealed class ReplayRunTests : IDisposable
     private string RecordAutoplay(int seed, int startLevel)
     {
         using var session = NewSession(seed, startLevel);
-        var autoplay = new AutoPlayer(session);
-        string? result = null;
-        using (var recorder = InputRecorder.Attach(session, new StreamWriter(RecordingPath), "expert"))
-        {
-            autoplay.AttemptFinished += r => result = r.ToJson();
-            autoplay.AttemptFinished += recorder.Finished;
-            for (int frame = 0; frame < 60 * 120 && result == null; frame++)
-            {
-                autoplay.BeforeFrame();
-                recorder.BeforeStep(HeadlessRunner.FrameTime);
-                session.Engine.RunFrame(HeadlessRunner.FrameTime);
-            }
-        }
+        var output = new StringWriter();
+        var setup = new RunSetup { Skill = PanelPlayer.Expert, RecordFile = RecordingPath, ResultLines = output, AttemptLimit = 1 };
 
-        Assert.NotNull(result);
+        Assert.Equal(0, HeadlessRunner.Run(session, setup, TextWriter.Null));
+
+        string result = output.ToString().TrimEnd();
         Assert.Contains(FormattableString.Invariant($"\"level\":{startLevel},"), result);
         return result;
     }
@@ -74,7 +65,7 @@ public sealed class ReplayRunTests : IDisposable
         using var session = NewSession(recording.Header.Seed, recording.Header.StartLevel);
         var output = new StringWriter();
         var errors = new StringWriter();
-        int code = ReplayRun.RunHeadless(session, recording, output, errors);
+        int code = HeadlessRunner.Run(session, new RunSetup { Replay = recording, ResultLines = output }, errors);
         return (code, output.ToString(), errors.ToString());
     }
 
@@ -83,7 +74,7 @@ public sealed class ReplayRunTests : IDisposable
         var session = GameSession.Create(new SessionOptions
         {
             ContentDirectory = ContentFiles.DefaultDirectory(),
-            DataDirectory = Path.Combine(folder, "data-" + Guid.NewGuid().ToString("N")),
+            DataDirectory = Path.Combine(folder.Path, "data-" + Guid.NewGuid().ToString("N")),
             Seed = seed,
             StartLevel = startLevel,
             EvaluatePoses = false,

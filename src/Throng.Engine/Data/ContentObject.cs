@@ -3,7 +3,7 @@ using System.Diagnostics.CodeAnalysis;
 namespace Throng.Engine.Data;
 
 /// <summary>A JSON object. Keys are unique (the parser refuses duplicates); members keep document order.</summary>
-public sealed class JsonObject : JsonNode
+public sealed class ContentObject : ContentNode
 {
     // Most content objects have a handful of members: a scan beats a table, which only larger objects get.
     private const int ScanUpTo = 8;
@@ -11,20 +11,22 @@ public sealed class JsonObject : JsonNode
     private JsonMember[] members = [];
     private Dictionary<string, int>? indexByName;
 
-    internal JsonObject(JsonNode? parent, object? step, int line, int column)
+    internal ContentObject(ContentNode? parent, object? step, int line, int column)
         : base(parent, step, line, column)
     {
     }
 
+    /// <inheritdoc/>
     public override JsonKind Kind => JsonKind.Object;
 
     /// <summary>The members in the order they appear in the document.</summary>
     public JsonList<JsonMember> Members => new(members);
 
+    /// <summary>How many members the object has.</summary>
     public int Count => members.Length;
 
     /// <summary>Finds a member's value by its exact (case-sensitive) name.</summary>
-    public bool TryGet(string name, [MaybeNullWhen(false)] out JsonNode value)
+    public bool TryGet(string name, [MaybeNullWhen(false)] out ContentNode value)
     {
         int at = IndexOf(name);
         if (at >= 0)
@@ -52,9 +54,9 @@ public sealed class JsonObject : JsonNode
     }
 
     /// <summary>An object in the same place as <paramref name="like"/> (same file, path and line) with other members.</summary>
-    internal static JsonObject Replacing(JsonObject like, JsonMember[] members)
+    internal static ContentObject Replacing(ContentObject like, JsonMember[] members)
     {
-        var made = new JsonObject(null, like, like.Line, like.Column);
+        var made = new ContentObject(null, like, like.Line, like.Column);
         made.SetMembers(members);
         return made;
     }

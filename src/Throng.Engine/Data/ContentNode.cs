@@ -4,15 +4,15 @@ namespace Throng.Engine.Data;
 /// One value of a parsed JSON document. Every node remembers where it came from so that a
 /// validation problem can name the file, the JSON path and the line of the value at fault.
 /// </summary>
-public abstract class JsonNode
+public abstract class ContentNode
 {
     // Kept small, as content holds tens of thousands of nodes: the path is spelled only when asked for (a problem
     // names it), from the parent and this node's key or its place among the parent's items; the file and text are
     // the document root's.
-    private readonly JsonNode? parent;
+    private readonly ContentNode? parent;
     private readonly object? step; // the member name; the document at the root; the node this one stands in for; null for an item
 
-    private protected JsonNode(JsonNode? parent, object? step, int line, int column)
+    private protected ContentNode(ContentNode? parent, object? step, int line, int column)
     {
         this.parent = parent;
         this.step = step;
@@ -26,10 +26,10 @@ public abstract class JsonNode
     /// <summary>The JSON path of this value, for instance <c>$.levels[2].position</c>.</summary>
     public string Path => step switch
     {
-        JsonNode like => like.Path,
+        ContentNode like => like.Path,
         _ when parent == null => JsonPath.Root,
         string key => JsonPath.Member(parent.Path, key),
-        _ => JsonPath.Index(parent.Path, ((JsonArray)parent).IndexOf(this)),
+        _ => JsonPath.Index(parent.Path, ((ContentArray)parent).IndexOf(this)),
     };
 
     /// <summary>1-based line of the value's first character.</summary>
@@ -38,6 +38,7 @@ public abstract class JsonNode
     /// <summary>1-based column of the value's first character, counted in UTF-16 code units.</summary>
     public int Column { get; }
 
+    /// <summary>Which of the six kinds of JSON value this is.</summary>
     public abstract JsonKind Kind { get; }
 
     /// <summary>The kind as an author would say it in an error: "object", "number", "boolean"...</summary>
@@ -59,7 +60,7 @@ public abstract class JsonNode
             var n = this;
             while (true)
             {
-                if (n.step is JsonNode like)
+                if (n.step is ContentNode like)
                     n = like;
                 else if (n.parent != null)
                     n = n.parent;
