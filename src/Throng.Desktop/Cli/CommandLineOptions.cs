@@ -49,6 +49,24 @@ public sealed record CommandLineOptions
     /// <summary>With balance: exit 1 when the figures miss the difficulty curve.</summary>
     public bool Check { get; init; }
 
+    /// <summary>The generate subcommand: build (and with --certify, certify) one endless level.</summary>
+    public bool Generate { get; init; }
+
+    /// <summary>The generated level's difficulty, from 0 (calm) to 1 (hard).</summary>
+    public float Difficulty { get; init; } = 0.5f;
+
+    /// <summary>With generate: play the level with the panel and keep the first candidate it certifies.</summary>
+    public bool Certify { get; init; }
+
+    /// <summary>Where generate writes the level; null writes it to standard output (without --certify).</summary>
+    public string? OutFile { get; init; }
+
+    /// <summary>Play the endless road (--endless) instead of the catalogue.</summary>
+    public bool Endless { get; init; }
+
+    /// <summary>True when --seed was given: the endless road then starts from it.</summary>
+    public bool SeedGiven { get; init; }
+
     /// <summary>The schema subcommand's docs folder; null when another command runs.</summary>
     public string? SchemaOut { get; init; }
 

@@ -51,6 +51,11 @@ public sealed class CommandLineSyntax
 
     public readonly Option<string?> SchemaOut = SchemaOutOption();
 
+    public readonly Option<float?> Difficulty = DifficultyOption();
+    public readonly Option<bool> CertifyLevel = Flag("--certify", "Play the level with the player panel, drop candidates it refuses, print its table and keep the first it certifies");
+    public readonly Option<string?> Out = Text("--out", "FILE", "Write the level file to FILE [default: standard output]");
+    public readonly Option<bool> Endless = Flag("--endless", "Play the endless road of generated, certified levels (the same road again with --seed S)");
+
     public readonly Argument<string?> ValidateDirectory = new("DIR")
     {
         Description = "The content to check [default: --content, else the shipped content]",
@@ -68,12 +73,19 @@ public sealed class CommandLineSyntax
         {
             Runs, Waits, Json, Check,
         };
+        GenerateCommand = new Command(
+            "generate",
+            "Join track pieces into a level for --seed S and --difficulty D (a level file that passes validate); with --certify keep the first candidate the player panel certifies")
+        {
+            Difficulty, CertifyLevel, Out,
+        };
         SchemaCommand = new Command("schema", "Write the template schema and the component field tables of the content docs from the component tables") { SchemaOut };
         Root = new RootCommand(Controls)
         {
             Headless, Frames, Autoplay, Skill, Levels, Seed, Content, DataDir, Screenshot, Bench, Members, Width, Height,
             Level, Watch, Record, Replay, ResetSaves,
-            ValidateCommand, BalanceCommand, SchemaCommand,
+            Endless,
+            ValidateCommand, BalanceCommand, GenerateCommand, SchemaCommand,
         };
         Root.Validators.Add(r =>
         {
@@ -83,6 +95,7 @@ public sealed class CommandLineSyntax
         Root.SetAction(r => start?.Invoke(Read(r)) ?? 0);
         ValidateCommand.SetAction(r => start?.Invoke(Read(r)) ?? 0);
         BalanceCommand.SetAction(r => start?.Invoke(Read(r)) ?? 0);
+        GenerateCommand.SetAction(r => start?.Invoke(Read(r)) ?? 0);
         SchemaCommand.SetAction(r => start?.Invoke(Read(r)) ?? 0);
     }
 
@@ -91,6 +104,8 @@ public sealed class CommandLineSyntax
     public Command ValidateCommand { get; }
 
     public Command BalanceCommand { get; }
+
+    public Command GenerateCommand { get; }
 
     public Command SchemaCommand { get; }
 
@@ -108,6 +123,12 @@ public sealed class CommandLineSyntax
         {
             Validate = validate,
             Balance = r.CommandResult.Command == BalanceCommand,
+            Generate = r.CommandResult.Command == GenerateCommand,
+            Difficulty = r.GetValue(Difficulty) ?? defaults.Difficulty,
+            Certify = r.GetValue(CertifyLevel),
+            OutFile = r.GetValue(Out),
+            Endless = r.GetValue(Endless),
+            SeedGiven = r.GetResult(Seed) != null,
             SchemaOut = r.CommandResult.Command == SchemaCommand ? r.GetValue(SchemaOut) : null,
             Runs = r.GetValue(Runs) ?? defaults.Runs,
             WaitSamples = r.GetValue(Waits) ?? defaults.WaitSamples,
@@ -157,6 +178,20 @@ public sealed class CommandLineSyntax
             r.AddError(min == int.MinValue
                 ? $"{name} needs a whole number, got '{text}'"
                 : string.Create(CultureInfo.InvariantCulture, $"{name} needs a whole number of at least {min}, got '{text}'"));
+            return null;
+        },
+    };
+
+    private static Option<float?> DifficultyOption() => new("--difficulty")
+    {
+        Description = "How hard the generated level is, from 0 (calm) to 1 (hard) [default: 0.5]",
+        HelpName = "D",
+        CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (float.TryParse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out float d) && d is >= 0f and <= 1f)
+                return d;
+            r.AddError($"--difficulty needs a number from 0 to 1, got '{text}'");
             return null;
         },
     };

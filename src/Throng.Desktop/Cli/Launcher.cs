@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.CommandLine;
 using System.CommandLine.Invocation;
@@ -58,6 +59,8 @@ public static class Launcher
             return Validate(contentDir);
         if (options.Balance)
             return BalanceCommand.Run(options, contentDir);
+        if (options.Generate)
+            return GenerateCommand.Run(options, contentDir);
         if (!RunPreparation.TryPrepare(options, contentDir, Console.Error, out var replay, out int refused))
             return refused;
 
@@ -73,6 +76,11 @@ public static class Launcher
             // The window's own log goes to the file; warnings (a save that failed, a data folder that cannot be
             // used) are said on standard error too.
             LogSinks = [new TextWriterLogSink(Console.Error, options.Headless ? LogLevel.Info : LogLevel.Warning)],
+            StartEndless = replay?.Header.StartEndless ?? options.Endless,
+            // The endless road takes --seed when given; a window without one gets a fresh road each time, shown on
+            // screen so it can be played again. A headless run keeps to the default seed, so it repeats.
+            EndlessSeed = replay?.Header.EndlessSeed ?? (options.SeedGiven || options.Headless ? options.Seed : FreshSeed()),
+            WallSeconds = static () => Stopwatch.GetTimestamp() / (double)Stopwatch.Frequency,
         };
 
         // The window loads its content while it opens; a headless run needs it first.
@@ -101,6 +109,8 @@ public static class Launcher
         return HeadlessRunner.Run(session, options.Setup(replay, Console.Out), Console.Error);
     }
 
+    private static int FreshSeed() => (int)(Stopwatch.GetTimestamp() % 1_000_000_000) + 1;
+
     /// <summary>Prints why content was refused: one line per problem, naming file, path and field.</summary>
     public static void ReportContentProblems(string contentDir, ContentException ex)
     {
@@ -121,7 +131,7 @@ public static class Launcher
             return 1;
         }
 
-        Console.WriteLine($"content OK: {pack!.Levels.Count} level(s), {pack.Library.Sources.Count} template(s), {pack.Library.Items.Count} item(s) in {pack.Directory}");
+        Console.WriteLine($"content OK: {pack!.Levels.Count} level(s), {pack.Library.Sources.Count} template(s), {pack.Library.Pieces.Count} track piece(s), {pack.Library.Items.Count} item(s) in {pack.Directory}");
         // Authors check the catalogue's order here: the index is what --level takes.
         for (int i = 0; i < pack.Levels.Count; i++)
             Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {i}: {pack.Levels[i].Name}"));

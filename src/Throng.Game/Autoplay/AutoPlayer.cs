@@ -102,8 +102,9 @@ public sealed class AutoPlayer : IInputSource
             case GameStates.Win:
             case GameStates.Lose:
                 Release(engine);
-                if (onScreen >= screenWait)
-                    LevelButton.PressShownButton(engine, LevelCommand.RestartLevel);
+                // An endless run that ends offers a new run where a level offers a retry.
+                if (onScreen >= screenWait && !LevelButton.PressShownButton(engine, LevelCommand.RestartLevel))
+                    LevelButton.PressShownButton(engine, LevelCommand.RetryEndless);
                 break;
         }
     }

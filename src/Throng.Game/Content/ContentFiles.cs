@@ -10,6 +10,7 @@ public static class ContentFiles
     public const string Animators = "animators.json";
     public const string Scene = "scene.json";
     public const string TemplatesFolder = "templates";
+    public const string PiecesFolder = "pieces";
 
     /// <summary>The content shipped with the game: next to the program, or found upwards from it in a source checkout.</summary>
     public static string DefaultDirectory()

@@ -30,6 +30,9 @@ public sealed class ContentLibrary
 
     public Dictionary<string, Stuff> Items { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>The track pieces the level builder joins into endless levels, in file order.</summary>
+    public List<Endless.TrackPiece> Pieces { get; } = [];
+
     public Dictionary<string, AnimatorController> Controllers { get; } = new(StringComparer.Ordinal);
 
     /// <summary>The clips an animator file may name: the ones a session registers into its engine.</summary>
@@ -168,6 +171,14 @@ public sealed class ContentLibrary
         built.Remove(name);
         indexes.Remove(name);
         return Build(name, errors);
+    }
+
+    /// <summary>Drops a template added in code once nothing will build it again (a generated level that was played).</summary>
+    public void Remove(string name)
+    {
+        Sources.Remove(name);
+        built.Remove(name);
+        indexes.Remove(name);
     }
 
     /// <summary>A deferred template reference; an unknown name is a problem at <paramref name="at"/>.</summary>

@@ -2,6 +2,7 @@ using Throng.Engine.Data;
 using Throng.Engine.Templates;
 using Throng.Game.Animation;
 using Throng.Game.Crowd;
+using Throng.Game.Endless;
 using Throng.Game.Flow;
 using Throng.Game.Track.Forks;
 using Throng.Game.Track.Hazards;
@@ -79,6 +80,16 @@ public static class ContentLoader
             var source = AddSource(library, file, errors, at);
             if (source != null)
                 levelSources.Add((source, at));
+        }
+
+        string piecesDir = Path.Combine(root, ContentFiles.PiecesFolder);
+        if (Directory.Exists(piecesDir))
+        {
+            foreach (var file in Directory.GetFiles(piecesDir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+            {
+                if (ReadFile(file, errors) is { } piece)
+                    PieceFile.Read(piece, file, library, errors);
+            }
         }
 
         ReadKind(Path.Combine(root, ContentFiles.Animators), library, errors, AnimatorsFile.Read);

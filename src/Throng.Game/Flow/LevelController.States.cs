@@ -59,6 +59,8 @@ public sealed partial class LevelController
         LevelUIController.SetTotalScore(saves.Score);
         services.Analytics.LevelComplete(levelDataManager.CurrentLevel, levelDataManager.CurrentAttempt, FinishScore.Value);
         levelDataManager.NextLevel();
+        if (levelDataManager.IsEndless)
+            services.Endless?.Won(FinishScore.Value);
         StopRoutine(levelProgressAdd);
         Engine.Log.Info(string.Format(CultureInfo.InvariantCulture, "Total score: {0}", FinishScore.Value));
     }
@@ -67,6 +69,8 @@ public sealed partial class LevelController
     {
         services.Analytics.LevelFail(levelDataManager.CurrentLevel, levelDataManager.CurrentAttempt);
         levelDataManager.FailLevel();
+        if (levelDataManager.IsEndless)
+            services.Endless?.Lost();
     }
 
     private IEnumerator<Wait> AddProgress()

@@ -38,6 +38,8 @@ public sealed class InputRecorder : IPointerObserver, IDisposable
             w.WriteNumber("level", h.StartLevel);
             w.WriteBoolean("poses", h.EvaluatePoses);
             w.WriteString("player", h.Player);
+            w.WriteNumber("endlessSeed", h.EndlessSeed);
+            w.WriteBoolean("endless", h.StartEndless);
             w.WriteEndObject();
         }));
         Flush();
@@ -51,7 +53,11 @@ public sealed class InputRecorder : IPointerObserver, IDisposable
     public static InputRecorder Attach(GameSession session, TextWriter writer, string player)
     {
         var options = session.Options;
-        var header = new ReplayHeader(options.Seed, ContentHash.Compute(session.Content.Directory), options.StartLevel, options.EvaluatePoses, player);
+        var header = new ReplayHeader(options.Seed, ContentHash.Compute(session.Content.Directory), options.StartLevel, options.EvaluatePoses, player)
+        {
+            EndlessSeed = options.EndlessSeed,
+            StartEndless = options.StartEndless,
+        };
         var recorder = new InputRecorder(session, writer, header);
         session.Engine.Input.Observer = recorder;
         session.Engine.Services.Set(recorder);
@@ -69,7 +75,13 @@ public sealed class InputRecorder : IPointerObserver, IDisposable
 
     /// <summary>A level button was pressed (by a click, a key or the autoplayer).</summary>
     public void Pressed(LevelCommand command) =>
-        pending.Add(new ReplayInput(command == LevelCommand.StartLevel ? ReplayInputKind.Start : ReplayInputKind.Restart));
+        pending.Add(new ReplayInput(command switch
+        {
+            LevelCommand.StartLevel => ReplayInputKind.Start,
+            LevelCommand.StartEndless or LevelCommand.RetryEndless => ReplayInputKind.Endless,
+            LevelCommand.LeaveEndless => ReplayInputKind.LeaveEndless,
+            _ => ReplayInputKind.Restart,
+        }));
 
     /// <summary>
     /// Writes the frame about to be stepped with <paramref name="frameSeconds"/>. Frame lines hold only numbers and

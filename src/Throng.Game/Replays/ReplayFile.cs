@@ -18,6 +18,8 @@ public static class ReplayFile
         ReplayInputKind.Move => "move",
         ReplayInputKind.Up => "up",
         ReplayInputKind.Start => "start",
+        ReplayInputKind.Endless => "endless",
+        ReplayInputKind.LeaveEndless => "leave-endless",
         _ => "restart",
     };
 
@@ -124,7 +126,11 @@ public static class ReplayFile
         if (r == null)
             return new ReplayHeader(0, "", 0, false, "");
         r.IntInRange("replay", ReplayHeader.Version, ReplayHeader.Version);
-        var header = new ReplayHeader(r.Int("seed"), r.String("content"), r.NonNegativeInt("level"), r.Bool("poses"), r.String("player"));
+        var header = new ReplayHeader(r.Int("seed"), r.String("content"), r.NonNegativeInt("level"), r.Bool("poses"), r.String("player"))
+        {
+            EndlessSeed = r.Int("endlessSeed", 1),
+            StartEndless = r.Bool("endless", false),
+        };
         r.RejectUnknown();
         return header;
     }
@@ -162,6 +168,8 @@ public static class ReplayFile
             "up" => ReplayInputKind.Up,
             "start" => ReplayInputKind.Start,
             "restart" => ReplayInputKind.Restart,
+            "endless" => ReplayInputKind.Endless,
+            "leave-endless" => ReplayInputKind.LeaveEndless,
             _ => null,
         };
         if (kind == null)

@@ -5,4 +5,10 @@ namespace Throng.Game.Replays;
 public sealed record ReplayHeader(int Seed, string ContentHash, int StartLevel, bool EvaluatePoses, string Player)
 {
     public const int Version = 1;
+
+    /// <summary>The seed of the session's first endless run.</summary>
+    public int EndlessSeed { get; init; } = 1;
+
+    /// <summary>True when the session started on the endless road (--endless).</summary>
+    public bool StartEndless { get; init; }
 }

@@ -8,4 +8,10 @@ public enum ReplayInputKind
     Up,
     Start,
     Restart,
+
+    /// <summary>ENDLESS on the start screen, or RETRY on an endless run's end panel: a new endless run.</summary>
+    Endless,
+
+    /// <summary>Back from the endless road to the catalogue.</summary>
+    LeaveEndless,
 }

@@ -41,8 +41,19 @@ public sealed class ReplayPlayer(GameSession session, Recording recording) : IIn
                 case ReplayInputKind.Up:
                     input.PointerUp(i.At);
                     break;
+                case ReplayInputKind.Start:
+                    Press(LevelCommand.StartLevel);
+                    break;
+                case ReplayInputKind.Endless:
+                    // The start screen's ENDLESS and the end panel's RETRY both begin a new run.
+                    if (!LevelButton.PressShownButton(session.Engine, LevelCommand.StartEndless))
+                        Press(LevelCommand.RetryEndless);
+                    break;
+                case ReplayInputKind.LeaveEndless:
+                    Press(LevelCommand.LeaveEndless);
+                    break;
                 default:
-                    Press(i.Kind == ReplayInputKind.Start ? LevelCommand.StartLevel : LevelCommand.RestartLevel);
+                    Press(LevelCommand.RestartLevel);
                     break;
             }
         }

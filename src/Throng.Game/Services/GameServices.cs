@@ -17,7 +17,14 @@ public sealed class GameServices(
     IAttribution attribution,
     AttributionSettings attributionSettings)
 {
-    public LevelDataManager Levels { get; } = levels;
+    /// <summary>The levels being played: the catalogue, or an endless road while one runs.</summary>
+    public LevelDataManager Levels { get; set; } = levels;
+
+    /// <summary>The level catalogue, whatever is being played.</summary>
+    public LevelDataManager Catalogue { get; } = levels;
+
+    /// <summary>The endless road's controls; null where the session has none (bare test worlds).</summary>
+    public Endless.EndlessMode? Endless { get; set; }
 
     public SaveManager Saves { get; } = saves;
 

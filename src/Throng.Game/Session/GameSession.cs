@@ -52,12 +52,12 @@ public sealed class GameSession : IDisposable
         Haptics = new DesktopHaptics();
         Analytics = new LocalGameAnalytics(saving ? Path.Combine(options.DataDirectory, AnalyticsFile) : null, Engine.Log);
         Attribution = new LocalAttribution();
-        Levels = new LevelDataManager(content.Levels);
+        Catalogue = new LevelDataManager(content.Levels);
         if (options.StartLevel != 0)
-            Levels.StartAt(options.StartLevel);
+            Catalogue.StartAt(options.StartLevel);
         Services = GameServices.Register(
             Engine,
-            Levels,
+            Catalogue,
             Storage,
             options.FrameHost,
             Haptics,
@@ -65,6 +65,18 @@ public sealed class GameSession : IDisposable
             Attribution,
             options.AttributionToken != null ? new AttributionSettings(options.AttributionToken) : AttributionSettings.FromEnvironment());
         LevelScene = new SceneDefinition("Level", engine => engine.Instantiate(content.Scene, Vector3.Zero, Quaternion.Identity));
+        int threads = options.EndlessThreads > 0 ? options.EndlessThreads : Math.Max(1, Environment.ProcessorCount - 2);
+        string contentDir = content.Directory;
+        Endless = new Endless.EndlessMode(
+            Services,
+            Engine,
+            content,
+            () => ContentLoader.Load(contentDir),
+            Game.Endless.EndlessRecords.Open(saving ? options.DataDirectory : null, Engine.Log),
+            options.EndlessSeed,
+            threads,
+            options.WallSeconds);
+        Services.Endless = Endless;
     }
 
     public SessionOptions Options { get; }
@@ -84,7 +96,14 @@ public sealed class GameSession : IDisposable
 
     public LocalAttribution Attribution { get; }
 
-    public LevelDataManager Levels { get; }
+    /// <summary>The level catalogue.</summary>
+    public LevelDataManager Catalogue { get; }
+
+    /// <summary>The levels being played: the catalogue, or the endless road while a run goes on.</summary>
+    public LevelDataManager Levels => Services.Levels;
+
+    /// <summary>The endless road's controls: runs, records and the levels made in the background.</summary>
+    public Endless.EndlessMode Endless { get; }
 
     public GameServices Services { get; }
 
@@ -100,12 +119,18 @@ public sealed class GameSession : IDisposable
 
     public static GameSession Create(SessionOptions options, ContentPack content) => new(options, content);
 
-    /// <summary>Builds the first level scene.</summary>
-    public void Start() => Engine.LoadScene(LevelScene);
+    /// <summary>Builds the first level scene: the catalogue's, or with <see cref="SessionOptions.StartEndless"/> the endless road's first.</summary>
+    public void Start()
+    {
+        if (Options.StartEndless)
+            Endless.Begin();
+        Engine.LoadScene(LevelScene);
+    }
 
     /// <summary>Gives saves that failed during the run a last chance, then closes the log.</summary>
     public void Dispose()
     {
+        Endless.Dispose();
         Storage.SavePending();
         fileLog?.Dispose();
     }

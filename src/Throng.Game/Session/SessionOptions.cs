@@ -24,6 +24,18 @@ public sealed record SessionOptions
     /// <summary>Extra log sinks (standard error in headless runs, memory in tests).</summary>
     public IReadOnlyList<ILogSink> LogSinks { get; init; } = [];
 
+    /// <summary>The seed of the first endless run (a new run takes the next seed from it).</summary>
+    public int EndlessSeed { get; init; } = 1;
+
+    /// <summary>True to start on the endless road instead of the catalogue (--endless).</summary>
+    public bool StartEndless { get; init; }
+
+    /// <summary>Threads that make endless levels in the background; 0 for all cores but two.</summary>
+    public int EndlessThreads { get; init; }
+
+    /// <summary>The host's wall clock in seconds, to measure how long a level was waited for; null measures nothing.</summary>
+    public Func<double>? WallSeconds { get; init; }
+
     /// <summary>Overrides the attribution token setting (tests); null reads the environment.</summary>
     public string? AttributionToken { get; init; }
 }

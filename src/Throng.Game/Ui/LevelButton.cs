@@ -3,6 +3,7 @@ using Throng.Engine.Objects;
 using Throng.Engine.Ui;
 using Throng.Game.Flow;
 using Throng.Game.Replays;
+using Throng.Game.Services;
 
 namespace Throng.Game.Ui;
 
@@ -21,10 +22,23 @@ public sealed class LevelButton : Component
         if (Button is { Interactable: false })
             return;
         Engine.Services.Find<InputRecorder>()?.Pressed(Command);
-        if (Command == LevelCommand.StartLevel)
-            LevelController.StartLevel();
-        else
-            LevelController.RestartLevel();
+        switch (Command)
+        {
+            case LevelCommand.StartLevel:
+                LevelController.StartLevel();
+                break;
+            case LevelCommand.StartEndless or LevelCommand.RetryEndless when Engine.Services.Get<GameServices>().Endless is { } endless:
+                endless.Begin();
+                Engine.ReloadScene();
+                break;
+            case LevelCommand.LeaveEndless when Engine.Services.Get<GameServices>().Endless is { } endless:
+                endless.Leave();
+                Engine.ReloadScene();
+                break;
+            default:
+                LevelController.RestartLevel();
+                break;
+        }
     }
 
     /// <summary>

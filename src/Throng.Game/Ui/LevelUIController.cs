@@ -32,6 +32,9 @@ public sealed class LevelUIController : Component
 
     public GameObject WinContainer { get; set; } = null!;
 
+    /// <summary>Shown instead of <see cref="LoseContainer"/> when an endless run ends; null where the HUD has none.</summary>
+    public GameObject? EndlessEndContainer { get; set; }
+
     public UiText CoinsText { get; set; } = null!;
 
     public GameObject[] LevelProgressStars { get; set; } = [];
@@ -63,7 +66,7 @@ public sealed class LevelUIController : Component
                 break;
             case GameStates.Lose:
                 GameContainer.SetActive(false);
-                ShowPanel(LoseContainer, LosePanelDelay);
+                ShowPanel(EndlessEndContainer != null && Engine.Services.Get<Services.GameServices>().Levels.IsEndless ? EndlessEndContainer : LoseContainer, LosePanelDelay);
                 break;
         }
     }
@@ -127,6 +130,7 @@ public sealed class LevelUIController : Component
         GameContainer.SetActive(false);
         LoseContainer.SetActive(false);
         WinContainer.SetActive(false);
+        EndlessEndContainer?.SetActive(false);
         var controller = LevelController;
         coinsObserver = Engine.Observe(() => controller.Coins.Value, SetCoins);
         finishObserver = Engine.Observe(() => controller.FinishScore.Value, SetFinishScore);

@@ -19,6 +19,7 @@ public static class UiContent
             .Object("gameContainer", (ui, v) => ui.GameContainer = v)
             .Object("loseContainer", (ui, v) => ui.LoseContainer = v)
             .Object("winContainer", (ui, v) => ui.WinContainer = v)
+            .OptionalObject("endlessEndContainer", (ui, v) => ui.EndlessEndContainer = v, doc: "shown instead of the lose screen when an endless run ends")
             .Ref<UiText>("coinsText", (ui, v) => ui.CoinsText = v)
             .ObjectList("levelProgressStars", (ui, v) => ui.LevelProgressStars = v, doc: "stars shown one by one")
             .Ref<UiText>("totalScoreText", (ui, v) => ui.TotalScoreText = v)
@@ -30,7 +31,13 @@ public static class UiContent
             .Ref<LevelController>("levelController", (b, v) => b.LevelController = v)
             .Enum<LevelCommand>("command", (b, v) => b.Command = v));
         registry.Add(new ComponentFields<LevelNumberText>("LevelNumberText", "Writes the level number into the UiText beside it.")
-            .String("format", (t, v) => t.Format = v, "Level {0}", doc: "{0} is the level number, from 1"));
+            .String("format", (t, v) => t.Format = v, "Level {0}", doc: "{0} is the level number, from 1")
+            .String("endlessFormat", (t, v) => t.EndlessFormat = v, "Depth {0}", doc: "on the endless road: {0} is the depth, from 1"));
+        registry.Add(new ComponentFields<RoadOnly>("RoadOnly", "Shows its object only on one road: the catalogue or the endless road.")
+            .Enum<Road>("road", (r, v) => r.Road = v));
+        registry.Add(new ComponentFields<EndlessText>("EndlessText", "Writes a figure of the endless road into the UiText beside it when it first shows.")
+            .Enum<EndlessFigure>("show", (t, v) => t.Show = v)
+            .String("format", (t, v) => t.Format = v, "{0}", doc: "{0} and {1} take the figures (see EndlessFigure)"));
         registry.Add(new ComponentFields<CrowdCounter>("CrowdCounter", "The crowd's size over its centre, and a \"+N\" / \"-N\" pop when members join or are lost; a join also bursts particles and plays `join`. HUD only: it changes nothing in the crowd.")
             .Ref<PlayerMovement>("crowd", (k, v) => k.Crowd = v)
             .Ref<UiText>("countText", (k, v) => k.CountText = v, doc: "shows the member count")

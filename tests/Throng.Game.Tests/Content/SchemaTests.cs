@@ -25,10 +25,10 @@ public sealed class SchemaTests
         string content = Path.Combine(Root, "content");
         foreach (var (file, schema) in new[] { ("catalogue.json", "catalogue"), ("items.json", "items"), ("colors.json", "colors"), ("animators.json", "animators"), ("scene.json", "template") })
             rows.Add(file, schema);
-        foreach (string folder in new[] { "templates", "levels" })
+        foreach (var (folder, schema) in new[] { ("templates", "template"), ("levels", "template"), ("pieces", "piece") })
         {
             foreach (string path in Directory.EnumerateFiles(Path.Combine(content, folder), "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
-                rows.Add(Path.GetRelativePath(content, path).Replace('\\', '/'), "template");
+                rows.Add(Path.GetRelativePath(content, path).Replace('\\', '/'), schema);
         }
 
         return rows;
@@ -97,7 +97,11 @@ public sealed class SchemaTests
     private static EvaluationResults Evaluate(string schemaName, string instance)
     {
         string path = Path.Combine(Root, "docs", "schemas", schemaName + ".schema.json");
-        var schema = JsonSchema.FromText(File.ReadAllText(path), new BuildOptions { SchemaRegistry = new SchemaRegistry() }, new Uri("file:///throng/" + schemaName + ".schema.json"));
+        var options = new BuildOptions { SchemaRegistry = new SchemaRegistry() };
+        // A piece's root is a template node: its schema points into the template schema beside it.
+        if (schemaName != "template")
+            JsonSchema.FromText(File.ReadAllText(Path.Combine(Root, "docs", "schemas", "template.schema.json")), options, new Uri("file:///throng/template.schema.json"));
+        var schema = JsonSchema.FromText(File.ReadAllText(path), options, new Uri("file:///throng/" + schemaName + ".schema.json"));
         using var doc = JsonDocument.Parse(instance);
         return schema.Evaluate(doc.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List });
     }

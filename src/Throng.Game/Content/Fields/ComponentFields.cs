@@ -152,6 +152,10 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
     public ComponentFields<T> Object(string name, Action<T, GameObject> set, string doc = "") =>
         Reference(name, "#ref", null, doc, "ref", (f, c, _) => c.ObjectRef(f, name), (t, r, i) => set(t, r!.Object(i)));
 
+    /// <summary>An optional reference to any object, handed over as the object (null when none is given).</summary>
+    public ComponentFields<T> OptionalObject(string name, Action<T, GameObject?> set, string doc = "") =>
+        Reference(name, "#ref", "none", doc, "ref", (f, c, _) => c.ObjectRef(f, name, required: false), (t, r, i) => set(t, r?.Object(i)));
+
     public ComponentFields<T> RefList<TComponent>(string name, Action<T, TComponent[]> set, bool required = true, string doc = "")
         where TComponent : class =>
         ReferenceList(name, $"[#ref] → {typeof(TComponent).Name}", required, doc, (f, c) => c.RefList<TComponent>(f, name, required), (t, r, i) => set(t, r.Components<TComponent>(i)));
