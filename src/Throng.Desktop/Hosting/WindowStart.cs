@@ -86,6 +86,9 @@ internal sealed class WindowStart(CommandLineOptions options, SessionOptions ses
         if (Settings != null)
             session.Engine.Log.Info($"Settings from {Settings.FilePath}: {SettingsFile.Describe(Settings.Current)}.");
         Game = MakeGame(session);
+        // A person may press ENDLESS at any moment: its first levels are made in the background from the start.
+        if (!Unattended && replay == null)
+            session.Endless.Prepare();
         return null;
     }
 

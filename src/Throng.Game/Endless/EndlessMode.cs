@@ -26,6 +26,7 @@ public sealed class EndlessMode : IDisposable
     private readonly Func<ContentPack> loadContent;
     private readonly int threads;
     private readonly Func<double>? wallSeconds;
+    private readonly CertificationRules? rules;
     private readonly List<double> waits = [];
     private EndlessGenerator? generator;
     private LevelDataManager? levels;
@@ -36,8 +37,10 @@ public sealed class EndlessMode : IDisposable
     /// <param name="firstSeed">The seed of the first run; each new run after it takes the next seed from it.</param>
     /// <param name="threads">Threads that certify levels in the background.</param>
     /// <param name="wallSeconds">The host's wall clock, to measure waits for a level (the game itself keeps none).</param>
-    public EndlessMode(GameServices services, GameEngine engine, ContentPack content, Func<ContentPack> loadContent, EndlessRecords records, int firstSeed, int threads, Func<double>? wallSeconds = null)
+    /// <param name="rules">What the panel must show of a level; null for the standard rules.</param>
+    public EndlessMode(GameServices services, GameEngine engine, ContentPack content, Func<ContentPack> loadContent, EndlessRecords records, int firstSeed, int threads, Func<double>? wallSeconds = null, CertificationRules? rules = null)
     {
+        this.rules = rules;
         this.wallSeconds = wallSeconds;
         this.services = services;
         this.engine = engine;
@@ -126,7 +129,7 @@ public sealed class EndlessMode : IDisposable
 
     private Task<CertifiedLevel> Request(EndlessRoad road, int depth)
     {
-        generator ??= new EndlessGenerator(content.Library.Pieces, loadContent, threads);
+        generator ??= new EndlessGenerator(content.Library.Pieces, loadContent, threads, rules);
         return generator.Request(road.LevelSeed(depth), EndlessRoad.DifficultyAt(depth), road.LevelName(depth));
     }
 

@@ -75,7 +75,8 @@ public sealed class GameSession : IDisposable
             Game.Endless.EndlessRecords.Open(saving ? options.DataDirectory : null, Engine.Log),
             options.EndlessSeed,
             threads,
-            options.WallSeconds);
+            options.WallSeconds,
+            options.EndlessRules);
         Services.Endless = Endless;
     }
 

@@ -33,6 +33,9 @@ public sealed record SessionOptions
     /// <summary>Threads that make endless levels in the background; 0 for all cores but two.</summary>
     public int EndlessThreads { get; init; }
 
+    /// <summary>What the panel must show before an endless level is played; null for the standard rules.</summary>
+    public Endless.CertificationRules? EndlessRules { get; init; }
+
     /// <summary>The host's wall clock in seconds, to measure how long a level was waited for; null measures nothing.</summary>
     public Func<double>? WallSeconds { get; init; }
 
