@@ -71,7 +71,7 @@ public sealed class EndlessMode : IDisposable
     /// <summary>True once the run has ended in a loss.</summary>
     public bool RunOver { get; private set; }
 
-    /// <summary>Seconds each endless level's build waited for the level to be made, by the host's clock (0 without one, or when it was ready in time).</summary>
+    /// <summary>Seconds each endless level took from being asked for to being built, by the host's clock (0 without one): the wait it adds between levels.</summary>
     public IReadOnlyList<double> Waits => waits;
 
     /// <summary>The seed the next run will take.</summary>
@@ -140,12 +140,14 @@ public sealed class EndlessMode : IDisposable
         var task = Request(Road!, depth);
         double before = wallSeconds?.Invoke() ?? 0;
         var made = task.GetAwaiter().GetResult();
-        waits.Add((wallSeconds?.Invoke() ?? 0) - before);
+        double ready = wallSeconds?.Invoke() ?? 0;
         if (builtName != null)
             content.Library.Remove(builtName);
         var errors = new ContentErrors();
         var template = GeneratedLevels.Build(content, made.Level, errors);
         builtName = made.Level.Name;
+        double built = wallSeconds?.Invoke() ?? 0;
+        waits.Add(built - before);
         if (errors.HasAny)
         {
             // The level passed these very checks when it was made; should it not now, the road goes on with the catalogue's first level.
@@ -155,7 +157,7 @@ public sealed class EndlessMode : IDisposable
 
         engine.Log.Info(string.Create(
             CultureInfo.InvariantCulture,
-            $"Endless depth {depth}: {made.Level.Name} (difficulty {made.Level.Difficulty:0.00}, {made.Dropped.Count} candidate(s) dropped), ready after waiting {waits[^1]:0.000} s"));
+            $"Endless depth {depth}: {made.Level.Name} (difficulty {made.Level.Difficulty:0.00}, {made.Dropped.Count} candidate(s) dropped) in {waits[^1]:0.000} s: {ready - before:0.000} s waiting for it, {built - ready:0.000} s building it"));
         return template;
     }
 }

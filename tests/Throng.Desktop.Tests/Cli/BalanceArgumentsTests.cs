@@ -44,4 +44,30 @@ public sealed class BalanceArgumentsTests
     [InlineData(new[] { "balance", "--waits", "0" }, "--waits needs a whole number of at least 1, got '0'")]
     public void Bad_balance_and_skill_arguments_say_what_is_wrong(string[] args, string error) =>
         Assert.Equal(error, CommandLineOptions.Parse(args).Error);
+
+    [Fact]
+    public void Generate_reads_its_seed_difficulty_and_file()
+    {
+        var o = CommandLineOptions.Parse(["generate", "--seed", "4", "--difficulty", "0.75", "--certify", "--out", "level.json"]);
+
+        Assert.Null(o.Error);
+        Assert.Equal((true, 4, 0.75f, true, "level.json"), (o.Generate, o.Seed, o.Difficulty, o.Certify, o.OutFile));
+    }
+
+    [Theory]
+    [InlineData(new[] { "generate", "--difficulty", "1.5" }, "--difficulty needs a number from 0 to 1, got '1.5'")]
+    [InlineData(new[] { "generate", "--difficulty", "-0.1" }, "--difficulty needs a number from 0 to 1, got '-0.1'")]
+    [InlineData(new[] { "generate", "--out" }, "Required argument missing for option: '--out'.")]
+    public void Bad_generate_arguments_say_what_is_wrong(string[] args, string error) =>
+        Assert.Equal(error, CommandLineOptions.Parse(args).Error);
+
+    [Theory]
+    [InlineData(new[] { "--endless" }, false)]
+    [InlineData(new[] { "--endless", "--seed", "9" }, true)]
+    public void Endless_remembers_whether_a_seed_was_given(string[] args, bool seeded)
+    {
+        var o = CommandLineOptions.Parse(args);
+
+        Assert.Equal((true, seeded), (o.Endless, o.SeedGiven));
+    }
 }
