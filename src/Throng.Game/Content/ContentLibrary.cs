@@ -143,7 +143,7 @@ public sealed class ContentLibrary
     }
 
     /// <summary>The template names copied by the objects of one source ("template" on the root or any child), read as written.</summary>
-    private static List<string> CopiedNames(ContentObject root)
+    internal static List<string> CopiedNames(ContentObject root)
     {
         var names = new List<string>();
         void Collect(ContentObject node)

@@ -150,23 +150,7 @@ public static partial class PieceFile
     /// <summary>The kinds a piece declares are the templates it places, no more and no fewer.</summary>
     private static void CheckKinds(ContentNode at, List<string> kinds, IEnumerable<ContentObject> objects, ContentErrors errors)
     {
-        var used = new SortedSet<string>(StringComparer.Ordinal);
-        void Collect(ContentObject o)
-        {
-            if (o.TryGet("template", out var t) && t is ContentString s)
-                used.Add(s.Value);
-            if (o.TryGet("children", out var c) && c is ContentArray children)
-            {
-                foreach (var child in children.Items)
-                {
-                    if (child is ContentObject co)
-                        Collect(co);
-                }
-            }
-        }
-
-        foreach (var o in objects)
-            Collect(o);
+        var used = new SortedSet<string>(objects.SelectMany(ContentLibrary.CopiedNames), StringComparer.Ordinal);
 
         foreach (string u in used)
         {
