@@ -11,6 +11,12 @@ namespace Throng.Game.Endless;
 /// </summary>
 public sealed class EndlessGenerator : IDisposable
 {
+    /// <summary>
+    /// The most threads a session certifies on by default: each holds a copy of the content, and four make a level in
+    /// a few seconds, well within the time one level is played.
+    /// </summary>
+    public const int MostBackgroundThreads = 4;
+
     private readonly LevelBuilder builder;
     private readonly LevelCertifier certifier;
     private readonly BlockingCollection<(Key Key, TaskCompletionSource<CertifiedLevel> Done)> queue = [];

@@ -65,7 +65,7 @@ public sealed class GameSession : IDisposable
             Attribution,
             options.AttributionToken != null ? new AttributionSettings(options.AttributionToken) : AttributionSettings.FromEnvironment());
         LevelScene = new SceneDefinition("Level", engine => engine.Instantiate(content.Scene, Vector3.Zero, Quaternion.Identity));
-        int threads = options.EndlessThreads > 0 ? options.EndlessThreads : Math.Max(1, Environment.ProcessorCount - 2);
+        int threads = options.EndlessThreads > 0 ? options.EndlessThreads : Math.Clamp(Environment.ProcessorCount - 2, 1, Game.Endless.EndlessGenerator.MostBackgroundThreads);
         string contentDir = content.Directory;
         Endless = new Endless.EndlessMode(
             Services,

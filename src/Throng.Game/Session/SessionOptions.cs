@@ -30,7 +30,7 @@ public sealed record SessionOptions
     /// <summary>True to start on the endless road instead of the catalogue (--endless).</summary>
     public bool StartEndless { get; init; }
 
-    /// <summary>Threads that make endless levels in the background; 0 for all cores but two.</summary>
+    /// <summary>Threads that make endless levels in the background; 0 for all cores but two, at most four.</summary>
     public int EndlessThreads { get; init; }
 
     /// <summary>What the panel must show before an endless level is played; null for the standard rules.</summary>
