@@ -50,6 +50,12 @@ public static class PlayLimits
     /// <summary>Most colliders on one object.</summary>
     public const int MaxCollidersPerObject = 32;
 
+    /// <summary>
+    /// Deepest an object may sit below its template's root, counting the objects inside every copy on the way: the
+    /// shipped levels nest about ten deep, and a chain of copies of copies thousands deep would run out of stack.
+    /// </summary>
+    public const int MaxNesting = 64;
+
     /// <summary>Most objects one template (a level with everything it copies) may build.</summary>
     public const int MaxObjectsPerTemplate = 250_000;
 }

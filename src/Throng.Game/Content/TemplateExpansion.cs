@@ -23,6 +23,10 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     private readonly List<Action<RecipeLookup>> checks = [];
     private int autoIds;
     private int objectCount;
+    // How deep the node being expanded sits, counting the objects of every copy above it, and the deepest so far.
+    private int depth;
+    private int deepest;
+    private bool tooDeep;
     private ContentObject? outermost;
 
     public ContentLibrary Library { get; } = library;
@@ -52,6 +56,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         index.Template = template;
         Settle();
         index.ObjectCount = objectCount;
+        index.Depth = deepest;
         index.AutoIds = autoIds;
         index.Shareable = Errors.Problems.Count == problemsBefore && !PlaceSensitive && !spellsAuto;
         return template;
@@ -64,6 +69,16 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         {
             if (objectCount == PlayLimits.MaxObjectsPerTemplate + 1)
                 Errors.Add(outermost ?? json, FormattableString.Invariant($"template \"{nesting.Last()}\" builds more than {PlayLimits.MaxObjectsPerTemplate} objects (counting every copy it holds)"));
+            return new TemplateNode { Name = "Object" };
+        }
+
+        // Bounded here, so that nothing that walks the tree later (building it, the route check) can run out of stack.
+        deepest = Math.Max(deepest, depth);
+        if (depth > PlayLimits.MaxNesting)
+        {
+            if (!tooDeep)
+                Errors.Add(outermost ?? json, FormattableString.Invariant($"template \"{ProblemText.Cut(nesting.Last())}\" nests objects more than {PlayLimits.MaxNesting} deep, counting the objects inside every copy (through {NestingText()})"));
+            tooDeep = true;
             return new TemplateNode { Name = "Object" };
         }
 
@@ -120,7 +135,8 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
             spellsAuto = true;
         var set = fields.OptionalObject("set");
         if (set == null && !fields.Has("children") && !Reaches(overrides) && Library.Shareable(name) is { } shared
-            && objectCount + shared.ObjectCount <= PlayLimits.MaxObjectsPerTemplate && ScopeFree(scopes[0] + copyId))
+            && objectCount + shared.ObjectCount <= PlayLimits.MaxObjectsPerTemplate && depth + shared.Depth <= PlayLimits.MaxNesting
+            && ScopeFree(scopes[0] + copyId))
             return Share(fields, shared, scopes, scopes[0] + copyId, ownId);
 
         var innerScopes = new List<string>(scopes.Count + 1) { scopes[0] + copyId + "/" };
@@ -143,6 +159,13 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         ExpandChildren(fields, node, scopes, overrides, nesting.Peek());
         fields.RejectUnknown();
         return node;
+    }
+
+    /// <summary>The templates the expansion is inside, outermost first, shortened in the middle when there are many.</summary>
+    private string NestingText()
+    {
+        var names = nesting.Reverse().Select(n => '"' + ProblemText.Cut(n) + '"').ToList();
+        return names.Count <= 6 ? string.Join(", ", names) : $"{string.Join(", ", names.Take(3))}, ... {string.Join(", ", names.TakeLast(3))}";
     }
 
     private static string[] autoIdTexts = [];
@@ -314,6 +337,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         if (array == null)
             return;
         node.Children.Capacity = node.Children.Count + array.Count;
+        depth++;
         foreach (var entry in array.Items)
         {
             if (entry is ContentObject child)
@@ -321,6 +345,8 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
             else
                 Errors.Add(entry, $"a child must be an object, got {entry.KindName}");
         }
+
+        depth--;
     }
 
     private static List<OverrideLayer> Descend(List<OverrideLayer> overrides, string childName)
