@@ -101,12 +101,12 @@ public static class Launcher
         return HeadlessRunner.Run(session, options.Setup(replay, Console.Out), Console.Error);
     }
 
-    /// <summary>Prints why content was refused: one line per problem, naming file, path and field.</summary>
+    /// <summary>Prints why content was refused: one line per problem (the first 50), naming file, path and field.</summary>
     public static void ReportContentProblems(string contentDir, ContentException ex)
     {
         Console.Error.WriteLine($"throng: the content in {contentDir} has problems:");
-        foreach (var p in ex.Problems)
-            Console.Error.WriteLine("  " + p);
+        foreach (string line in ContentException.Lines(ex.Problems, ex.Omitted))
+            Console.Error.WriteLine("  " + line);
     }
 
     private static int Validate(string contentDir)
@@ -115,9 +115,9 @@ public static class Launcher
         var pack = ContentLoader.TryLoad(contentDir, errors);
         if (errors.HasAny)
         {
-            foreach (var p in errors.Problems)
-                Console.Error.WriteLine(p.ToString());
-            Console.Error.WriteLine($"{errors.Problems.Count} problem(s) in {Path.GetFullPath(contentDir)}");
+            foreach (string line in ContentException.Lines(errors.Problems, errors.Omitted))
+                Console.Error.WriteLine(line);
+            Console.Error.WriteLine($"{errors.Problems.Count + errors.Omitted} problem(s) in {Path.GetFullPath(contentDir)}");
             return 1;
         }
 

@@ -177,7 +177,7 @@ public sealed class ContentLibrary
     {
         if (!Sources.ContainsKey(name))
         {
-            errors.Add(at, $"no template named \"{name}\" (templates: {string.Join(", ", Sources.Keys.Order(StringComparer.Ordinal))})");
+            errors.Add(at, $"no template named \"{ProblemText.Cut(name)}\" (templates: {ProblemText.List(Sources.Keys)})");
             return null;
         }
 

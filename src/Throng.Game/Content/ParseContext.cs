@@ -131,9 +131,15 @@ public sealed class ParseContext
 
     private ObjectRef? MakeRef(ContentNode at, string text, string name, Type? component)
     {
+        if (text.Length > PlayLimits.MaxNameLength + 1)
+        {
+            Errors.Add(at, FormattableString.Invariant($"field \"{name}\" holds a reference of {text.Length} characters; an id is at most {PlayLimits.MaxNameLength}"));
+            return null;
+        }
+
         if (!text.StartsWith('#') || text.Length < 2)
         {
-            Errors.Add(at, $"field \"{name}\" must be a reference written \"#id\", got \"{text}\"");
+            Errors.Add(at, $"field \"{name}\" must be a reference written \"#id\", got \"{ProblemText.Cut(text)}\"");
             return null;
         }
 

@@ -56,6 +56,12 @@ public static class PlayLimits
     /// </summary>
     public const int MaxNesting = 64;
 
+    /// <summary>
+    /// Longest id, reference or template name, in characters: each is looked up once per copy, and a name a million
+    /// characters long made every copy of a coin hash it again.
+    /// </summary>
+    public const int MaxNameLength = 200;
+
     /// <summary>Most objects one template (a level with everything it copies) may build.</summary>
     public const int MaxObjectsPerTemplate = 250_000;
 }

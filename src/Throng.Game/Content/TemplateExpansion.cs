@@ -116,21 +116,24 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     {
         string name = fields.String("template");
         fields.Node.TryGet("template", out var at);
-        if (!Library.Sources.TryGetValue(name, out var source))
+        if (!NameFits(fields, "template", name) || !Library.Sources.TryGetValue(name, out var source))
         {
-            Errors.Add(at!, $"no template named \"{name}\" (templates: {string.Join(", ", Library.Sources.Keys.Order(StringComparer.Ordinal))})");
-            fields.RejectUnknown();
+            if (name.Length <= PlayLimits.MaxNameLength)
+                Errors.Add(at!, $"no template named \"{name}\" (templates: {ProblemText.List(Library.Sources.Keys)})");
+            // The copy's other fields are not checked: without the template they would all read as unknown.
             return new TemplateNode { Name = name };
         }
 
         if (nesting.Contains(name))
         {
-            Errors.Add(at!, $"template \"{name}\" contains itself");
+            Errors.Add(at!, $"template \"{ProblemText.Cut(name)}\" contains itself");
             return new TemplateNode { Name = name };
         }
 
         bool ownId = fields.Has("id");
         string copyId = ownId ? fields.String("id") : AutoId(autoIds++);
+        if (ownId && !NameFits(fields, "id", copyId))
+            copyId = AutoId(autoIds++);
         if (ownId && TemplateIndex.SpellsAuto(copyId))
             spellsAuto = true;
         var set = fields.OptionalObject("set");
@@ -248,7 +251,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
             if (!Library.Parsers.TryGet(type, out var parser))
             {
                 if (type.Length > 0)
-                    Errors.Add(json, $"unknown component type \"{type}\" (known: {string.Join(", ", Library.Parsers.TypeNames)})");
+                    Errors.Add(json, $"unknown component type \"{ProblemText.Cut(type)}\" (known: {string.Join(", ", Library.Parsers.TypeNames)})");
                 continue;
             }
 
@@ -298,6 +301,15 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         }
     }
 
+    /// <summary>Whether an id or a template name is short enough to look up; reports it at its field when not.</summary>
+    private bool NameFits(ObjectReader fields, string field, string name)
+    {
+        if (name.Length <= PlayLimits.MaxNameLength)
+            return true;
+        Errors.Add(fields.Node.TryGet(field, out var at) ? at : fields.Node, FormattableString.Invariant($"field \"{field}\" is {name.Length} characters long; ids and template names are at most {PlayLimits.MaxNameLength}"));
+        return false;
+    }
+
     private static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     private static Vector3 ReadScale(ObjectReader fields)
@@ -312,6 +324,8 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         if (!fields.Has("id"))
             return;
         string id = fields.String("id");
+        if (!NameFits(fields, "id", id))
+            return;
         if (TemplateIndex.SpellsAuto(id))
             spellsAuto = true;
         RegisterNode(scope + id, node, fields.Node);
@@ -321,7 +335,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     {
         if (index.TryFind(fullId, out var existing, out _) && existing != node)
         {
-            Errors.Add(at, $"the id \"{fullId}\" is used twice in this template");
+            Errors.Add(at, $"the id \"{ProblemText.Cut(fullId)}\" is used twice in this template");
             return;
         }
 
@@ -381,7 +395,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
 
             if (target == null)
             {
-                Errors.Add(reference.At, $"no object with id \"{string.Concat(reference.Scopes[^1], reference.LocalId)}\" in this template");
+                Errors.Add(reference.At, $"no object with id \"{ProblemText.Cut(string.Concat(reference.Scopes[^1], reference.LocalId))}\" in this template");
                 continue;
             }
 
