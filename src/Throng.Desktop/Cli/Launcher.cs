@@ -89,7 +89,7 @@ public static class Launcher
             return 1;
         }
 
-        string? badLevel = LevelChoice.Problem(content, sessionOptions.StartLevel);
+        string? badLevel = LevelChoice.Problem(content, sessionOptions.StartLevel, replay?.File);
         if (badLevel != null)
         {
             Console.Error.WriteLine($"throng: {badLevel}");

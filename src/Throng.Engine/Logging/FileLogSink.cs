@@ -94,6 +94,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private bool TryOpen(out string? problem)
     {
         problem = null;
+        // Opening a named pipe to write waits for a reader for ever.
+        if (Storage.FileKind.NotRegular(FilePath) is { } kind)
+        {
+            writer = null;
+            problem = $"it is {kind}, not a file";
+            return false;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

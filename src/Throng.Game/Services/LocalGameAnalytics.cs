@@ -1,6 +1,7 @@
 using System.Globalization;
 using Throng.Engine.Data;
 using Throng.Engine.Logging;
+using Throng.Engine.Storage;
 
 namespace Throng.Game.Services;
 
@@ -33,6 +34,9 @@ public sealed class LocalGameAnalytics(string? filePath, Logger log) : IGameAnal
             return;
         try
         {
+            // Opening a named pipe to write waits for a reader for ever.
+            if (FileKind.NotRegular(FilePath) is { } kind)
+                throw new IOException($"it is {kind}, not a file");
             File.AppendAllText(FilePath, ToJsonLine(e) + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException)
