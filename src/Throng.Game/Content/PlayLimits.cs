@@ -62,6 +62,13 @@ public static class PlayLimits
     /// </summary>
     public const int MaxNameLength = 200;
 
+    /// <summary>
+    /// Longest a level's crowd may run from its start to a finish, seconds at the level's pace, along any way: the
+    /// attempt must end well before the ten minutes after which a run counts an attempt as stuck, with time to spare
+    /// for the start screen and the shops.
+    /// </summary>
+    public const float MaxRouteSeconds = 300f;
+
     /// <summary>Most objects one template (a level with everything it copies) may build.</summary>
     public const int MaxObjectsPerTemplate = 250_000;
 }
