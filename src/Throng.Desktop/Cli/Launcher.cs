@@ -15,19 +15,53 @@ public static class Launcher
     /// <summary>Exit code of a command line that cannot be used.</summary>
     public const int UsageError = 2;
 
-    public static int Run(string[] args)
+    /// <summary>Where a crash report goes: the data folder the command line names, once it is read.</summary>
+    private static string crashFolder = DataDirectories.Default();
+
+    public static int Run(string[] args) => Guarded(() => Parse(args), Console.Error);
+
+    /// <summary>
+    /// Runs <paramref name="run"/>; an exception nothing else handled (here, or on any other thread) leaves a crash
+    /// report in the data folder, says where on <paramref name="errors"/>, and ends the run with <see cref="CrashReport.ExitCode"/>.
+    /// </summary>
+    /// <param name="folder">Where the report goes (tests); null for the data folder.</param>
+    internal static int Guarded(Func<int> run, TextWriter errors, string? folder = null)
+    {
+        UnhandledExceptionEventHandler handler = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error)
+                CrashReport.Write(error, folder ?? crashFolder, errors);
+        };
+        AppDomain.CurrentDomain.UnhandledException += handler;
+        try
+        {
+            return run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            CrashReport.Write(e, folder ?? crashFolder, errors);
+            return CrashReport.ExitCode;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= handler;
+        }
+    }
+
+    private static int Parse(string[] args)
     {
         EarlyContent.Start(args);
         WindowsConsole.AttachToParent();
         var syntax = new CommandLineSyntax(StartSafely);
         ParseResult parsed = syntax.Parse(args);
+        // The library's own handler would print the exception and no more; the crash report handles it instead.
         if (parsed.Errors.Count == 0)
-            return parsed.Invoke();
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
 
         // The library's error action names each problem and suggests the nearest name for a mistyped one.
         if (parsed.Action is ParseErrorAction errorAction)
             errorAction.ShowHelp = false;
-        parsed.Invoke(new InvocationConfiguration { Output = Console.Error, Error = Console.Error });
+        parsed.Invoke(new InvocationConfiguration { Output = Console.Error, Error = Console.Error, EnableDefaultExceptionHandler = false });
         Console.Error.WriteLine("See throng --help.");
         return UsageError;
     }
@@ -48,6 +82,8 @@ public static class Launcher
 
     private static int Start(CommandLineOptions options)
     {
+        if (options.DataDirectory != null)
+            crashFolder = options.DataDirectory;
         if (options.SchemaOut != null)
             return SchemaCommand.Run(options.SchemaOut);
         if (options.ResetSaves)
@@ -72,7 +108,7 @@ public static class Launcher
             EvaluatePoses = !options.Headless || (replay?.Header.EvaluatePoses ?? false),
             // The window's own log goes to the file; warnings (a save that failed, a data folder that cannot be
             // used) are said on standard error too.
-            LogSinks = [new TextWriterLogSink(Console.Error, options.Headless ? LogLevel.Info : LogLevel.Warning)],
+            LogSinks = [new TextWriterLogSink(Console.Error, options.Headless ? LogLevel.Info : LogLevel.Warning), CrashReport.Recent],
         };
 
         // The window loads its content while it opens; a headless run needs it first.
