@@ -91,7 +91,7 @@ public sealed class RouteCheck
         var all = walk.Targets();
         if (!all.Any(t => t.IsFinish))
             return "the level has no finish (an active object tagged \"Finish\" with a Finish component and a trigger collider)";
-        // A trigger the crowd's passes above or below is never touched, whatever the crowd does.
+        // A trigger the crowd passes above or below is never touched, whatever the crowd does.
         float height = startPose.Position.Y + triggerOffset.Y;
         var targets = all.Where(t => t.Low - contactRadius - Slack <= height && height <= t.High + contactRadius + Slack).ToList();
         if (!targets.Any(t => t.IsFinish))
