@@ -16,19 +16,53 @@ public static class Launcher
     /// <summary>Exit code of a command line that cannot be used.</summary>
     public const int UsageError = 2;
 
-    public static int Run(string[] args)
+    /// <summary>Where a crash report goes: the data folder the command line names, once it is read.</summary>
+    private static string crashFolder = DataDirectories.Default();
+
+    public static int Run(string[] args) => Guarded(() => Parse(args), Console.Error);
+
+    /// <summary>
+    /// Runs <paramref name="run"/>; an exception nothing else handled (here, or on any other thread) leaves a crash
+    /// report in the data folder, says where on <paramref name="errors"/>, and ends the run with <see cref="CrashReport.ExitCode"/>.
+    /// </summary>
+    /// <param name="folder">Where the report goes (tests); null for the data folder.</param>
+    internal static int Guarded(Func<int> run, TextWriter errors, string? folder = null)
+    {
+        UnhandledExceptionEventHandler handler = (_, e) =>
+        {
+            if (e.ExceptionObject is Exception error)
+                CrashReport.Write(error, folder ?? crashFolder, errors);
+        };
+        AppDomain.CurrentDomain.UnhandledException += handler;
+        try
+        {
+            return run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            CrashReport.Write(e, folder ?? crashFolder, errors);
+            return CrashReport.ExitCode;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= handler;
+        }
+    }
+
+    private static int Parse(string[] args)
     {
         EarlyContent.Start(args);
         WindowsConsole.AttachToParent();
         var syntax = new CommandLineSyntax(StartSafely);
         ParseResult parsed = syntax.Parse(args);
+        // The library's own handler would print the exception and no more; the crash report handles it instead.
         if (parsed.Errors.Count == 0)
-            return parsed.Invoke();
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
 
         // The library's error action names each problem and suggests the nearest name for a mistyped one.
         if (parsed.Action is ParseErrorAction errorAction)
             errorAction.ShowHelp = false;
-        parsed.Invoke(new InvocationConfiguration { Output = Console.Error, Error = Console.Error });
+        parsed.Invoke(new InvocationConfiguration { Output = Console.Error, Error = Console.Error, EnableDefaultExceptionHandler = false });
         Console.Error.WriteLine("See throng --help.");
         return UsageError;
     }
@@ -49,6 +83,8 @@ public static class Launcher
 
     private static int Start(CommandLineOptions options)
     {
+        if (options.DataDirectory != null)
+            crashFolder = options.DataDirectory;
         if (options.SchemaOut != null)
             return SchemaCommand.Run(options.SchemaOut);
         if (options.ResetSaves)
@@ -75,7 +111,7 @@ public static class Launcher
             EvaluatePoses = !options.Headless || (replay?.Header.EvaluatePoses ?? false),
             // The window's own log goes to the file; warnings (a save that failed, a data folder that cannot be
             // used) are said on standard error too.
-            LogSinks = [new TextWriterLogSink(Console.Error, options.Headless ? LogLevel.Info : LogLevel.Warning)],
+            LogSinks = [new TextWriterLogSink(Console.Error, options.Headless ? LogLevel.Info : LogLevel.Warning), CrashReport.Recent],
             StartEndless = replay?.Header.StartEndless ?? options.Endless,
             // The endless road takes --seed when given; a window without one gets a fresh road each time, shown on
             // screen so it can be played again. A headless run keeps to the default seed, so it repeats.
@@ -97,7 +133,7 @@ public static class Launcher
             return 1;
         }
 
-        string? badLevel = LevelChoice.Problem(content, sessionOptions.StartLevel);
+        string? badLevel = LevelChoice.Problem(content, sessionOptions.StartLevel, replay?.File);
         if (badLevel != null)
         {
             Console.Error.WriteLine($"throng: {badLevel}");
@@ -111,12 +147,12 @@ public static class Launcher
 
     private static int FreshSeed() => (int)(Stopwatch.GetTimestamp() % 1_000_000_000) + 1;
 
-    /// <summary>Prints why content was refused: one line per problem, naming file, path and field.</summary>
+    /// <summary>Prints why content was refused: one line per problem (the first 50), naming file, path and field.</summary>
     public static void ReportContentProblems(string contentDir, ContentException ex)
     {
         Console.Error.WriteLine($"throng: the content in {contentDir} has problems:");
-        foreach (var p in ex.Problems)
-            Console.Error.WriteLine("  " + p);
+        foreach (string line in ContentException.Lines(ex.Problems, ex.Omitted))
+            Console.Error.WriteLine("  " + line);
     }
 
     private static int Validate(string contentDir)
@@ -125,9 +161,9 @@ public static class Launcher
         var pack = ContentLoader.TryLoad(contentDir, errors);
         if (errors.HasAny)
         {
-            foreach (var p in errors.Problems)
-                Console.Error.WriteLine(p.ToString());
-            Console.Error.WriteLine($"{errors.Problems.Count} problem(s) in {Path.GetFullPath(contentDir)}");
+            foreach (string line in ContentException.Lines(errors.Problems, errors.Omitted))
+                Console.Error.WriteLine(line);
+            Console.Error.WriteLine($"{errors.Problems.Count + errors.Omitted} problem(s) in {Path.GetFullPath(contentDir)}");
             return 1;
         }
 

@@ -64,21 +64,38 @@ public static class RunPreparation
         return true;
     }
 
-    // Found out before the game starts, not when the first frame is written.
+    // Found out before the game starts, not when the first frame is written, and said in the game's words.
     private static bool CanWrite(string path, TextWriter errors)
     {
-        try
+        string? why = WhyNotWritable(path);
+        if (why == null)
         {
-            using (File.Create(path))
+            try
             {
-            }
+                using (File.Create(path))
+                {
+                }
 
-            return true;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                why = e is UnauthorizedAccessException ? "this user may not write there" : e.Message;
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-        {
-            errors.WriteLine($"throng: cannot write the recording {path}: {e.Message}");
-            return false;
-        }
+
+        errors.WriteLine($"throng: cannot write the recording {path}: {why}");
+        return false;
+    }
+
+    private static string? WhyNotWritable(string path)
+    {
+        if (path.AsSpan().IndexOfAny('\0', '\n') >= 0)
+            return "the name holds a character no file name can";
+        string full = Path.GetFullPath(path);
+        string? folder = Path.GetDirectoryName(full);
+        if (folder != null && !Directory.Exists(folder))
+            return File.Exists(folder) ? $"{folder} is a file, not a folder" : $"the folder {folder} does not exist";
+        return Throng.Engine.Storage.FileKind.NotRegular(full) is { } kind ? $"it is {kind}, not a file" : null;
     }
 }

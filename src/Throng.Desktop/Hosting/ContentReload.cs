@@ -38,7 +38,17 @@ public sealed class ContentReload(SessionOptions options, Func<GameSession, Wind
         // The catalogue may have shrunk under the author: stay within it.
         int level = currentLevel % Math.Max(1, pack.Levels.Count);
         var session = GameSession.Create(options with { StartLevel = level }, pack);
-        session.Start();
-        return session;
+        try
+        {
+            session.Start();
+            return session;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Validation should have refused whatever this is; the author's game goes on and is told, rather than closed.
+            session.Dispose();
+            Problems = [$"the content loaded but its level could not be built ({e.GetType().Name}: {e.Message}); please report this with the content"];
+            return null;
+        }
     }
 }

@@ -18,12 +18,22 @@ public static class WindowRunner
         if (options.Screenshot != null)
             return ScreenshotRun.Run(start.Game, options.Screenshot, options.Frames ?? ScreenshotRun.DefaultFrames);
 
-        using var play = new PlayRun(start, sessionOptions, options.Watch);
-        // Update (the window's keys, the next frame stepped on the worker), then draw the frame stepped before it.
-        while (play.Update())
-            play.Draw();
+        try
+        {
+            using var play = new PlayRun(start, sessionOptions, options.Watch);
+            // Update (the window's keys, the next frame stepped on the worker), then draw the frame stepped before it.
+            while (play.Update())
+                play.Draw();
 
-        // Close: the window's placement is remembered; what was opened closes in reverse.
-        return play.Close();
+            // Close: the window's placement is remembered; what was opened closes in reverse.
+            return play.Close();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Without a console (Windows) the window is the only place the player can be told.
+            string? report = CrashReport.Write(e, sessionOptions.DataDirectory, Console.Error);
+            Rendering.Hud.CrashPanel.Show(report);
+            return CrashReport.ExitCode;
+        }
     }
 }

@@ -48,7 +48,7 @@ internal sealed class WindowStart(CommandLineOptions options, SessionOptions ses
 
         // The fonts' CPU work needs no window either.
         var fonts = FrameRenderer.PrepareFonts();
-        var preparing = Task.Run(() => Prepare(sessionOptions with { FrameHost = FrameHost }, bench ? options.BenchMembers : null));
+        var preparing = Task.Run(() => Prepare(sessionOptions with { FrameHost = FrameHost }, bench ? options.BenchMembers : null, replay?.File));
         Settings = Unattended ? null : SettingsKeeper.Open(sessionOptions.DataDirectory, Warnings.Say);
         var (width, height) = Settings == null
             ? (options.Width, options.Height)
@@ -118,12 +118,12 @@ internal sealed class WindowStart(CommandLineOptions options, SessionOptions ses
         return code;
     }
 
-    private static (GameSession? Session, ContentException? Problems, string? BadLevel) Prepare(SessionOptions sessionOptions, int? benchMembers)
+    private static (GameSession? Session, ContentException? Problems, string? BadLevel) Prepare(SessionOptions sessionOptions, int? benchMembers, string? recording)
     {
         try
         {
             var content = EarlyContent.Load(sessionOptions.ContentDirectory);
-            string? badLevel = LevelChoice.Problem(content, sessionOptions.StartLevel);
+            string? badLevel = LevelChoice.Problem(content, sessionOptions.StartLevel, recording);
             if (badLevel != null)
                 return (null, null, badLevel);
             if (benchMembers.HasValue)

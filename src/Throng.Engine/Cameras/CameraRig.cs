@@ -46,11 +46,17 @@ public sealed class CameraRig : Component
         set => targetWeight = Check(value, value is >= 0f and <= 1f, nameof(TargetWeight), "between 0 and 1");
     }
 
-    /// <summary>Wanted distance from the focus point along the view direction, scene units.</summary>
+    /// <summary>
+    /// The farthest a camera may be asked to stand from its focus, scene units: well past any level, and far enough
+    /// from float overflow that a position worked out from it stays finite.
+    /// </summary>
+    public const float MaxDistance = 1_000_000f;
+
+    /// <summary>Wanted distance from the focus point along the view direction, scene units (above 0, at most <see cref="MaxDistance"/>).</summary>
     public float FramingDistance
     {
         get => framingDistance;
-        set => framingDistance = Check(value, value > 0f, nameof(FramingDistance), "a positive distance");
+        set => framingDistance = Check(value, value is > 0f and <= MaxDistance, nameof(FramingDistance), "a positive distance of at most 1000000");
     }
 
     /// <summary>
@@ -61,7 +67,7 @@ public sealed class CameraRig : Component
     public float? MaximumDistance
     {
         get => maximumDistance;
-        set => maximumDistance = value is { } v ? Check(v, v > 0f, nameof(MaximumDistance), "a positive distance") : null;
+        set => maximumDistance = value is { } v ? Check(v, v is > 0f and <= MaxDistance, nameof(MaximumDistance), "a positive distance of at most 1000000") : null;
     }
 
     /// <summary>The distance the camera eases to: the framing distance within <see cref="MaximumDistance"/>.</summary>

@@ -13,8 +13,15 @@ namespace Throng.Engine.Data;
 /// <param name="Column">1-based column when known (syntax errors, values); 0 otherwise.</param>
 public readonly record struct ContentProblem(string File, string JsonPath, int Line, string Message, int Column = 0)
 {
+    /// <summary>How many times the problem was found: once per copy of the template that holds it.</summary>
+    public int Copies { get; init; } = 1;
+
     /// <summary>Formats as "file:line: path: message", the shape editors and terminals link to.</summary>
-    public override string ToString() => Line > 0
-        ? string.Create(CultureInfo.InvariantCulture, $"{File}:{Line}: {JsonPath}: {Message}")
-        : $"{File}: {JsonPath}: {Message}";
+    public override string ToString()
+    {
+        string copies = Copies > 1 ? string.Create(CultureInfo.InvariantCulture, $" (found in {Copies} copies)") : "";
+        return Line > 0
+            ? string.Create(CultureInfo.InvariantCulture, $"{File}:{Line}: {JsonPath}: {Message}{copies}")
+            : $"{File}: {JsonPath}: {Message}{copies}";
+    }
 }

@@ -12,11 +12,14 @@ public static class JsonText
     public static ContentNode Parse(string text, string file) => JsonParser.Parse(text, file);
 
     /// <summary>Reads and parses a UTF-8 file. The file is named in problems as <paramref name="path"/> was given.</summary>
-    /// <exception cref="ContentException">The file is missing, unreadable, not UTF-8 or not well-formed JSON.</exception>
+    /// <exception cref="ContentException">The file is missing, not a regular file, unreadable, not UTF-8 or not well-formed JSON.</exception>
     public static ContentNode ParseFile(string path)
     {
         byte[] bytes;
         int length;
+        // A named pipe would wait for a writer for ever, a device never ends.
+        if (Storage.FileKind.NotRegular(path) is { } kind)
+            throw new ContentException(new ContentProblem(path, JsonPath.Root, 0, $"it is {kind}, not a file"));
         try
         {
             // Read into a lent buffer: only the decoded text is kept, for the numbers to be quoted from.

@@ -107,7 +107,7 @@ public sealed partial class ObjectReader
             string? close = FieldNameSuggestion.Closest(member.Name, asked.Take(askedCount));
             string hint = close == null ? "" : $" (did you mean \"{close}\"?)";
             errors.Add(new ContentProblem(obj.File, member.Value.Path, member.Line,
-                $"unknown field \"{member.Name}\"{hint}", member.Column));
+                $"unknown field \"{ProblemText.Cut(member.Name)}\"{hint}", member.Column));
         }
     }
 
@@ -180,7 +180,7 @@ public sealed partial class ObjectReader
         errors.Add(node, $"field \"{name}\" must be {expected}, got {node.KindName}");
 
     private void WrongValue(string name, string expected, ContentNode node, string got) =>
-        errors.Add(node, $"field \"{name}\" must be {expected}, got {got}");
+        errors.Add(node, $"field \"{name}\" must be {expected}, got {ProblemText.Cut(got)}");
 
     private ObjectReader? ReadObject(string name, bool required)
     {

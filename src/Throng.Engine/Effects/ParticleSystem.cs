@@ -108,11 +108,14 @@ public sealed partial class ParticleSystem : Component
         set => shapeRadius = Check(value, value >= 0f, nameof(ShapeRadius), "0 or more scene units");
     }
 
-    /// <summary>Half-angle of the emission cone, degrees (0 to 90).</summary>
+    /// <summary>Widest half-angle of the emission cone, degrees: a wider one would emit backwards through its base.</summary>
+    public const float MaxConeAngle = 90f;
+
+    /// <summary>Half-angle of the emission cone, degrees (0 to <see cref="MaxConeAngle"/>).</summary>
     public float ConeAngle
     {
         get => coneAngle;
-        set => coneAngle = Check(value, value is >= 0f and <= 90f, nameof(ConeAngle), "0 to 90 degrees");
+        set => coneAngle = Check(value, value is >= 0f and <= MaxConeAngle, nameof(ConeAngle), "0 to 90 degrees");
     }
 
     /// <summary>Particles keep world positions once emitted (off: they move with the system's object).</summary>

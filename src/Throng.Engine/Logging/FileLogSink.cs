@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using Throng.Engine.Storage;
 
 namespace Throng.Engine.Logging;
 
@@ -8,9 +9,11 @@ namespace Throng.Engine.Logging;
 /// A log is never a reason to stop the game: a line that cannot be written (a full disk, a file
 /// that cannot be opened) is dropped and counted, with one warning on the problems writer.
 /// When the file grows past <see cref="RotationBytes"/> it becomes the previous log (".1",
-/// replacing an older one) and a new file is started, so the log never grows without end.
+/// replacing an older one) and a new file is started, so the log never grows without end. With a
+/// <see cref="DiskRoom"/> the log gives way to the saves: it writes nothing while the disk is nearly
+/// full, and empties itself when a save needs the room.
 /// </summary>
-public sealed class FileLogSink : ILogSink, IDisposable
+public sealed class FileLogSink : ILogSink, IGivesWay, IDisposable
 {
     /// <summary>Size at which the log starts a new file.</summary>
     public const long DefaultRotationBytes = 1024 * 1024;
@@ -21,6 +24,8 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     private readonly TextWriter problems;
+    private readonly DiskRoom? room;
+    private readonly object gate = new();
     private StreamWriter? writer;
     private long length;
     private bool warned;
@@ -29,13 +34,16 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <param name="path">The log file.</param>
     /// <param name="problems">Where the one warning about dropped lines goes (standard error when null).</param>
     /// <param name="rotationBytes">Size at which the log starts a new file.</param>
-    public FileLogSink(string path, TextWriter? problems = null, long rotationBytes = DefaultRotationBytes)
+    /// <param name="room">The disk's room the log gives way in; null writes while the disk takes it.</param>
+    public FileLogSink(string path, TextWriter? problems = null, long rotationBytes = DefaultRotationBytes, DiskRoom? room = null)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(rotationBytes, 1);
         FilePath = Path.GetFullPath(path);
         this.problems = problems ?? Console.Error;
         RotationBytes = rotationBytes;
+        this.room = room;
         TryOpen(out _);
+        room?.Add(this);
     }
 
     /// <summary>The log file written now.</summary>
@@ -56,37 +64,102 @@ public sealed class FileLogSink : ILogSink, IDisposable
     /// <summary>Appends "level: message" and flushes, starting a new file past <see cref="RotationBytes"/>; a failure drops the line.</summary>
     public void Write(LogLevel level, string message)
     {
-        if (disposed)
-            return;
         string line = Logger.Prefix(level) + ": " + message + "\n";
-        if (writer == null && !TryOpen(out string? openProblem))
+        int bytes = Utf8.GetByteCount(line);
+        // Asked outside the lock: making room takes it too.
+        if (room != null && !room.MayGrow(bytes))
         {
-            Drop(openProblem);
+            lock (gate)
+                Drop("the disk is nearly full: the log gives way to the saves");
             return;
         }
 
-        try
+        lock (gate)
         {
-            if (length > 0 && length + Utf8.GetByteCount(line) > RotationBytes)
-                Rotate();
-            writer!.Write(line);
-            writer.Flush();
-            length += Utf8.GetByteCount(line);
+            if (disposed)
+                return;
+            if (writer == null && !TryOpen(out string? openProblem))
+            {
+                Drop(openProblem);
+                return;
+            }
+
+            try
+            {
+                if (length > 0 && length + bytes > RotationBytes)
+                    Rotate();
+                writer!.Write(line);
+                writer.Flush();
+                length += bytes;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Close();
+                Drop(e.Message);
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+    }
+
+    /// <inheritdoc/>
+    public long DropPrevious()
+    {
+        lock (gate)
         {
-            Close();
-            Drop(e.Message);
+            try
+            {
+                var previous = new FileInfo(PreviousFilePath);
+                if (!previous.Exists)
+                    return 0;
+                long size = previous.Length;
+                previous.Delete();
+                return size;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return 0;
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    public long Empty()
+    {
+        lock (gate)
+        {
+            long size = 0;
+            try
+            {
+                Close();
+                var file = new FileInfo(FilePath);
+                if (file.Exists && FileKind.NotRegular(FilePath) == null)
+                {
+                    size = file.Length;
+                    using (new FileStream(FilePath, FileMode.Truncate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+                    {
+                    }
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // Whatever could not be freed stays; the save tries anyway.
+            }
+
+            length = 0;
+            return size;
         }
     }
 
     /// <summary>Closes the file.</summary>
     public void Dispose()
     {
-        if (disposed)
-            return;
-        disposed = true;
-        Close();
+        lock (gate)
+        {
+            if (disposed)
+                return;
+            disposed = true;
+            Close();
+        }
+
         if (DroppedLines > 0)
             Say(string.Create(CultureInfo.InvariantCulture, $"throng: {DroppedLines} log line(s) could not be written to {FilePath}"));
     }
@@ -94,6 +167,14 @@ public sealed class FileLogSink : ILogSink, IDisposable
     private bool TryOpen(out string? problem)
     {
         problem = null;
+        // Opening a named pipe to write waits for a reader for ever.
+        if (FileKind.NotRegular(FilePath) is { } kind)
+        {
+            writer = null;
+            problem = $"it is {kind}, not a file";
+            return false;
+        }
+
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);

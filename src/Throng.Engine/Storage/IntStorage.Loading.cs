@@ -43,23 +43,24 @@ public sealed partial class IntStorage
     }
 
     /// <summary>
-    /// Moves aside whatever is not a file but sits where the main, temporary or backup file must go (a
-    /// folder of that name), so that the writes can succeed. Files there are ours and stay.
+    /// Moves aside whatever is not a regular file but sits where the main, temporary or backup file must go (a
+    /// folder of that name; a named pipe, which would make the write wait for ever), so that the writes can
+    /// succeed. Files there are ours and stay.
     /// </summary>
     private void ClearTheWay()
     {
         string path = FilePath!;
         foreach (string name in (ReadOnlySpan<string>)[path, path + AtomicFile.TemporarySuffix, BackupPath])
         {
-            if (!Directory.Exists(name))
+            if (FileKind.NotRegular(name) is not { } kind)
                 continue;
             try
             {
-                Warn($"a folder {name} stood in the way of the saved totals; moved it to {AtomicFile.MoveAside(name)}");
+                Warn($"{kind} {name} stood in the way of the saved totals; moved it to {AtomicFile.MoveAside(name)}");
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
-                Warn($"a folder {name} stands in the way of the saved totals and could not be moved aside: {e.Message}");
+                Warn($"{kind} {name} stands in the way of the saved totals and could not be moved aside: {e.Message}");
             }
         }
     }

@@ -18,11 +18,15 @@ public sealed partial class IntStorage
     private readonly List<string> warnings = [];
     private bool lastSaveFailed;
 
-    private IntStorage(string? filePath, Logger log)
+    private IntStorage(string? filePath, Logger log, DiskRoom? room = null)
     {
         FilePath = filePath;
         this.log = log;
+        Room = room;
     }
+
+    /// <summary>Where the logs give way when a save fails for want of space; null for none.</summary>
+    public DiskRoom? Room { get; }
 
     /// <summary>Full path of the main file; null for a store kept in memory only.</summary>
     public string? FilePath { get; }
@@ -43,9 +47,12 @@ public sealed partial class IntStorage
     /// Loads the store from <paramref name="filePath"/>, creating its folder if needed. A missing file
     /// is an empty store; a bad one is handled as described on the class and reported in <see cref="Warnings"/>.
     /// </summary>
-    public static IntStorage Open(string filePath, Logger log)
+    /// <param name="filePath">The main file.</param>
+    /// <param name="log">Where warnings go.</param>
+    /// <param name="room">The logs that give way when a save finds the disk full; null for none.</param>
+    public static IntStorage Open(string filePath, Logger log, DiskRoom? room = null)
     {
-        var storage = new IntStorage(Path.GetFullPath(filePath), log);
+        var storage = new IntStorage(Path.GetFullPath(filePath), log, room);
         storage.Load();
         return storage;
     }
@@ -134,6 +141,14 @@ public sealed partial class IntStorage
         {
             MoveStrayFilesAside();
             failure = TryWrite();
+        }
+
+        // A full disk costs the log and the analytics, never the totals.
+        if (failure != null && DiskRoom.IsDiskFull(failure) && Room != null && Room.MakeRoom())
+        {
+            failure = TryWrite();
+            if (failure == null)
+                log.Warning($"the disk was full: emptied the log and the analytics to save the totals to {FilePath}");
         }
         if (failure == null)
         {

@@ -23,7 +23,8 @@ public static class ContentHash
         foreach (var (relative, full) in files)
         {
             byte[] name = Encoding.UTF8.GetBytes(relative);
-            byte[] bytes = File.ReadAllBytes(full);
+            // A named pipe or a device is never read (it could wait or run for ever); its kind stands for its bytes.
+            byte[] bytes = Engine.Storage.FileKind.NotRegular(full) is { } kind ? Encoding.UTF8.GetBytes("(" + kind + ")") : File.ReadAllBytes(full);
             // Lengths first, so no choice of names and contents can run into each other.
             BitConverter.TryWriteBytes(length, (long)name.Length);
             hash.AppendData(length);

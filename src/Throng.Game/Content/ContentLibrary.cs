@@ -105,22 +105,24 @@ public sealed class ContentLibrary
 
     /// <summary>
     /// The templates of <paramref name="pending"/> (by position) in waves: the first copies no template, each later
-    /// one copies only templates of earlier waves. Templates in a loop of copies come last, all together.
+    /// one copies only templates of earlier waves. Templates in a loop of copies, or in a chain of copies deeper than
+    /// objects may nest, come last, all together (their expansion reports them).
     /// </summary>
     private List<List<int>> CopyDepths(List<string> pending)
     {
         var depth = new Dictionary<string, int>(StringComparer.Ordinal);
         var visiting = new HashSet<string>(StringComparer.Ordinal);
-        int Depth(string name)
+        // The recursion stops where nesting would be refused anyway, so a chain thousands long cannot exhaust the stack.
+        int Depth(string name, int level)
         {
             if (depth.TryGetValue(name, out int known))
                 return known;
-            if (!Sources.TryGetValue(name, out var source) || !visiting.Add(name))
+            if (level > PlayLimits.MaxNesting || !Sources.TryGetValue(name, out var source) || !visiting.Add(name))
                 return -1;
             int deepest = 0;
             foreach (string copied in CopiedNames(source.Root))
             {
-                int d = Depth(copied);
+                int d = Depth(copied, level + 1);
                 deepest = d < 0 || deepest < 0 ? -1 : Math.Max(deepest, d + 1);
             }
 
@@ -132,7 +134,7 @@ public sealed class ContentLibrary
         var waves = new SortedDictionary<int, List<int>>();
         for (int i = 0; i < pending.Count; i++)
         {
-            int d = Depth(pending[i]);
+            int d = Depth(pending[i], 0);
             int key = d < 0 ? int.MaxValue : d;
             if (!waves.TryGetValue(key, out var wave))
                 waves[key] = wave = [];
@@ -186,7 +188,7 @@ public sealed class ContentLibrary
     {
         if (!Sources.ContainsKey(name))
         {
-            errors.Add(at, $"no template named \"{name}\" (templates: {string.Join(", ", Sources.Keys.Order(StringComparer.Ordinal))})");
+            errors.Add(at, $"no template named \"{ProblemText.Cut(name)}\" (templates: {ProblemText.List(Sources.Keys)})");
             return null;
         }
 

@@ -64,7 +64,8 @@ public static class ContentLoader
         }
 
         var library = new ContentLibrary(CreateParsers()) { ShareCopies = shareCopies };
-        var catalogue = ReadFile(Path.Combine(root, ContentFiles.Catalogue), errors);
+        var unreadable = new List<string>();
+        var catalogue = ReadFile(Path.Combine(root, ContentFiles.Catalogue), errors, unreadable);
         var levelFiles = catalogue == null ? [] : CatalogueFile.Read(catalogue, root, errors);
 
         string templatesDir = Path.Combine(root, ContentFiles.TemplatesFolder);
@@ -72,12 +73,12 @@ public static class ContentLoader
             ? Directory.GetFiles(templatesDir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
             : [];
         foreach (var file in templateFiles)
-            AddSource(library, file, errors);
-        var sceneSource = AddSource(library, Path.Combine(root, ContentFiles.Scene), errors);
+            AddSource(library, file, errors, unreadable);
+        var sceneSource = AddSource(library, Path.Combine(root, ContentFiles.Scene), errors, unreadable);
         var levelSources = new List<(TemplateSource Source, ContentNode At)>();
         foreach (var (file, at) in levelFiles)
         {
-            var source = AddSource(library, file, errors, at);
+            var source = AddSource(library, file, errors, unreadable, at);
             if (source != null)
                 levelSources.Add((source, at));
         }
@@ -87,14 +88,18 @@ public static class ContentLoader
         {
             foreach (var file in Directory.GetFiles(piecesDir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
             {
-                if (ReadFile(file, errors) is { } piece)
+                if (ReadFile(file, errors, unreadable) is { } piece)
                     PieceFile.Read(piece, file, library, errors);
             }
         }
 
-        ReadKind(Path.Combine(root, ContentFiles.Animators), library, errors, AnimatorsFile.Read);
-        ReadKind(Path.Combine(root, ContentFiles.Colors), library, errors, ColorsFile.Read);
-        ReadKind(Path.Combine(root, ContentFiles.Items), library, errors, ItemsFile.Read);
+        ReadKind(Path.Combine(root, ContentFiles.Animators), library, errors, unreadable, AnimatorsFile.Read);
+        ReadKind(Path.Combine(root, ContentFiles.Colors), library, errors, unreadable, ColorsFile.Read);
+        ReadKind(Path.Combine(root, ContentFiles.Items), library, errors, unreadable, ItemsFile.Read);
+
+        // What an unreadable file defines is unknown: every use of it elsewhere would be reported as missing too.
+        if (unreadable.Count > 0)
+            return null;
 
         library.BuildAll([.. library.Sources.Where(s => !s.Value.EmbedOnly).Select(s => s.Key)], errors);
 
@@ -134,7 +139,8 @@ public static class ContentLoader
         }
     }
 
-    private static ContentObject? ReadFile(string path, ContentErrors errors, ContentNode? referencedAt = null)
+    /// <param name="unreadable">Gets the files that exist but could not be read as JSON.</param>
+    private static ContentObject? ReadFile(string path, ContentErrors errors, List<string> unreadable, ContentNode? referencedAt = null)
     {
         if (!File.Exists(path))
         {
@@ -161,6 +167,7 @@ public static class ContentLoader
         }
         catch (ContentException ex)
         {
+            unreadable.Add(path);
             foreach (var p in ex.Problems)
                 errors.Add(p);
         }
@@ -168,9 +175,9 @@ public static class ContentLoader
         return null;
     }
 
-    private static TemplateSource? AddSource(ContentLibrary library, string file, ContentErrors errors, ContentNode? referencedAt = null)
+    private static TemplateSource? AddSource(ContentLibrary library, string file, ContentErrors errors, List<string> unreadable, ContentNode? referencedAt = null)
     {
-        var obj = ReadFile(file, errors, referencedAt);
+        var obj = ReadFile(file, errors, unreadable, referencedAt);
         if (obj == null)
             return null;
         var reader = new ObjectReader(obj, errors);
@@ -194,9 +201,9 @@ public static class ContentLoader
     }
 
     /// <summary>Reads one file kind with its feature's reader; a file that cannot be read is reported by <see cref="ReadFile"/>.</summary>
-    private static void ReadKind(string path, ContentLibrary library, ContentErrors errors, Action<ContentObject, ContentLibrary, ContentErrors> read)
+    private static void ReadKind(string path, ContentLibrary library, ContentErrors errors, List<string> unreadable, Action<ContentObject, ContentLibrary, ContentErrors> read)
     {
-        var obj = ReadFile(path, errors);
+        var obj = ReadFile(path, errors, unreadable);
         if (obj != null)
             read(obj, library, errors);
     }

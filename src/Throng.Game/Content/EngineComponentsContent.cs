@@ -98,7 +98,7 @@ public static class EngineComponentsContent
             {
                 var named = v.Object<NamedController>("controller")!;
                 if (named.Controller == null && named.Name.Length > 0)
-                    c.Problem(f, "controller", $"no animator controller named \"{named.Name}\" (controllers: {string.Join(", ", c.Library.Controllers.Keys)})");
+                    c.Problem(f, "controller", $"no animator controller named \"{ProblemText.Cut(named.Name)}\" (controllers: {ProblemText.List(c.Library.Controllers.Keys)})");
             })
             .Recipe((v, table) => new AnimatorRecipe(v.Object<NamedController>("controller")!.Controller, table))
             .Refuses("an unknown controller name."));

@@ -56,9 +56,15 @@ public sealed class ParseContext
         if (!required && !fields.Has(name))
             return null;
         string templateName = fields.String(name);
-        if (templateName.Length == 0)
-            return null;
         var at = fields.Node.TryGet(name, out var node) ? node : fields.Node;
+        if (templateName.Length == 0)
+        {
+            // Absent or of the wrong type is reported by the reader; an empty name names nothing.
+            if (node is ContentString)
+                Errors.Add(at, $"field \"{name}\" must name a template, got \"\"");
+            return null;
+        }
+
         return expansion.Library.TemplateReference(templateName, at, Errors);
     }
 
@@ -94,7 +100,10 @@ public sealed class ParseContext
             return null;
         string text = fields.String(name);
         fields.Node.TryGet(name, out var at);
-        return text.Length == 0 ? null : MakeRef(at ?? fields.Node, text, name, component);
+        // An empty string reads as no reference at all; absent or of the wrong type is reported by the reader.
+        if (text.Length == 0 && at is not ContentString)
+            return null;
+        return MakeRef(at ?? fields.Node, text, name, component);
     }
 
     private ObjectRefList ReadRefList(ObjectReader fields, string name, bool required, Type? component)
@@ -122,9 +131,15 @@ public sealed class ParseContext
 
     private ObjectRef? MakeRef(ContentNode at, string text, string name, Type? component)
     {
+        if (text.Length > PlayLimits.MaxNameLength + 1)
+        {
+            Errors.Add(at, FormattableString.Invariant($"field \"{name}\" holds a reference of {text.Length} characters; an id is at most {PlayLimits.MaxNameLength}"));
+            return null;
+        }
+
         if (!text.StartsWith('#') || text.Length < 2)
         {
-            Errors.Add(at, $"field \"{name}\" must be a reference written \"#id\", got \"{text}\"");
+            Errors.Add(at, $"field \"{name}\" must be a reference written \"#id\", got \"{ProblemText.Cut(text)}\"");
             return null;
         }
 

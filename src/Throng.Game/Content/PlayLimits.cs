@@ -50,6 +50,25 @@ public static class PlayLimits
     /// <summary>Most colliders on one object.</summary>
     public const int MaxCollidersPerObject = 32;
 
+    /// <summary>
+    /// Deepest an object may sit below its template's root, counting the objects inside every copy on the way: the
+    /// shipped levels nest about ten deep, and a chain of copies of copies thousands deep would run out of stack.
+    /// </summary>
+    public const int MaxNesting = 64;
+
+    /// <summary>
+    /// Longest id, reference or template name, in characters: each is looked up once per copy, and a name a million
+    /// characters long made every copy of a coin hash it again.
+    /// </summary>
+    public const int MaxNameLength = 200;
+
+    /// <summary>
+    /// Longest a level's crowd may run from its start to a finish, seconds at the level's pace, along any way: the
+    /// attempt must end well before the ten minutes after which a run counts an attempt as stuck, with time to spare
+    /// for the start screen and the shops.
+    /// </summary>
+    public const float MaxRouteSeconds = 300f;
+
     /// <summary>Most objects one template (a level with everything it copies) may build.</summary>
     public const int MaxObjectsPerTemplate = 250_000;
 }

@@ -17,7 +17,9 @@ namespace Throng.Game.Content;
 /// Proves that a level can be finished: from the start, along every way the crowd can run (each branch of each fork
 /// it can reach, and straight past any fork or finish it can steer round), a finish comes ahead. The crowd's tuning
 /// is read from the scene built in a throwaway engine with everything inactive; levels are read from their templates.
-/// The check works on the ground plane with the crowd's steering range and trigger radius as the width of its path.
+/// The check works on the ground plane with the crowd's steering range and trigger radius as the width of its path;
+/// a fork or finish counts only where the crowd's trigger can touch it (active, and within the trigger's reach of its
+/// height), and every way must reach its finish within <see cref="PlayLimits.MaxRouteSeconds"/> at the level's pace.
 /// </summary>
 public sealed class RouteCheck
 {
@@ -29,6 +31,8 @@ public sealed class RouteCheck
 
     private readonly float halfWidth;
     private readonly float contactRadius;
+    // Where the crowd's trigger sits from the running root: to its right, ahead of it and above it.
+    private readonly Vector3 triggerOffset;
     private readonly float turnAngle;
     private readonly float crowdSpeed;
     // The pace of the level being walked: its own forwardSpeed, else the crowd's.
@@ -38,10 +42,11 @@ public sealed class RouteCheck
     // Each box recipe made once for all levels, however many copies share it.
     private readonly Dictionary<TableRecipe<BoxCollider>, BoxCollider> boxes = [];
 
-    private RouteCheck(PlayerMovement crowd, Vector3 levelPosition, Quaternion startRotation, float contactRadius)
+    private RouteCheck(PlayerMovement crowd, Vector3 levelPosition, Quaternion startRotation, float contactRadius, Vector3 triggerOffset)
     {
         halfWidth = crowd.MaxOffset;
         this.contactRadius = contactRadius;
+        this.triggerOffset = triggerOffset;
         turnAngle = crowd.AngleRotate;
         crowdSpeed = crowd.ForwardSpeed;
         this.startRotation = startRotation;
@@ -61,7 +66,10 @@ public sealed class RouteCheck
             return null;
         var sphere = crowd.GameObject.GetComponent<SphereCollider>();
         float radius = sphere == null ? 0f : sphere.Radius * MathF.Max(crowd.Transform.LossyScale.X, crowd.Transform.LossyScale.Z);
-        return new RouteCheck(crowd, controller.LevelPosition, crowd.MoveTransform.Rotation, radius);
+        var move = crowd.MoveTransform;
+        var fromRoot = (sphere == null ? crowd.Transform.Position : sphere.Transform.TransformPoint(sphere.Center)) - move.Position;
+        var offset = new Vector3(Vector3.Dot(fromRoot, Flatten(move.Right)), fromRoot.Y, Vector3.Dot(fromRoot, Flatten(move.Forward)));
+        return new RouteCheck(crowd, controller.LevelPosition, move.Rotation, radius, offset);
     }
 
     /// <summary>Null when every way from the start meets a finish; else what goes wrong on the first way that fails.</summary>
@@ -78,25 +86,38 @@ public sealed class RouteCheck
         walk.Collect(root, Pose.Holder.Child(levelPosition, Quaternion.Identity, root.LocalScale));
         if (walk.Start is not { } startPose)
             return null;
-        var targets = walk.Targets();
+        if (Largest(startPose.Position) > PlayLimits.MaxPosition)
+            return string.Create(CultureInfo.InvariantCulture, $"the start lies at ({startPose.Position.X:0.#}, {startPose.Position.Y:0.#}, {startPose.Position.Z:0.#}); the crowd runs within {PlayLimits.MaxPosition} of the scene's origin on every axis, where positions keep the precision its steps need");
+        var all = walk.Targets();
+        if (!all.Any(t => t.IsFinish))
+            return "the level has no finish (an active object tagged \"Finish\" with a Finish component and a trigger collider)";
+        // A trigger the crowd passes above or below is never touched, whatever the crowd does.
+        float height = startPose.Position.Y + triggerOffset.Y;
+        var targets = all.Where(t => t.Low - contactRadius - Slack <= height && height <= t.High + contactRadius + Slack).ToList();
         if (!targets.Any(t => t.IsFinish))
-            return "the level has no finish (an object tagged \"Finish\" with a Finish component and a trigger collider)";
+        {
+            var near = all.Where(t => t.IsFinish).MinBy(t => MathF.Min(MathF.Abs(t.Low - height), MathF.Abs(t.High - height)))!;
+            return string.Create(CultureInfo.InvariantCulture, $"no finish is within reach of the crowd's trigger, which runs at height {height:0.##} (the nearest finish spans {near.Low:0.##} to {near.High:0.##}, the trigger reaches {contactRadius:0.##} up and down)");
+        }
+
         Vector3 forward = Vector3.Transform(Vector3.UnitZ, startRotation);
-        return Trace(Flat(startPose.Position), Flat(forward), targets, [], "from the start");
+        return Trace(Flat(startPose.Position), Flat(forward), 0f, targets, [], "from the start");
     }
 
-    private string? Trace(Vector2 origin, Vector2 heading, List<Target> targets, HashSet<int> reached, string route)
+    private string? Trace(Vector2 origin, Vector2 heading, float travelled, List<Target> targets, HashSet<int> reached, string route)
     {
         if (reached.Count > MaxForksPerRoute)
             return $"the way {route} passes more than {MaxForksPerRoute} forks without a finish";
         heading = Vector2.Normalize(heading);
         var side = new Vector2(heading.Y, -heading.X);
+        // The trigger, not the root, is what meets a target.
+        var trigger = origin + (side * triggerOffset.X) + (heading * triggerOffset.Z);
         var events = new List<(float Distance, float Low, float High, Target Target)>();
         foreach (var target in targets)
         {
             if (target.Group >= 0 && reached.Contains(target.Group))
                 continue;
-            if (Meet(target, origin, heading, side) is { } hit)
+            if (Meet(target, trigger, heading, side) is { } hit)
                 events.Add((hit.Distance, hit.Low, hit.High, target));
         }
 
@@ -107,6 +128,8 @@ public sealed class RouteCheck
             var (distance, _, _, target) = events[i];
             if (target.IsFinish)
             {
+                if (TooLong(travelled + distance) is { } slow)
+                    return $"the way {route} {slow}";
                 if (Covers(events, i, t => t.IsFinish, distance, reach))
                     return null;
                 continue;
@@ -121,9 +144,12 @@ public sealed class RouteCheck
             foreach (var branch in branches)
             {
                 float yaw = branch.Target.Direction == Direction.Right ? turnAngle : -turnAngle;
-                var (turnAt, turned) = Turn(origin + (heading * branch.Distance), heading, yaw);
+                var (turnAt, turned, turning) = Turn(origin + (heading * branch.Distance), heading, yaw);
                 string via = string.Create(CultureInfo.InvariantCulture, $"{route}, {branch.Target.Direction.ToString().ToLowerInvariant()} at ({turnAt.X:0.#}, {turnAt.Y:0.#})");
-                string? problem = Trace(turnAt, turned, targets, after, via);
+                float far = travelled + branch.Distance + turning;
+                if (TooLong(far) is { } slow)
+                    return $"the way {via} {slow}";
+                string? problem = Trace(turnAt, turned, far, targets, after, via);
                 if (problem != null)
                     return problem;
             }
@@ -139,20 +165,32 @@ public sealed class RouteCheck
     /// <summary>
     /// Runs the crowd's eased turn frame by frame at 1/60 s, as it plays: the yaw closes on its target at
     /// <see cref="PlayerMovement.TurnRate"/> per second and snaps within <see cref="PlayerMovement.TurnSnapDegrees"/>,
-    /// while the crowd keeps running. Returns where the straight run after the turn starts, and its heading.
+    /// while the crowd keeps running. Returns where the straight run after the turn starts, its heading, and how far
+    /// the crowd ran while turning.
     /// </summary>
-    private (Vector2 At, Vector2 Heading) Turn(Vector2 at, Vector2 heading, float yaw)
+    private (Vector2 At, Vector2 Heading, float Run) Turn(Vector2 at, Vector2 heading, float yaw)
     {
         const float dt = 1f / 60f;
         var forward = new Vector3(heading.X, 0f, heading.Y);
         float current = 0f;
+        float run = 0f;
         for (int frame = 0; frame < 600 && MathF.Abs(yaw - current) > PlayerMovement.TurnSnapDegrees; frame++)
         {
             current += (yaw - current) * MathF.Min(dt * PlayerMovement.TurnRate, 1f);
             at += Flat(Vector3.Transform(forward, Rotations.Euler(0f, current, 0f))) * (speed * dt);
+            run += speed * dt;
         }
 
-        return (at, Flat(Vector3.Transform(forward, Rotations.Euler(0f, yaw, 0f))));
+        return (at, Flat(Vector3.Transform(forward, Rotations.Euler(0f, yaw, 0f))), run);
+    }
+
+    /// <summary>Null when running <paramref name="distance"/> at the level's pace fits the time limit; else what it takes.</summary>
+    private string? TooLong(float distance)
+    {
+        float seconds = distance / speed;
+        return seconds <= PlayLimits.MaxRouteSeconds
+            ? null
+            : string.Create(CultureInfo.InvariantCulture, $"takes {seconds:0} s to reach its finish at {speed:0.##} units/s; an attempt must be able to end within {PlayLimits.MaxRouteSeconds:0} s");
     }
 
     /// <summary>Whether the targets matching <paramref name="match"/> at this distance leave the crowd no gap to steer through.</summary>
@@ -219,6 +257,15 @@ public sealed class RouteCheck
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
 
+    /// <summary>A direction on the ground plane, of length 1 (or zero when it points straight up or down).</summary>
+    private static Vector3 Flatten(Vector3 v)
+    {
+        var flat = new Vector3(v.X, 0f, v.Z);
+        return flat.LengthSquared() > 1e-12f ? Vector3.Normalize(flat) : Vector3.Zero;
+    }
+
+    private static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
     /// <summary>A world pose worked out by the engine's own transform arithmetic, so the numbers are the same.</summary>
     private readonly record struct Pose(Vector3 Position, Quaternion Rotation, Vector3 Scale)
     {
@@ -236,18 +283,21 @@ public sealed class RouteCheck
         public Vector3 TransformPoint(Vector3 local) => Transform.PointInPose(local, Position, Rotation, Scale);
     }
 
-    /// <summary>One pass over a level's nodes: the trigger boxes of forks and finishes in tree order, every fork branch by id, and the start.</summary>
+    /// <summary>
+    /// One pass over a level's nodes: the trigger boxes of active forks and finishes in tree order, every fork branch
+    /// by id, and the start. An inactive object takes no contacts, nor does anything under it.
+    /// </summary>
     private sealed class Walk(string startId, Dictionary<TableRecipe<BoxCollider>, BoxCollider> boxes)
     {
         // A branch is one node in one copy: a shared copy's nodes are met once per copy, told apart by the copy's id scope.
-        private readonly List<(Vector2[] Corners, bool IsFinish, Branch Node)> found = [];
+        private readonly List<(Vector2[] Corners, float Low, float High, bool IsFinish, Branch Node)> found = [];
         private readonly Dictionary<string, Branch> branchesById = new(StringComparer.Ordinal);
         // The scopes of the shared copies the walk is in, outermost first: spelled into ids only for the few it keeps.
         private readonly List<string> copies = [];
 
         public Pose? Start { get; private set; }
 
-        public void Collect(TemplateNode node, Pose pose)
+        public void Collect(TemplateNode node, Pose pose, bool active = true)
         {
             // A shared copy's node carries its id as the enclosing template spells it, its components read in its own scope.
             int idDepth = copies.Count;
@@ -261,16 +311,19 @@ public sealed class RouteCheck
                     branchesById.TryAdd(Spell(idDepth) + node.Id, new Branch(node, Spell(copies.Count)));
             }
 
-            if (Box(node) is { IsTrigger: true } box)
+            bool on = active && node.Active;
+            if (on && Box(node) is { IsTrigger: true } box)
             {
+                var (low, high) = Heights(box, pose);
                 if (Has<Finish>(node) && node.Tag == Finish.FinishTag)
-                    found.Add((Corners(box, pose), true, new Branch(node, Spell(copies.Count))));
+                    found.Add((Corners(box, pose), low, high, true, new Branch(node, Spell(copies.Count))));
                 else if (Has<SelectPath>(node))
-                    found.Add((Corners(box, pose), false, new Branch(node, Spell(copies.Count))));
+                    found.Add((Corners(box, pose), low, high, false, new Branch(node, Spell(copies.Count))));
             }
 
+            // The start may sit under an inactive object (it is only a place); triggers there never fire.
             foreach (var child in node.Children)
-                Collect(child, pose.Child(child));
+                Collect(child, pose.Child(child), on);
             if (node.CopyOf != null)
                 copies.RemoveAt(copies.Count - 1);
         }
@@ -312,15 +365,31 @@ public sealed class RouteCheck
         {
             var groups = new Dictionary<Branch, int>();
             var targets = new List<Target>(found.Count);
-            foreach (var (corners, isFinish, node) in found)
+            foreach (var (corners, low, high, isFinish, node) in found)
             {
                 if (isFinish)
-                    targets.Add(new Target(corners, true, -1, Direction.Left));
+                    targets.Add(new Target(corners, low, high, true, -1, Direction.Left));
                 else
-                    targets.Add(new Target(corners, false, GroupOf(node, groups), Partner(node)!.Value.Direction));
+                    targets.Add(new Target(corners, low, high, false, GroupOf(node, groups), Partner(node)!.Value.Direction));
             }
 
             return targets;
+        }
+
+        /// <summary>The lowest and highest world height of the box.</summary>
+        private static (float Low, float High) Heights(BoxCollider box, Pose pose)
+        {
+            var half = box.Size / 2f;
+            float low = float.MaxValue, high = float.MinValue;
+            for (int corner = 0; corner < 8; corner++)
+            {
+                var local = box.Center + new Vector3((corner & 1) == 0 ? -half.X : half.X, (corner & 2) == 0 ? -half.Y : half.Y, (corner & 4) == 0 ? -half.Z : half.Z);
+                float y = pose.TransformPoint(local).Y;
+                low = MathF.Min(low, y);
+                high = MathF.Max(high, y);
+            }
+
+            return (low, high);
         }
 
         private (Direction Direction, Branch? Partner)? Partner(Branch branch)
@@ -363,7 +432,8 @@ public sealed class RouteCheck
         }
     }
 
-    private sealed record Target(Vector2[] Corners, bool IsFinish, int Group, Direction Direction);
+    /// <summary>A trigger box as the crowd meets it: its corners on the ground plane and the heights it spans.</summary>
+    private sealed record Target(Vector2[] Corners, float Low, float High, bool IsFinish, int Group, Direction Direction);
 
     /// <summary>One node as met in one copy.</summary>
     private sealed record Branch(TemplateNode Node, string Scope);

@@ -23,6 +23,10 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     private readonly List<Action<RecipeLookup>> checks = [];
     private int autoIds;
     private int objectCount;
+    // How deep the node being expanded sits, counting the objects of every copy above it, and the deepest so far.
+    private int depth;
+    private int deepest;
+    private bool tooDeep;
     private ContentObject? outermost;
 
     public ContentLibrary Library { get; } = library;
@@ -52,6 +56,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         index.Template = template;
         Settle();
         index.ObjectCount = objectCount;
+        index.Depth = deepest;
         index.AutoIds = autoIds;
         index.Shareable = Errors.Problems.Count == problemsBefore && !PlaceSensitive && !spellsAuto;
         return template;
@@ -64,6 +69,16 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         {
             if (objectCount == PlayLimits.MaxObjectsPerTemplate + 1)
                 Errors.Add(outermost ?? json, FormattableString.Invariant($"template \"{nesting.Last()}\" builds more than {PlayLimits.MaxObjectsPerTemplate} objects (counting every copy it holds)"));
+            return new TemplateNode { Name = "Object" };
+        }
+
+        // Bounded here, so that nothing that walks the tree later (building it, the route check) can run out of stack.
+        deepest = Math.Max(deepest, depth);
+        if (depth > PlayLimits.MaxNesting)
+        {
+            if (!tooDeep)
+                Errors.Add(outermost ?? json, FormattableString.Invariant($"template \"{ProblemText.Cut(nesting.Last())}\" nests objects more than {PlayLimits.MaxNesting} deep, counting the objects inside every copy (through {NestingText()})"));
+            tooDeep = true;
             return new TemplateNode { Name = "Object" };
         }
 
@@ -101,26 +116,30 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     {
         string name = fields.String("template");
         fields.Node.TryGet("template", out var at);
-        if (!Library.Sources.TryGetValue(name, out var source))
+        if (!NameFits(fields, "template", name) || !Library.Sources.TryGetValue(name, out var source))
         {
-            Errors.Add(at!, $"no template named \"{name}\" (templates: {string.Join(", ", Library.Sources.Keys.Order(StringComparer.Ordinal))})");
-            fields.RejectUnknown();
+            if (name.Length <= PlayLimits.MaxNameLength)
+                Errors.Add(at!, $"no template named \"{name}\" (templates: {ProblemText.List(Library.Sources.Keys)})");
+            // The copy's other fields are not checked: without the template they would all read as unknown.
             return new TemplateNode { Name = name };
         }
 
         if (nesting.Contains(name))
         {
-            Errors.Add(at!, $"template \"{name}\" contains itself");
+            Errors.Add(at!, $"template \"{ProblemText.Cut(name)}\" contains itself");
             return new TemplateNode { Name = name };
         }
 
         bool ownId = fields.Has("id");
         string copyId = ownId ? fields.String("id") : AutoId(autoIds++);
+        if (ownId && !NameFits(fields, "id", copyId))
+            copyId = AutoId(autoIds++);
         if (ownId && TemplateIndex.SpellsAuto(copyId))
             spellsAuto = true;
         var set = fields.OptionalObject("set");
         if (set == null && !fields.Has("children") && !Reaches(overrides) && Library.Shareable(name) is { } shared
-            && objectCount + shared.ObjectCount <= PlayLimits.MaxObjectsPerTemplate && ScopeFree(scopes[0] + copyId))
+            && objectCount + shared.ObjectCount <= PlayLimits.MaxObjectsPerTemplate && depth + shared.Depth <= PlayLimits.MaxNesting
+            && ScopeFree(scopes[0] + copyId))
             return Share(fields, shared, scopes, scopes[0] + copyId, ownId);
 
         var innerScopes = new List<string>(scopes.Count + 1) { scopes[0] + copyId + "/" };
@@ -143,6 +162,13 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         ExpandChildren(fields, node, scopes, overrides, nesting.Peek());
         fields.RejectUnknown();
         return node;
+    }
+
+    /// <summary>The templates the expansion is inside, outermost first, shortened in the middle when there are many.</summary>
+    private string NestingText()
+    {
+        var names = nesting.Reverse().Select(n => '"' + ProblemText.Cut(n) + '"').ToList();
+        return names.Count <= 6 ? string.Join(", ", names) : $"{string.Join(", ", names.Take(3))}, ... {string.Join(", ", names.TakeLast(3))}";
     }
 
     private static string[] autoIdTexts = [];
@@ -225,7 +251,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
             if (!Library.Parsers.TryGet(type, out var parser))
             {
                 if (type.Length > 0)
-                    Errors.Add(json, $"unknown component type \"{type}\" (known: {string.Join(", ", Library.Parsers.TypeNames)})");
+                    Errors.Add(json, $"unknown component type \"{ProblemText.Cut(type)}\" (known: {string.Join(", ", Library.Parsers.TypeNames)})");
                 continue;
             }
 
@@ -275,6 +301,15 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         }
     }
 
+    /// <summary>Whether an id or a template name is short enough to look up; reports it at its field when not.</summary>
+    private bool NameFits(ObjectReader fields, string field, string name)
+    {
+        if (name.Length <= PlayLimits.MaxNameLength)
+            return true;
+        Errors.Add(fields.Node.TryGet(field, out var at) ? at : fields.Node, FormattableString.Invariant($"field \"{field}\" is {name.Length} characters long; ids and template names are at most {PlayLimits.MaxNameLength}"));
+        return false;
+    }
+
     private static float Largest(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
 
     private static Vector3 ReadScale(ObjectReader fields)
@@ -289,6 +324,8 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         if (!fields.Has("id"))
             return;
         string id = fields.String("id");
+        if (!NameFits(fields, "id", id))
+            return;
         if (TemplateIndex.SpellsAuto(id))
             spellsAuto = true;
         RegisterNode(scope + id, node, fields.Node);
@@ -298,7 +335,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
     {
         if (index.TryFind(fullId, out var existing, out _) && existing != node)
         {
-            Errors.Add(at, $"the id \"{fullId}\" is used twice in this template");
+            Errors.Add(at, $"the id \"{ProblemText.Cut(fullId)}\" is used twice in this template");
             return;
         }
 
@@ -314,6 +351,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
         if (array == null)
             return;
         node.Children.Capacity = node.Children.Count + array.Count;
+        depth++;
         foreach (var entry in array.Items)
         {
             if (entry is ContentObject child)
@@ -321,6 +359,8 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
             else
                 Errors.Add(entry, $"a child must be an object, got {entry.KindName}");
         }
+
+        depth--;
     }
 
     private static List<OverrideLayer> Descend(List<OverrideLayer> overrides, string childName)
@@ -355,7 +395,7 @@ internal sealed class TemplateExpansion(ContentLibrary library, ContentErrors er
 
             if (target == null)
             {
-                Errors.Add(reference.At, $"no object with id \"{string.Concat(reference.Scopes[^1], reference.LocalId)}\" in this template");
+                Errors.Add(reference.At, $"no object with id \"{ProblemText.Cut(string.Concat(reference.Scopes[^1], reference.LocalId))}\" in this template");
                 continue;
             }
 

@@ -21,6 +21,9 @@ internal sealed class TemplateIndex
     /// <summary>How many objects the expansion counted (against the per-template limit).</summary>
     public int ObjectCount { get; set; }
 
+    /// <summary>How deep the template's objects nest below its root, counting the objects of every copy.</summary>
+    public int Depth { get; set; }
+
     /// <summary>How many automatic copy ids ("_copy0", "_copy1", ...) the expansion gave out.</summary>
     public int AutoIds { get; set; }
 

@@ -25,7 +25,7 @@ public static class CrowdContent
             .Ref<LevelController>("levelController", (p, v) => p.LevelController = v)
             .Float("circleLenghtForUnit", (p, v) => p.CircleLenghtForUnit = v, NumberRule.Positive, atLeast: PlayLimits.MinCircleLength, atMost: PlayLimits.MaxCircleLength, unit: "units", doc: "arc length per member on a ring")
             .Ref<CameraRig>("virtualCamera", (p, v) => p.VirtualCamera = v)
-            .Float("zoomPerUnit", (p, v) => p.ZoomPerUnit = v, NumberRule.NonNegative, unit: "units", doc: "framing distance added per member")
+            .Float("zoomPerUnit", (p, v) => p.ZoomPerUnit = v, NumberRule.NonNegative, atMost: CameraRig.MaxDistance, unit: "units", doc: "framing distance added per member (the sum stops at the camera's farthest)")
             .Float("angleRotate", (p, v) => p.AngleRotate = v, NumberRule.Range(0f, 180f), PlayerMovement.DefaultAngleRotate, unit: "degrees", doc: "turn at a fork, and the lean")
             .Transform("particlePlace", (p, v) => p.ParticlePlace = v, doc: "where loot particles appear")
             .Float("particleCreateDelay", (p, v) => p.ParticleCreateDelay = v, NumberRule.NonNegative, unit: "s")

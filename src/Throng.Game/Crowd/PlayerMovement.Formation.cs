@@ -172,8 +172,8 @@ public sealed partial class PlayerMovement
             Launch(glide);
     }
 
-    /// <summary>Framing distance = the authored distance + zoomPerUnit per member.</summary>
-    public void UpdateZoom() => VirtualCamera.FramingDistance = baseCameraZoom + ZoomPerUnit * units.Count;
+    /// <summary>Framing distance = the authored distance + zoomPerUnit per member, as far as the camera may stand.</summary>
+    public void UpdateZoom() => VirtualCamera.FramingDistance = MathF.Min(baseCameraZoom + ZoomPerUnit * units.Count, Throng.Engine.Cameras.CameraRig.MaxDistance);
 
     public void AddCoin() => LevelController.AddCoins(1);
 

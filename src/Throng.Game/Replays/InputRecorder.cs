@@ -19,17 +19,23 @@ namespace Throng.Game.Replays;
 /// </summary>
 public sealed class InputRecorder : IPointerObserver, IDisposable
 {
+    // The header's frame count is written as -1, padded to this width, and filled in when the recording closes.
+    private const int CountWidth = 20;
+
     private readonly GameSession session;
     private readonly TextWriter writer;
+    private readonly FileStream? file;
+    private readonly long countAt;
     private readonly List<ReplayInput> pending = [];
     private readonly StringBuilder line = new(256);
 
-    private InputRecorder(GameSession session, TextWriter writer, ReplayHeader header)
+    private InputRecorder(GameSession session, TextWriter writer, FileStream? file, ReplayHeader header)
     {
         this.session = session;
         this.writer = writer;
+        this.file = file;
         Header = header;
-        line.Append(JsonOutput.Write(header, static (w, h) =>
+        string head = JsonOutput.Write(header, static (w, h) =>
         {
             w.WriteStartObject();
             w.WriteNumber("replay", ReplayHeader.Version);
@@ -41,7 +47,11 @@ public sealed class InputRecorder : IPointerObserver, IDisposable
             w.WriteNumber("endlessSeed", h.EndlessSeed);
             w.WriteBoolean("endless", h.StartEndless);
             w.WriteEndObject();
-        }));
+        });
+        // Spaces before a number are still JSON, so the count can be written over them in place.
+        line.Append(head, 0, head.Length - 1).Append(",\"frames\":");
+        countAt = Encoding.UTF8.GetByteCount(line.ToString());
+        line.Append(CountText(-1)).Append('}');
         Flush();
     }
 
@@ -49,8 +59,15 @@ public sealed class InputRecorder : IPointerObserver, IDisposable
 
     public int Frames { get; private set; }
 
-    /// <summary>Starts recording <paramref name="session"/> (before its first frame) into <paramref name="writer"/>, which it then owns.</summary>
-    public static InputRecorder Attach(GameSession session, TextWriter writer, string player)
+    /// <summary>Starts recording <paramref name="session"/> (before its first frame) into the file <paramref name="path"/>.</summary>
+    public static InputRecorder Attach(GameSession session, string path, string player)
+    {
+        var file = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        return Attach(session, new StreamWriter(file, new UTF8Encoding(false)), file, player);
+    }
+
+    /// <summary>Records into <paramref name="writer"/>, which it then owns; the frame count is filled in only when <paramref name="file"/> is its stream.</summary>
+    public static InputRecorder Attach(GameSession session, TextWriter writer, FileStream? file, string player)
     {
         var options = session.Options;
         var header = new ReplayHeader(options.Seed, ContentHash.Compute(session.Content.Directory), options.StartLevel, options.EvaluatePoses, player)
@@ -58,7 +75,7 @@ public sealed class InputRecorder : IPointerObserver, IDisposable
             EndlessSeed = options.EndlessSeed,
             StartEndless = options.StartEndless,
         };
-        var recorder = new InputRecorder(session, writer, header);
+        var recorder = new InputRecorder(session, writer, file, header);
         session.Engine.Input.Observer = recorder;
         session.Engine.Services.Set(recorder);
         return recorder;
@@ -121,13 +138,22 @@ public sealed class InputRecorder : IPointerObserver, IDisposable
         Flush();
     }
 
+    /// <summary>Writes the frame count into the header and closes the file.</summary>
     public void Dispose()
     {
         if (session.Engine.Input.Observer == this)
             session.Engine.Input.Observer = null;
         writer.Flush();
+        if (file is { CanSeek: true })
+        {
+            file.Position = countAt;
+            file.Write(Encoding.ASCII.GetBytes(CountText(Frames)));
+        }
+
         writer.Dispose();
     }
+
+    private static string CountText(long frames) => frames.ToString(CultureInfo.InvariantCulture).PadLeft(CountWidth);
 
     private void Flush()
     {

@@ -1,4 +1,4 @@
 namespace Throng.Game.Replays;
 
-/// <summary>A recording read back: its header, its frames and the result lines of the attempts it finished.</summary>
-public sealed record Recording(string File, ReplayHeader Header, IReadOnlyList<ReplayFrame> Frames, IReadOnlyList<string> Results);
+/// <summary>A recording as opened for playing back: its file and its header. Its frames are read as they are played (<see cref="ReplayReader"/>).</summary>
+public sealed record Recording(string File, ReplayHeader Header);

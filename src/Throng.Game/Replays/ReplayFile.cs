@@ -49,54 +49,92 @@ public static class ReplayFile
 
     private static string Short(string hash) => hash.Length > Content.ContentHash.ShortLength ? hash[..Content.ContentHash.ShortLength] : hash;
 
-    /// <exception cref="ContentException">The file is missing, unreadable or not a recording.</exception>
+    /// <summary>Longest line a recording may hold, in characters: a frame line is under a hundred, a result line a few hundred.</summary>
+    public const int MostLineCharacters = 64 * 1024;
+
+    /// <summary>
+    /// Opens a recording: reads and checks its header only, so a recording of any length opens at once. Its frames
+    /// are read as they are played (<see cref="ReplayReader"/>).
+    /// </summary>
+    /// <exception cref="ContentException">The file is missing, not a regular file, unreadable or not a recording.</exception>
     public static Recording Read(string path)
     {
-        string[] lines;
-        try
-        {
-            lines = File.ReadAllLines(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new ContentException(new ContentProblem(path, "$", 0, "could not read the recording: " + e.Message));
-        }
-
-        if (lines.Length == 0)
+        using var reader = OpenText(path);
+        string? first = ReadLine(reader, path, 1);
+        if (first == null)
             throw new ContentException(new ContentProblem(path, "$", 0, "the recording is empty"));
         var errors = new ContentErrors();
         var lineErrors = new ContentErrors();
-        ReplayHeader header = ReadHeader(Parse(path, lines[0], lineErrors), lineErrors);
+        ReplayHeader header = ReadHeader(Parse(path, first, lineErrors), lineErrors);
         Renumber(lineErrors, 1, errors);
-        var frames = new List<ReplayFrame>();
-        var results = new List<string>();
-        for (int i = 1; i < lines.Length && !errors.HasAny; i++)
+        errors.ThrowIfAny();
+        return new Recording(path, header);
+    }
+
+    /// <summary>The file as text, refused by name when it is not a regular file (a named pipe waits for ever, a device never ends).</summary>
+    internal static StreamReader OpenText(string path)
+    {
+        if (Engine.Storage.FileKind.NotRegular(path) is { } kind)
+            throw new ContentException(new ContentProblem(path, "$", 0, $"it is {kind}, not a recording"));
+        try
         {
-            string text = lines[i];
-            if (text.Length == 0)
-                continue;
-            lineErrors = new ContentErrors();
-            ContentNode? node = Parse(path, text, lineErrors);
-            if (node is ContentObject obj && obj.TryGet("result", out ContentNode? result))
+            return new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 64 * 1024, FileOptions.SequentialScan));
+        }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        {
+            throw new ContentException(new ContentProblem(path, "$", 0, "no such file"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new ContentException(new ContentProblem(path, "$", 0, "could not read the recording: " + (e is UnauthorizedAccessException ? "this user may not read it" : e.Message)));
+        }
+    }
+
+    /// <summary>The next line, or null at the end; a line longer than <see cref="MostLineCharacters"/> is refused at its number.</summary>
+    internal static string? ReadLine(StreamReader reader, string path, long number)
+    {
+        var line = new System.Text.StringBuilder();
+        try
+        {
+            int c;
+            while ((c = reader.Read()) >= 0 && c != '\n')
             {
-                if (result is not ContentObject || !text.StartsWith(ResultPrefix, StringComparison.Ordinal))
-                    lineErrors.Add(result, "expected the result line of an attempt");
-                else
-                    results.Add(text[ResultPrefix.Length..^1]);
-            }
-            else if (node != null)
-            {
-                var frame = ReadFrame(node, lineErrors);
-                if (frame != null)
-                    frames.Add(frame);
+                if (line.Length == MostLineCharacters)
+                    throw new ContentException(new ContentProblem(path, "$", LineNumber(number), FormattableString.Invariant($"line {number} is longer than {MostLineCharacters} characters: not a recording")));
+                line.Append((char)c);
             }
 
-            Renumber(lineErrors, i + 1, errors);
+            return c < 0 && line.Length == 0 ? null : line.ToString().TrimEnd('\r');
+        }
+        catch (IOException e)
+        {
+            throw new ContentException(new ContentProblem(path, "$", LineNumber(number), "could not read the recording: " + e.Message));
+        }
+    }
+
+    /// <summary>A frame line, a result line (added to <paramref name="results"/>), or a problem with the line's number.</summary>
+    internal static ReplayFrame? ReadLine(string path, string text, long number, List<string> results, ContentErrors errors)
+    {
+        var lineErrors = new ContentErrors();
+        ReplayFrame? frame = null;
+        ContentNode? node = Parse(path, text, lineErrors);
+        if (node is ContentObject obj && obj.TryGet("result", out ContentNode? result))
+        {
+            if (result is not ContentObject || !text.StartsWith(ResultPrefix, StringComparison.Ordinal))
+                lineErrors.Add(result, "expected the result line of an attempt");
+            else
+                results.Add(text[ResultPrefix.Length..^1]);
+        }
+        else if (node != null)
+        {
+            frame = ReadFrame(node, lineErrors);
         }
 
-        errors.ThrowIfAny();
-        return new Recording(path, header, frames, results);
+        Renumber(lineErrors, number, errors);
+        return lineErrors.HasAny ? null : frame;
     }
+
+    private static int LineNumber(long number) => (int)Math.Min(number, int.MaxValue);
 
     private static ContentNode? Parse(string path, string text, ContentErrors errors)
     {
@@ -112,10 +150,10 @@ public static class ReplayFile
     }
 
     // Each line is parsed on its own, so its problems say line 1: give them the line in the file.
-    private static void Renumber(ContentErrors from, int lineNumber, ContentErrors to)
+    private static void Renumber(ContentErrors from, long lineNumber, ContentErrors to)
     {
         foreach (var p in from.Problems)
-            to.Add(p with { Line = lineNumber });
+            to.Add(p with { Line = LineNumber(lineNumber) });
     }
 
     private static ReplayHeader ReadHeader(ContentNode? node, ContentErrors errors)
@@ -125,12 +163,15 @@ public static class ReplayFile
         var r = ObjectReader.FromRoot(node, errors);
         if (r == null)
             return new ReplayHeader(0, "", 0, false, "");
-        r.IntInRange("replay", ReplayHeader.Version, ReplayHeader.Version);
+        int version = r.IntInRange("replay", 1, ReplayHeader.Version);
         var header = new ReplayHeader(r.Int("seed"), r.String("content"), r.NonNegativeInt("level"), r.Bool("poses"), r.String("player"))
         {
             EndlessSeed = r.Int("endlessSeed", 1),
             StartEndless = r.Bool("endless", false),
         };
+        // A count of -1 says the recording was never closed; version 1 wrote none.
+        if (version >= 2)
+            header = header with { Frames = r.IntInRange("frames", -1, int.MaxValue) };
         r.RejectUnknown();
         return header;
     }

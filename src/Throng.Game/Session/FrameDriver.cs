@@ -118,8 +118,12 @@ public sealed class FrameDriver : IDisposable
         return ran;
     }
 
-    /// <summary>Closes the recording, if any.</summary>
-    public void Dispose() => Recorder?.Dispose();
+    /// <summary>Closes the recording, if any, and a source that holds a file (a replay).</summary>
+    public void Dispose()
+    {
+        Recorder?.Dispose();
+        (Source as IDisposable)?.Dispose();
+    }
 
     private void Report(AttemptResult result)
     {

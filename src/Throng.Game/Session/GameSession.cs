@@ -35,7 +35,9 @@ public sealed class GameSession : IDisposable
         DataFolderProblem = DataFolder.Prepare(options.DataDirectory);
         if (DataFolderProblem == null)
         {
-            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, LogFile));
+            // The log and the analytics share one budget and give way to the saves on a full disk.
+            Room = new DiskRoom(options.DataDirectory);
+            fileLog = new FileLogSink(Path.Combine(options.DataDirectory, LogFile), rotationBytes: Room.RotationBytes(2), room: Room);
             Engine.Log.AddSink(fileLog);
         }
         else
@@ -48,9 +50,9 @@ public sealed class GameSession : IDisposable
         FigureClips.Register(Engine.Animation.Clips);
 
         bool saving = DataFolderProblem == null;
-        Storage = saving ? IntStorage.Open(Path.Combine(options.DataDirectory, SavesFile), Engine.Log) : IntStorage.InMemory(Engine.Log);
+        Storage = saving ? IntStorage.Open(Path.Combine(options.DataDirectory, SavesFile), Engine.Log, Room) : IntStorage.InMemory(Engine.Log);
         Haptics = new DesktopHaptics();
-        Analytics = new LocalGameAnalytics(saving ? Path.Combine(options.DataDirectory, AnalyticsFile) : null, Engine.Log);
+        Analytics = new LocalGameAnalytics(saving ? Path.Combine(options.DataDirectory, AnalyticsFile) : null, Engine.Log, Room, Room?.RotationBytes(2) ?? long.MaxValue);
         Attribution = new LocalAttribution();
         Catalogue = new LevelDataManager(content.Levels);
         if (options.StartLevel != 0)
@@ -81,6 +83,9 @@ public sealed class GameSession : IDisposable
     }
 
     public SessionOptions Options { get; }
+
+    /// <summary>The room kept on the data disk for the saves (null when nothing is saved).</summary>
+    public DiskRoom? Room { get; }
 
     /// <summary>Why the data folder cannot be used (the run plays on without saving), or null.</summary>
     public string? DataFolderProblem { get; }

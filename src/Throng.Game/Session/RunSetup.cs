@@ -36,7 +36,7 @@ public sealed record RunSetup
     {
         var replay = Replay != null ? new ReplayPlayer(session, Replay) : null;
         IInputSource? source = replay ?? (Skill is PanelPlayer skill ? new AutoPlayer(session, skill) : person);
-        var recorder = RecordFile != null ? InputRecorder.Attach(session, new StreamWriter(RecordFile), Player) : null;
+        var recorder = RecordFile != null ? InputRecorder.Attach(session, RecordFile, Player) : null;
         var driver = new FrameDriver(session, source, Player, recorder) { FrameLimit = FrameLimit, AttemptLimit = AttemptLimit };
         if (ResultLines is TextWriter lines)
             driver.AttemptFinished += r => lines.WriteLine(r.ToJson());

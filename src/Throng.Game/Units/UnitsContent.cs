@@ -92,11 +92,15 @@ public static class UnitsContent
 
     private static void CheckVariants(ParseContext c, ObjectReader f, AnimatorController controller, string pattern, int max, string field)
     {
-        for (int k = 1; k <= max; k++)
+        // The first missing variant is the one to name: a huge count would otherwise ask for every state up to it.
+        for (int k = 1; k <= Math.Min(max, controller.States.Count + 1); k++)
         {
             string state = string.Format(CultureInfo.InvariantCulture, pattern, k);
             if (controller.FindState(state) < 0)
+            {
                 c.Problem(f, field, $"field \"{field}\" is {max}, but animator controller \"{controller.Name}\" has no state \"{state}\"");
+                break;
+            }
         }
 
         if (controller.FindParameter("Offset") < 0)

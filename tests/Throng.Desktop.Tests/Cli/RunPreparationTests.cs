@@ -17,7 +17,8 @@ public sealed class RunPreparationTests
     [InlineData("--record r.jsonl --watch", "leave out --watch", 2)]
     [InlineData("--headless --watch", "leave out --headless", 2)]
     [InlineData("--replay missing-recording.jsonl", "cannot replay missing-recording.jsonl", 1)]
-    [InlineData("--record /no-such-folder/r.jsonl", "cannot write the recording /no-such-folder/r.jsonl", 1)]
+    [InlineData("--record /no-such-folder/r.jsonl", "cannot write the recording /no-such-folder/r.jsonl: the folder /no-such-folder does not exist", 1)]
+    [InlineData("--record /dev/null", "cannot write the recording /dev/null: it is a device, not a file", 1)]
     public void Options_that_cannot_work_together_are_refused_before_anything_starts(string line, string? expected, int exitCode)
     {
         var options = CommandLineOptions.Parse(line.Split(' '));
@@ -36,6 +37,18 @@ public sealed class RunPreparationTests
             Assert.Equal("", said);
         else
             Assert.Contains(expected, said);
+    }
+
+    [Theory]
+    // A recording's header names its own start: the message says so rather than blaming a --level never given.
+    [InlineData(null, "--level 20: the catalogue in")]
+    [InlineData("run.jsonl", "cannot replay run.jsonl: it starts at level 20, but the catalogue in")]
+    public void A_start_past_the_catalogue_names_where_it_came_from(string? recording, string expected)
+    {
+        var content = ContentLoader.Load(ContentFiles.DefaultDirectory());
+
+        Assert.Null(LevelChoice.Problem(content, content.Levels.Count - 1, recording));
+        Assert.StartsWith(expected, LevelChoice.Problem(content, 20, recording));
     }
 
     [Fact]

@@ -50,6 +50,24 @@ public sealed class ContentReloadTests : IDisposable
     }
 
     [Theory]
+    // Each of these used to pass validation and then crash the watching window on reload.
+    [InlineData("levels/market-street.json", "\"PlayerStartPoint\": \"#start\"", "\"PlayerStartPoint\": \"\"", "PlayerStartPoint")]
+    [InlineData("templates/finish-gate.json", "\"unitPlacePoint\": \"#place\"", "\"unitPlacePoint\": \"\"", "unitPlacePoint")]
+    [InlineData("scene.json", "\"target\": \"#crowd\"", "\"target\": \"\"", "target")]
+    public void A_reload_of_content_that_cannot_play_keeps_the_game_and_names_the_field(string file, string from, string to, string field)
+    {
+        var reload = new ContentReload(Options(), _ => throw new InvalidOperationException("no window in this test"));
+        string path = Path.Combine(Content, file);
+        string text = File.ReadAllText(path);
+        Assert.Contains(from, text, StringComparison.Ordinal);
+        File.WriteAllText(path, text.Replace(from, to, StringComparison.Ordinal));
+
+        Assert.Null(reload.TryStart(currentLevel: 1));
+
+        Assert.Contains(reload.Problems, p => p.StartsWith(file + ":", StringComparison.Ordinal) && p.Contains($"field \"{field}\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData("short", 100, new[] { "short" })]
     [InlineData("one two three four", 9, new[] { "one two", "three", "four" })]
     [InlineData("abcdefghij", 4, new[] { "abcd", "efgh", "ij" })] // no space to break at

@@ -8,7 +8,7 @@ using Xunit;
 
 namespace Throng.Desktop.Tests.Hosting;
 
-public sealed class HeadlessReplayTests : IDisposable
+public sealed partial class HeadlessReplayTests : IDisposable
 {
     private readonly TempFolder folder = new("replay");
 
@@ -32,18 +32,26 @@ public sealed class HeadlessReplayTests : IDisposable
     [Fact]
     public void A_replay_whose_inputs_were_changed_does_not_end_as_recorded()
     {
-        RecordAutoplay(seed: 4, startLevel: 0);
-        var recording = ReplayFile.Read(RecordingPath);
+        string recorded = RecordAutoplay(seed: 4, startLevel: 0);
         // Without its steering the crowd runs straight and gathers less: the replay must notice.
-        var frames = recording.Frames
-            .Select(f => f with { Inputs = f.Inputs.Where(i => i.Kind != ReplayInputKind.Move).ToArray() })
-            .ToArray();
+        File.WriteAllLines(RecordingPath, File.ReadAllLines(RecordingPath).Select(l => MoveInput().Replace(l, "")
+            .Replace("[,", "[", StringComparison.Ordinal).Replace(",]", "]", StringComparison.Ordinal).Replace(",\"in\":[]", "", StringComparison.Ordinal)));
 
-        var (code, output, errors) = Replay(recording with { Frames = frames });
+        var (code, output, errors) = Replay(ReplayFile.Read(RecordingPath));
 
         Assert.Equal(1, code);
         Assert.Contains("did not end as recorded: attempt 1: recorded", errors);
-        Assert.NotEqual(recording.Results[0], output.TrimEnd());
+        Assert.NotEqual(recorded, output.TrimEnd());
+    }
+
+    [Fact]
+    public void A_recording_holds_its_frame_count_in_the_header()
+    {
+        RecordAutoplay(seed: 4, startLevel: 0);
+
+        var recording = ReplayFile.Read(RecordingPath);
+
+        Assert.Equal(File.ReadLines(RecordingPath).Count(l => l.StartsWith("{\"dt\"", StringComparison.Ordinal)), recording.Header.Frames);
     }
 
     private string RecordAutoplay(int seed, int startLevel)
@@ -68,6 +76,9 @@ public sealed class HeadlessReplayTests : IDisposable
         int code = HeadlessRunner.Run(session, new RunSetup { Replay = recording, ResultLines = output }, errors);
         return (code, output.ToString(), errors.ToString());
     }
+
+    [System.Text.RegularExpressions.GeneratedRegex(",?\\[\"move\",[^\\]]*\\]")]
+    private static partial System.Text.RegularExpressions.Regex MoveInput();
 
     private GameSession NewSession(int seed, int startLevel)
     {

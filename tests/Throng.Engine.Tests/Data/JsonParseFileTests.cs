@@ -41,7 +41,7 @@ public sealed class JsonParseFileTests : IDisposable
 
         var e = Assert.Throws<ContentException>(() => JsonText.ParseFile(path));
 
-        Assert.StartsWith("could not read the file", Assert.Single(e.Problems).Message, StringComparison.Ordinal);
+        Assert.Equal("it is a folder, not a file", Assert.Single(e.Problems).Message);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Throng.Engine.Data;
+using Throng.Game.Autoplay;
 using Throng.Game.Content;
 using Throng.Game.Session;
 using Throng.Game.Tests.Support;
@@ -10,13 +11,21 @@ using Xunit.Abstractions;
 namespace Throng.Game.Tests.Content;
 
 /// <summary>
-/// Mutated copies of the shipped files are either refused, every problem naming its file and line, or play 600
-/// frames with the built-in player without an exception. THRONG_FUZZ_COUNT and THRONG_FUZZ_SEED widen a run; the
-/// output gives the load times, which are measured but never asserted.
+/// Mutated copies of the shipped files are either refused, every problem naming its file and line, or are played by
+/// every skill of the panel (none, hold, wiggle, random, novice, expert) without an exception, on the mutated level
+/// when the mutation is in a level file. Each skill plays 300 frames; with THRONG_FUZZ_ATTEMPT=1 each plays until its
+/// first attempt ends instead, and an attempt that has not ended when a run would call it stuck (ten minutes of play)
+/// fails as content validation accepted but no one can finish. THRONG_FUZZ_COUNT and THRONG_FUZZ_SEED widen a run;
+/// the output gives the load and play times, which are measured but never asserted.
 /// </summary>
 public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
 {
-    private const int Frames = 600;
+    private const int Frames = 300;
+
+    private static readonly PanelPlayer[] Skills =
+    [
+        new(AutoSkill.None), new(AutoSkill.Hold), new(AutoSkill.Wiggle), new(AutoSkill.Random), PanelPlayer.Novice, PanelPlayer.Expert,
+    ];
 
     private readonly ContentFixture content = new();
     private readonly TempFolder data = new("fuzz", create: false);
@@ -32,6 +41,9 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
     {
         int count = Setting("THRONG_FUZZ_COUNT", 200);
         int firstSeed = Setting("THRONG_FUZZ_SEED", 1);
+        bool toAnEnd = Setting("THRONG_FUZZ_ATTEMPT", 0) == 1;
+        int unfinished = 0, attempts = 0;
+        double slowestPlay = 0;
         var files = Directory.GetFiles(content.Directory, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToArray();
         int refused = 0, played = 0, slow = 0;
         double slowest = 0;
@@ -62,7 +74,19 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
                 else
                 {
                     played++;
-                    Play(pack!, seed);
+                    started = System.Diagnostics.Stopwatch.GetTimestamp();
+                    foreach (var skill in Skills)
+                    {
+                        var (ended, stuck) = Play(pack!, file, seed, skill, toAnEnd);
+                        attempts += ended;
+                        if (stuck)
+                        {
+                            unfinished++;
+                            failures.Add($"{what}: accepted, but {skill} played {FrameDriver.StuckAttemptFrames} frames without an attempt ending");
+                        }
+                    }
+
+                    slowestPlay = Math.Max(slowestPlay, System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds);
                 }
             }
             catch (Exception e)
@@ -76,18 +100,28 @@ public sealed class ContentFuzzTests(ITestOutputHelper output) : IDisposable
         }
 
         // Reported, never asserted: load times on a shared machine are for reading, not for failing a build.
-        output.WriteLine($"{count} mutations from seed {firstSeed}: {refused} refused, {played} played {Frames} frames, {failures.Count} failures");
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"loads over 1 s: {slow}; slowest {slowest:0.000} s ({slowestCase})"));
+        string how = toAnEnd ? "until an attempt ended" : $"{Frames} frames";
+        output.WriteLine($"{count} mutations from seed {firstSeed}: {refused} refused, {played} played by {Skills.Length} skills {how} ({attempts} attempts ended, {unfinished} never did), {failures.Count} failures");
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"loads over 1 s: {slow}; slowest {slowest:0.000} s ({slowestCase}); slowest play of one mutation by every skill {slowestPlay:0.0} s"));
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(10)));
         Assert.True(refused > 0 && played > 0, $"{refused} refused and {played} played: the mutations no longer reach both outcomes");
     }
 
-    private void Play(ContentPack pack, int seed)
+    /// <summary>Plays the mutated level (or the first) with one skill; returns the attempts ended and whether one got stuck.</summary>
+    private (int Ended, bool Stuck) Play(ContentPack pack, string file, int seed, PanelPlayer skill, bool toAnEnd)
     {
-        var options = new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data.Path, Seed = seed, EvaluatePoses = false };
+        string name = Path.GetFileNameWithoutExtension(file);
+        int level = Math.Max(0, pack.Levels.ToList().FindIndex(l => l.Name == name));
+        var options = new SessionOptions { ContentDirectory = content.Directory, DataDirectory = data.Path, Seed = seed, StartLevel = level, EvaluatePoses = false };
         using var session = GameSession.Create(options, pack);
         session.Start();
-        AutoplayRun.Play(session, attempts: int.MaxValue, frames: Frames);
+        using var driver = new FrameDriver(session, new AutoPlayer(session, skill), skill.ToString())
+        {
+            AttemptLimit = toAnEnd ? 1 : null,
+            FrameLimit = toAnEnd ? null : Frames,
+        };
+        driver.Run(AutoplayRun.FrameTime);
+        return (driver.FinishedAttempts, driver.Stuck);
     }
 
     private static int Setting(string name, int fallback) =>

@@ -87,6 +87,23 @@ public sealed class PlayLimitTests : IDisposable
             && p.Message.Contains($"template \"c\" builds more than {PlayLimits.MaxObjectsPerTemplate} objects", StringComparison.Ordinal));
     }
 
+    [Fact]
+    public void A_chain_of_copies_thousands_deep_is_refused_without_running_out_of_stack()
+    {
+        const int chain = 15_000;
+        for (int i = 0; i < chain; i++)
+        {
+            string inner = i + 1 < chain ? $$"""{ "template": "chain{{i + 1}}" }""" : "";
+            content.Write($"templates/chain{i}.json", $$"""{ "version": 1, "name": "chain{{i}}", "root": { "name": "C", "children": [{{inner}}] } }""");
+        }
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        Assert.Contains(ex.Problems, p => p.File.EndsWith("chain0.json", StringComparison.Ordinal) && p.JsonPath == "$.root"
+            && p.Message.Contains($"template \"chain0\" nests objects more than {PlayLimits.MaxNesting} deep", StringComparison.Ordinal));
+        Assert.DoesNotContain(ex.Problems, p => p.File.EndsWith($"chain{chain - PlayLimits.MaxNesting}.json", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(300)]
     [InlineData(1000)]

@@ -33,6 +33,32 @@ public sealed class RouteCheckTests : IDisposable
     }
 
     [Theory]
+    // Each of these played on until the run stopped itself after ten minutes: a level must end within the time limit.
+    [InlineData("levels/first-steps.json", "{ \"name\": \"Start\", \"id\": \"start\", \"position\": [0, 0, 2] }", "{ \"name\": \"Start\", \"id\": \"start\", \"position\": [0, 0, -99998] }", "takes 14", "an attempt must be able to end within 300 s")]
+    [InlineData("levels/first-steps.json", "{ \"template\": \"finish-gate\", \"position\": [0, 0, 186] }", "{ \"template\": \"finish-gate\", \"position\": [0, 0, 5186] }", "takes 7", "at 7 units/s")]
+    [InlineData("levels/first-steps.json", "\"name\": \"Level\",", "\"name\": \"Level\", \"scale\": 1000,", "to reach its finish", "within 300 s")]
+    [InlineData("scene.json", "\"levelPosition\": [0, 0, 0]", "\"levelPosition\": [0, 0, 4000000]", "the start lies at (0, 0, 4000002)", "within 100000 of the scene's origin")]
+    // And each of these could never be won: the crowd's trigger never touches the finish.
+    [InlineData("levels/first-steps.json", "{ \"template\": \"finish-gate\", \"position\": [0, 0, 186] }", "{ \"template\": \"finish-gate\", \"position\": [0, 50, 186] }", "no finish is within reach of the crowd's trigger", "spans 50 to 53")]
+    [InlineData("levels/first-steps.json", "{ \"template\": \"finish-gate\", \"position\": [0, 0, 186] }", "{ \"template\": \"finish-gate\", \"position\": [0, 0, 186], \"active\": false }", "has no finish", "an active object")]
+    [InlineData("levels/first-steps.json", "{ \"name\": \"Start\", \"id\": \"start\", \"position\": [0, 0, 2] }", "{ \"name\": \"Start\", \"id\": \"start\", \"position\": [0, 1000, 2] }", "runs at height 1000.6", "no finish is within reach")]
+    [InlineData("scene.json", "{ \"type\": \"SphereCollider\", \"radius\": 0.7, \"center\": [0, 0.6, 0]", "{ \"type\": \"SphereCollider\", \"radius\": 0.7, \"center\": [1000, 0.6, 0]", "runs on without meeting a finish", "from the start")]
+    [InlineData("scene.json", "{ \"type\": \"SphereCollider\", \"radius\": 0.7, \"center\": [0, 0.6, 0]", "{ \"type\": \"SphereCollider\", \"radius\": 0.7, \"center\": [0, 1000, 0]", "no finish is within reach", "runs at height 1000")]
+    public void A_level_that_never_ends_or_cannot_be_won_is_refused(string file, string from, string to, string part, string otherPart)
+    {
+        content.Edit(file, from, to);
+        content.Write("catalogue.json", """{ "version": 1, "levels": ["levels/first-steps.json"] }""");
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        var p = Assert.Single(ex.Problems);
+        Assert.EndsWith("first-steps.json", p.File, StringComparison.Ordinal);
+        Assert.Contains("level \"first-steps\" can softlock", p.Message, StringComparison.Ordinal);
+        Assert.Contains(part, p.Message, StringComparison.Ordinal);
+        Assert.Contains(otherPart, p.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
     // A finish round a turn, a wider finish, and a second finish behind the first are all sound.
     [InlineData("{ \"template\": \"finish-gate\", \"position\": [0, 0, 186] }", "{ \"template\": \"turn-right\", \"position\": [0, 0, 150] }, { \"name\": \"Bent\", \"position\": [0, 0, 150], \"rotation\": [0, 45, 0], \"children\": [{ \"template\": \"finish-gate\", \"position\": [0, 0, 30] }] }")]
     [InlineData("\"position\": [0, 0, 186]", "\"position\": [0, 0, 186], \"scale\": 3")]

@@ -51,6 +51,7 @@ public sealed class ValidationTests : IDisposable
     [InlineData("scene.json", "\"circleLenghtForUnit\": 0.6", "\"circleLenghtForUnit\": 100", "scene.json", "circleLenghtForUnit", "room for no member")]
     [InlineData("scene.json", "\"forwardSpeed\": 7,", "\"forwardSpeed\": 7, \"fowardSpeed\": 7,", "scene.json", "fowardSpeed", "unknown field")]
     [InlineData("catalogue.json", "\"levels/first-steps.json\"", "\"../../etc/passwd\"", "catalogue.json", "$.levels[0]", "outside the content directory")]
+    [InlineData("catalogue.json", "\"levels/first-steps.json\"", "\"levels/first\\u0000steps.json\"", "catalogue.json", "$.levels[0]", "holds a character no file name can")]
     [InlineData("scene.json", "\"player\": \"#crowd\"", "\"player\": \"#nobody\"", "scene.json", "player", "no object with id \"nobody\"")]
     [InlineData("scene.json", "\"player\": \"#crowd\"", "\"player\": \"#camera\"", "scene.json", "player", "has no PlayerMovement")]
     [InlineData("templates/member.json", "\"maxIdleAnimationIndex\": 3", "\"maxIdleAnimationIndex\": 4", "member.json", "maxIdleAnimationIndex", "no state \"Idle 4\"")]

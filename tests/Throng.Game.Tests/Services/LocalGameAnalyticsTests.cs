@@ -34,6 +34,38 @@ public sealed class LocalGameAnalyticsTests : IDisposable
     }
 
     [SkippableFact]
+    public void A_named_pipe_in_place_of_the_file_drops_events_instead_of_waiting_for_ever()
+    {
+        Skip.IfNot(SpecialFiles.CanMakePipes, "no named pipes here");
+        string path = Path.Combine(folder.Path, "analytics.jsonl");
+        SpecialFiles.MakePipe(path);
+        var analytics = new LocalGameAnalytics(path, log);
+
+        SpecialFiles.Within(10, () =>
+        {
+            analytics.Record(Event("LevelStart"));
+            return 0;
+        });
+
+        Assert.Equal(1, analytics.DroppedLines);
+        Assert.Contains("is a named pipe, not a file", Assert.Single(sink.Messages(LogLevel.Warning)), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Past_its_share_of_the_budget_the_file_starts_again_keeping_one_previous_copy()
+    {
+        string path = Path.Combine(folder.Path, "analytics.jsonl");
+        var analytics = new LocalGameAnalytics(path, log, new Engine.Storage.DiskRoom(folder.Path, reserveBytes: 0), rotationBytes: 200);
+
+        for (int i = 0; i < 20; i++)
+            analytics.Record(Event("LevelStart"));
+
+        Assert.InRange(new FileInfo(path).Length, 1, 200);
+        Assert.InRange(new FileInfo(path + LocalGameAnalytics.PreviousSuffix).Length, 1, 200);
+        Assert.Equal(0, analytics.DroppedLines);
+    }
+
+    [SkippableFact]
     public void A_full_disk_drops_the_event_instead_of_throwing()
     {
         Skip.IfNot(File.Exists("/dev/full"), "needs /dev/full");

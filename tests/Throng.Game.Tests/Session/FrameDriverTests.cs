@@ -42,7 +42,7 @@ public sealed class FrameDriverTests : IDisposable
         using var session = Start();
         var source = new SlowSource();
         string recording = data.PathOf("run.jsonl");
-        using (var driver = new FrameDriver(session, source, "test", InputRecorder.Attach(session, new StreamWriter(recording), "test")))
+        using (var driver = new FrameDriver(session, source, "test", InputRecorder.Attach(session, recording, "test")))
             driver.Run(Dt, most: 3);
 
         Assert.Equal(3, source.Fed);

@@ -60,15 +60,22 @@ public sealed class ComponentFields<T> : IComponentParser, IComponentTable
     }
 
     /// <summary>A number that may be absent: the component gets null then (<paramref name="absent"/> says what that means, for the docs).</summary>
-    public ComponentFields<T> OptionalFloat(string name, Action<T, float?> set, NumberRule rule, string absent, string unit = "", string doc = "")
+    public ComponentFields<T> OptionalFloat(string name, Action<T, float?> set, NumberRule rule, string absent, float? atMost = null, string unit = "", string doc = "")
     {
-        var d = Describe(name, rule.Describe("number", null, null), unit, absent, doc, () =>
+        var d = Describe(name, rule.Describe("number", null, atMost), unit, absent, doc, () =>
         {
             var s = new JsonObject { ["type"] = "number" };
-            rule.AddBounds(s, false, null, null);
+            rule.AddBounds(s, false, null, atMost);
             return s;
         });
-        return Add(new FieldStep<T, float?>(d, (f, _, _) => f.Has(name) ? rule.ReadFloat(f, name, null) : null, set));
+        return Add(new FieldStep<T, float?>(d, (f, _, _) =>
+        {
+            if (!f.Has(name))
+                return null;
+            int problems = f.Errors.Problems.Count;
+            float v = rule.ReadFloat(f, name, null);
+            return f.Errors.Problems.Count == problems && atMost is float hi ? f.AtMost(name, v, hi) : v;
+        }, set));
     }
 
     public ComponentFields<T> Int(string name, Action<T, int> set, NumberRule rule, int? fallback = null, string unit = "", string doc = "")

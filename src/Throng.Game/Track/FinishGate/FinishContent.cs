@@ -1,3 +1,4 @@
+using Throng.Engine.Data;
 using Throng.Engine.Effects;
 using Throng.Game.Content;
 using Throng.Game.Content.Fields;
@@ -28,7 +29,7 @@ public static class FinishContent
                 c.AfterSettle(_ =>
                 {
                     if (node.Tag != Finish.FinishTag)
-                        c.Problem(f, "type", $"a Finish needs its object tagged \"{Finish.FinishTag}\" (\"tag\": \"{Finish.FinishTag}\"), got \"{node.Tag}\"");
+                        c.Problem(f, "type", $"a Finish needs its object tagged \"{Finish.FinishTag}\" (\"tag\": \"{Finish.FinishTag}\"), got \"{ProblemText.Cut(node.Tag ?? "")}\"");
                 });
             })
             .Refuses("an object without the tag \"Finish\"."));

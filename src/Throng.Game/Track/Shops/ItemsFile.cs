@@ -18,7 +18,7 @@ internal static partial class ItemsFile
             i.RejectUnknown();
             if (!library.Sources.ContainsKey(template))
             {
-                errors.Add(i.Node, $"item \"{name}\": no template named \"{template}\"");
+                errors.Add(i.Node, $"item \"{ProblemText.Cut(name)}\": no template named \"{ProblemText.Cut(template)}\"");
                 continue;
             }
 
