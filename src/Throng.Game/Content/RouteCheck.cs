@@ -10,6 +10,7 @@ using Throng.Game.Crowd;
 using Throng.Game.Flow;
 using Throng.Game.Track.FinishGate;
 using Throng.Game.Track.Forks;
+using Throng.Game.Track.Hazards;
 
 namespace Throng.Game.Content;
 
@@ -21,7 +22,7 @@ namespace Throng.Game.Content;
 /// a fork or finish counts only where the crowd's trigger can touch it (active, and within the trigger's reach of its
 /// height), and every way must reach its finish within <see cref="PlayLimits.MaxRouteSeconds"/> at the level's pace.
 /// </summary>
-public sealed class RouteCheck
+public sealed partial class RouteCheck
 {
     /// <summary>More forks than this on one way means the branches lead back into each other.</summary>
     public const int MaxForksPerRoute = 64;
@@ -31,6 +32,8 @@ public sealed class RouteCheck
 
     private readonly float halfWidth;
     private readonly float contactRadius;
+    // The body of one member: the least room a way must leave between hazards.
+    private readonly float memberRadius;
     // Where the crowd's trigger sits from the running root: to its right, ahead of it and above it.
     private readonly Vector3 triggerOffset;
     private readonly float turnAngle;
@@ -39,12 +42,15 @@ public sealed class RouteCheck
     private float speed;
     private readonly Quaternion startRotation;
     private readonly Vector3 levelPosition;
+    // The hazards of the level being walked.
+    private List<Hazard> hazards = [];
     // Each box recipe made once for all levels, however many copies share it.
     private readonly Dictionary<TableRecipe<BoxCollider>, BoxCollider> boxes = [];
 
     private RouteCheck(PlayerMovement crowd, Vector3 levelPosition, Quaternion startRotation, float contactRadius, Vector3 triggerOffset)
     {
         halfWidth = crowd.MaxOffset;
+        memberRadius = crowd.FirstUnit?.GetComponent<CapsuleCollider>()?.Radius ?? 0.25f;
         this.contactRadius = contactRadius;
         this.triggerOffset = triggerOffset;
         turnAngle = crowd.AngleRotate;
@@ -89,6 +95,7 @@ public sealed class RouteCheck
         if (Largest(startPose.Position) > PlayLimits.MaxPosition)
             return string.Create(CultureInfo.InvariantCulture, $"the start lies at ({startPose.Position.X:0.#}, {startPose.Position.Y:0.#}, {startPose.Position.Z:0.#}); the crowd runs within {PlayLimits.MaxPosition} of the scene's origin on every axis, where positions keep the precision its steps need");
         var all = walk.Targets();
+        hazards = walk.Hazards();
         if (!all.Any(t => t.IsFinish))
             return "the level has no finish (an active object tagged \"Finish\" with a Finish component and a trigger collider)";
         // A trigger the crowd passes above or below is never touched, whatever the crowd does.
@@ -131,7 +138,7 @@ public sealed class RouteCheck
                 if (TooLong(travelled + distance) is { } slow)
                     return $"the way {route} {slow}";
                 if (Covers(events, i, t => t.IsFinish, distance, reach))
-                    return null;
+                    return Closed(hazards, origin, heading, side, distance, route);
                 continue;
             }
 
@@ -155,7 +162,7 @@ public sealed class RouteCheck
             }
 
             if (Covers(events, i, t => !t.IsFinish && t.Group == target.Group, distance, reach))
-                return null;
+                return Closed(hazards, origin, heading, side, distance, route);
             reached = after;
         }
 
@@ -294,6 +301,8 @@ public sealed class RouteCheck
         private readonly Dictionary<string, Branch> branchesById = new(StringComparer.Ordinal);
         // The scopes of the shared copies the walk is in, outermost first: spelled into ids only for the few it keeps.
         private readonly List<string> copies = [];
+        private readonly Dictionary<string, Pose> posesById = new(StringComparer.Ordinal);
+        private readonly List<(Vector2[] Corners, Pose Pose, MovableObstacle Obstacle, string? StartId, string? FinishId)> obstacles = [];
 
         public Pose? Start { get; private set; }
 
@@ -305,6 +314,7 @@ public sealed class RouteCheck
                 copies.Add(node.CopyScope!);
             if (node.Id != null)
             {
+                posesById.TryAdd(Spell(idDepth) + node.Id, pose);
                 if (Start == null && Spells(startId, idDepth, node.Id))
                     Start = pose;
                 if (Has<SelectPath>(node))
@@ -319,6 +329,12 @@ public sealed class RouteCheck
                     found.Add((Corners(box, pose), low, high, true, new Branch(node, Spell(copies.Count))));
                 else if (Has<SelectPath>(node))
                     found.Add((Corners(box, pose), low, high, false, new Branch(node, Spell(copies.Count))));
+                if (First<MovableObstacle>(node) is { } obstacle)
+                {
+                    string scope = Spell(copies.Count);
+                    string? Point(string field) => obstacle.Kept(field) is ObjectRef { Id: { } id } ? scope + id : null;
+                    obstacles.Add((Corners(box, pose), pose, (MovableObstacle)obstacle.Create(), Point("startMovePoint"), Point("finishMovePoint")));
+                }
             }
 
             // The start may sit under an inactive object (it is only a place); triggers there never fire.
@@ -359,6 +375,21 @@ public sealed class RouteCheck
             if (!boxes.TryGetValue(recipe, out var box))
                 boxes[recipe] = box = (BoxCollider)recipe.Create();
             return box;
+        }
+
+        /// <summary>The hazards of the level: each obstacle's box, and for one that shuttles, where its rule takes it.</summary>
+        public List<Hazard> Hazards()
+        {
+            var hazards = new List<Hazard>(obstacles.Count);
+            foreach (var (corners, pose, obstacle, startId, finishId) in obstacles)
+            {
+                if (obstacle.IsMoving && startId != null && finishId != null && posesById.TryGetValue(startId, out var a) && posesById.TryGetValue(finishId, out var b))
+                    hazards.Add(new Hazard(corners, Swing(obstacle, pose.Position, a.Position, b.Position)));
+                else
+                    hazards.Add(new Hazard(corners, []));
+            }
+
+            return hazards;
         }
 
         public List<Target> Targets()

@@ -33,6 +33,35 @@ public sealed class RouteCheckTests : IDisposable
     }
 
     [Theory]
+    // Hazards from edge to edge: a wall across the whole road, and a gap whose sweeper turns back before it ever
+    // leaves its start (its stop distance is longer than its path), so the bar fills the gap at every moment.
+    [InlineData("{ \"template\": \"obstacle-block\", \"position\": [1.6, 0, 92] }", "{ \"template\": \"barrier\", \"position\": [0, 0, 92], \"scale\": [10, 1, 1] }", "closed from edge to edge by hazards at (0, 92)", "no member gets through")]
+    [InlineData("{ \"template\": \"obstacle-block\", \"position\": [1.6, 0, 92] }", "{ \"template\": \"barrier\", \"position\": [-3.8, 0, 92], \"scale\": [2.4, 1, 1] }, { \"template\": \"barrier\", \"position\": [2.2, 0, 92], \"scale\": [5.6, 1, 1] }, { \"template\": \"obstacle-sweeper\", \"position\": [0, 0, 92], \"set\": { \"Bar:MovableObstacle\": { \"distanceToStop\": 5 } } }", "closed from edge to edge", "at every moment of a moving obstacle's swing")]
+    public void A_way_closed_by_hazards_is_refused(string from, string to, string part, string otherPart)
+    {
+        content.Edit("levels/first-steps.json", from, to);
+        content.Write("catalogue.json", """{ "version": 1, "levels": ["levels/first-steps.json"] }""");
+
+        var ex = Assert.Throws<ContentException>(() => ContentLoader.Load(content.Directory));
+
+        var p = Assert.Single(ex.Problems);
+        Assert.Contains("level \"first-steps\" can softlock", p.Message, StringComparison.Ordinal);
+        Assert.Contains(part, p.Message, StringComparison.Ordinal);
+        Assert.Contains(otherPart, p.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_gap_a_sweeper_only_sometimes_fills_is_passable()
+    {
+        // The sweeper's bar (2.2 wide) shuttles 1.6 each way across a 3.4 wide gap: at its ends the gap is half open.
+        content.Edit("levels/first-steps.json", "{ \"template\": \"obstacle-block\", \"position\": [1.6, 0, 92] }", "{ \"template\": \"barrier\", \"position\": [-3.3, 0, 92], \"scale\": [3.4, 1, 1] }, { \"template\": \"barrier\", \"position\": [3.3, 0, 92], \"scale\": [3.4, 1, 1] }, { \"template\": \"obstacle-sweeper\", \"position\": [0, 0, 92] }");
+
+        var pack = ContentLoader.Load(content.Directory);
+
+        Assert.Contains(pack.Levels, l => l.Name == "first-steps");
+    }
+
+    [Theory]
     // Each of these played on until the run stopped itself after ten minutes: a level must end within the time limit.
     [InlineData("levels/first-steps.json", "{ \"name\": \"Start\", \"id\": \"start\", \"position\": [0, 0, 2] }", "{ \"name\": \"Start\", \"id\": \"start\", \"position\": [0, 0, -99998] }", "takes 14", "an attempt must be able to end within 300 s")]
     [InlineData("levels/first-steps.json", "{ \"template\": \"finish-gate\", \"position\": [0, 0, 186] }", "{ \"template\": \"finish-gate\", \"position\": [0, 0, 5186] }", "takes 7", "at 7 units/s")]

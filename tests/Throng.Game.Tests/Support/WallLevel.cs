@@ -1,8 +1,10 @@
 namespace Throng.Game.Tests.Support;
 
 /// <summary>
-/// A short level a wall closes 14 units past the start: every crowd loses it within seconds, whoever steers, so a
-/// test gets finished attempts quickly.
+/// A short level a row of cops closes 14 units past the start: the crowd is its first member alone, so whoever
+/// steers meets a cop and loses within seconds, and a test gets finished attempts quickly. (A wall of obstacles
+/// would do it too, but validation refuses a way that hazards close for good; a cop strikes only what first
+/// touches it, so a grown crowd could pass one.)
 /// </summary>
 internal static class WallLevel
 {
@@ -18,10 +20,23 @@ internal static class WallLevel
             "children": [
               { "name": "Start", "id": "start" },
               { "template": "road-straight" },
-              { "name": "Wall", "id": "wall", "layer": "Hazard", "position": [0, 0, 14], "components": [
-                { "type": "MovableObstacle", "isMoving": false, "startMovePoint": "#wall", "finishMovePoint": "#start", "speed": 1, "distanceToStop": 0.1, "movableRigidbody": "#wall" },
-                { "type": "Rigidbody", "isKinematic": true },
-                { "type": "BoxCollider", "size": [12, 3, 1], "center": [0, 1.5, 0], "isTrigger": true } ] },
+              { "name": "Wall", "children": [
+                  { "template": "cop", "position": [-4.90, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [-4.20, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [-3.50, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [-2.80, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [-2.10, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [-1.40, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [-0.70, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [-0.00, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [0.70, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [1.40, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [2.10, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [2.80, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [3.50, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [4.20, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } },
+                  { "template": "cop", "position": [4.90, 0, 14], "rotation": [0, 180, 0], "set": { "CopUnit": { "isNeedMove": false } } }
+              ] },
               { "template": "finish-gate", "position": [0, 0, 40] }
             ]
           }
