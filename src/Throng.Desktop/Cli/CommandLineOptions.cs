@@ -24,6 +24,9 @@ public sealed record CommandLineOptions
 
     public string? DataDirectory { get; init; }
 
+    /// <summary>Where settings.json goes; null for the platform's configuration folder.</summary>
+    public string? ConfigDirectory { get; init; }
+
     public string? Screenshot { get; init; }
 
     public int? BenchFrames { get; init; }

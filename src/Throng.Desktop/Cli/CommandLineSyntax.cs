@@ -30,6 +30,7 @@ public sealed class CommandLineSyntax
     public readonly Option<int?> Seed = Count("--seed", "S", "Seed of the run's random numbers [default: 1]", int.MinValue, recursive: true);
     public readonly Option<string?> Content = Text("--content", "DIR", "Content directory [default: the shipped content]", recursive: true);
     public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "Where saves, analytics and the log go [default: $XDG_DATA_HOME/throng or ~/.local/share/throng]");
+    public readonly Option<string?> ConfigDir = Text("--config-dir", "DIR", "Where settings.json goes [default: $XDG_CONFIG_HOME/throng or ~/.config/throng; the roaming AppData folder on Windows; ~/Library/Application Support/throng on macOS]");
     public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "Render --frames N frames at a fixed frame time, save the last as PNG, exit");
     public readonly Option<int?> Bench = Count("--bench", "N", "Autoplay N frames in the window on a level that recruits --members M members; print frame-time figures as one JSON line (with --screenshot FILE the last measured frame is saved too); limitFps is the last frame's geometry drawn bare, one draw per mesh, and ratio is fps / limitFps");
     public readonly Option<int?> Members = Count("--members", "M", "Crowd size for --bench [default: 300]");
@@ -71,7 +72,7 @@ public sealed class CommandLineSyntax
         SchemaCommand = new Command("schema", "Write the template schema and the component field tables of the content docs from the component tables") { SchemaOut };
         Root = new RootCommand(Controls)
         {
-            Headless, Frames, Autoplay, Skill, Levels, Seed, Content, DataDir, Screenshot, Bench, Members, Width, Height,
+            Headless, Frames, Autoplay, Skill, Levels, Seed, Content, DataDir, ConfigDir, Screenshot, Bench, Members, Width, Height,
             Level, Watch, Record, Replay, ResetSaves,
             ValidateCommand, BalanceCommand, SchemaCommand,
         };
@@ -121,6 +122,7 @@ public sealed class CommandLineSyntax
             Seed = r.GetValue(Seed) ?? defaults.Seed,
             ContentDirectory = (validate ? r.GetValue(ValidateDirectory) : null) ?? r.GetValue(Content),
             DataDirectory = r.GetValue(DataDir),
+            ConfigDirectory = r.GetValue(ConfigDir),
             Screenshot = r.GetValue(Screenshot),
             BenchFrames = r.GetValue(Bench),
             BenchMembers = r.GetValue(Members) ?? defaults.BenchMembers,

@@ -96,9 +96,10 @@ public static class Launcher
             return 2;
         }
 
+        using var stop = new StopSignal();
         using var session = GameSession.Create(sessionOptions, content);
         session.Start();
-        return HeadlessRunner.Run(session, options.Setup(replay, Console.Out), Console.Error);
+        return HeadlessRunner.Run(session, options.Setup(replay, Console.Out), Console.Error, stop);
     }
 
     /// <summary>Prints why content was refused: one line per problem, naming file, path and field.</summary>

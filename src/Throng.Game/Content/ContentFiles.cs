@@ -1,3 +1,5 @@
+using Throng.Engine.Data;
+
 namespace Throng.Game.Content;
 
 /// <summary>Where each kind of content lives under the content directory.</summary>
@@ -10,6 +12,11 @@ public static class ContentFiles
     public const string Animators = "animators.json";
     public const string Scene = "scene.json";
     public const string TemplatesFolder = "templates";
+
+    /// <summary>The field a content file may carry to tell an editor where its schema is; the game only checks it is text.</summary>
+    public const string SchemaLink = "$schema";
+
+    public static void SkipSchemaLink(ObjectReader reader) => reader.String(SchemaLink, "");
 
     /// <summary>The content shipped with the game: next to the program, or found upwards from it in a source checkout.</summary>
     public static string DefaultDirectory()

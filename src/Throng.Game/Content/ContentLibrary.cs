@@ -37,6 +37,9 @@ public sealed class ContentLibrary
 
     public UnitColorsManager Colors { get; set; } = new([]);
 
+    /// <summary>The colour-safe palette's swaps (palettes.json), in file order.</summary>
+    public IReadOnlyList<(System.Numerics.Vector4 From, System.Numerics.Vector4 To)> ColourSafe { get; set; } = [];
+
     /// <summary>The built template; problems go to <paramref name="errors"/> and a broken template builds as far as it can.</summary>
     public ObjectTemplate Build(string name, ContentErrors errors)
     {

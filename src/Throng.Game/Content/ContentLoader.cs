@@ -84,6 +84,7 @@ public static class ContentLoader
         ReadKind(Path.Combine(root, ContentFiles.Animators), library, errors, AnimatorsFile.Read);
         ReadKind(Path.Combine(root, ContentFiles.Colors), library, errors, ColorsFile.Read);
         ReadKind(Path.Combine(root, ContentFiles.Items), library, errors, ItemsFile.Read);
+        ReadKind(Path.Combine(root, PaletteFile.FileName), library, errors, PaletteFile.Read);
 
         library.BuildAll([.. library.Sources.Where(s => !s.Value.EmbedOnly).Select(s => s.Key)], errors);
 
@@ -164,6 +165,7 @@ public static class ContentLoader
             return null;
         var reader = new ObjectReader(obj, errors);
         reader.Int("version");
+        ContentFiles.SkipSchemaLink(reader);
         string name = reader.String("name");
         bool embedOnly = reader.Bool("embedOnly", false);
         var root = reader.Object("root");

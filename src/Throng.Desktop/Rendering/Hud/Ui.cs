@@ -49,8 +49,11 @@ public sealed unsafe class Ui : IDisposable
     /// <summary>Screen height in pixels, as of the last <see cref="BeginFrame"/>.</summary>
     public int Height { get; private set; }
 
-    /// <summary>Pixels per reference unit.</summary>
+    /// <summary>Pixels per reference unit, <see cref="HudScale"/> included.</summary>
     public float Scale { get; private set; } = 1;
+
+    /// <summary>The player's text size: the HUD, menus and notices grow by it against the window's height.</summary>
+    public float HudScale { get; set; } = 1f;
 
     /// <summary>Reads the window size; call once per frame before laying out.</summary>
     public void BeginFrame()
@@ -64,7 +67,7 @@ public sealed unsafe class Ui : IDisposable
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        Scale = Height / UiRect.ReferenceHeight;
+        Scale = Height / UiRect.ReferenceHeight * HudScale;
     }
 
     /// <summary>The window's size in pixels, at least 1 by 1; read on the window's thread.</summary>

@@ -66,6 +66,7 @@ public static class ContentSchema
         yield return (AnimatorsFile.SchemaFile, Write(AnimatorsFile.Schema()));
         yield return (ColorsFile.SchemaFile, Write(ColorsFile.Schema()));
         yield return (ItemsFile.SchemaFile, Write(ItemsFile.Schema()));
+        yield return (PaletteFile.SchemaFile, Write(PaletteFile.Schema()));
     }
 
     private static string Write(JsonObject schema) => schema.ToJsonString(Indented).ReplaceLineEndings("\n") + "\n";

@@ -15,7 +15,12 @@ internal static class FileSchema
             ["type"] = "object",
             ["additionalProperties"] = false,
             ["required"] = new JsonArray("version", key),
-            ["properties"] = new JsonObject { ["version"] = new JsonObject { ["const"] = 1 }, [key] = list },
+            ["properties"] = new JsonObject
+            {
+                ["$schema"] = new JsonObject { ["type"] = "string", ["description"] = "where an editor finds this schema; the game ignores it" },
+                ["version"] = new JsonObject { ["const"] = 1 },
+                [key] = list,
+            },
         };
         if (defs != null)
             schema["$defs"] = defs;
