@@ -3,8 +3,9 @@ using Raylib_cs;
 namespace Throng.Desktop.Input;
 
 /// <summary>
-/// The keys pressed since the last poll, each once, taken from raylib's queue of key presses: a key pressed and let go
-/// between two polls never shows as down, yet it is in the queue, so a quick tap is never lost.
+/// The keys pressed since the last poll, in order, one entry per press (held keys do not repeat), taken from raylib's
+/// queue of key presses: a key pressed and let go between two polls never shows as down, yet it is in the queue, so a
+/// quick tap is never lost and counts once.
 /// </summary>
 public sealed class KeyPresses
 {
@@ -21,11 +22,7 @@ public sealed class KeyPresses
     }
 
     /// <summary>Adds a press as the window would (tests, and presses read another way).</summary>
-    public void Add(KeyboardKey key)
-    {
-        if (!pressed.Contains(key))
-            pressed.Add(key);
-    }
+    public void Add(KeyboardKey key) => pressed.Add(key);
 
     public void Clear() => pressed.Clear();
 

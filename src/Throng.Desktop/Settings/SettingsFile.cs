@@ -175,6 +175,9 @@ public static class SettingsFile
             chosen[action] = [.. bound];
         }
 
+        // Every action is asked for, so a misspelt one is answered with the nearest name.
+        foreach (var action in KeyBindings.Actions)
+            keys.OptionalArray(KeyBindings.Name(action));
         keys.RejectUnknown();
         var bindings = errors.HasAny ? null : KeyBindings.From(chosen);
         if (bindings == null && !errors.HasAny)

@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Throng.Desktop.Audio;
 using Throng.Desktop.Hosting;
+using Throng.Desktop.Input;
 using Throng.Desktop.Rendering;
 using Throng.Desktop.Rendering.Hud;
 using Throng.Desktop.Tests.Support;
@@ -16,7 +17,7 @@ namespace Throng.Desktop.Tests.Input;
 
 /// <summary>
 /// A press and release that reach the window between two of its polls, sent to the X server the way a quick
-/// touchpad tap arrives. Needs a display with the XTEST extension (Xvfb has it).
+/// touchpad tap or key tap arrives. Needs a display with the XTEST extension (Xvfb has it).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class InstantClickTests
@@ -45,6 +46,36 @@ public sealed class InstantClickTests
         while (test.Session.Level!.Fsm.State == GameStates.Init && frames++ < 60)
             Step(game, 1);
 
+        Assert.Equal(GameStates.Play, test.Session.Level!.Fsm.State);
+    }
+
+    [SkippableFact]
+    public void An_instant_key_tap_counts_once_and_starts_the_level()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        using var fake = FakeInput.TryOpen();
+        Skip.If(fake == null, "no X server with the XTEST extension to send a key");
+        using var test = new TestSession();
+        using var window = GameWindow.TryOpen(Width, Height, hidden: false, out string? error) ?? throw new InvalidOperationException(error);
+        using var renderer = new FrameRenderer(_ => { });
+        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup());
+        Step(game, 10);
+        // The start control takes presses only once it has eased in.
+        Step(game, 60);
+
+        fake.TapReturn();
+        var presses = new KeyPresses();
+        int frames = 0;
+        while (presses.Pressed.Count == 0 && frames++ < 60)
+        {
+            game.Frame(Dt, default);
+            presses.Read();
+        }
+
+        Assert.Equal([KeyboardKey.Enter], presses.Pressed);
+        Assert.False(Raylib.IsKeyDown(KeyboardKey.Enter), "the tap was not within one poll: the test shows nothing");
+        game.Frame(Dt, HostInput.FromWindow(KeyBindings.Default, presses));
+        Step(game, 2);
         Assert.Equal(GameStates.Play, test.Session.Level!.Fsm.State);
     }
 
@@ -100,6 +131,15 @@ public sealed class InstantClickTests
             XSync(display, 0);
         }
 
+        /// <summary>Return pressed and let go in one request batch.</summary>
+        public void TapReturn()
+        {
+            uint code = XKeysymToKeycode(display, 0xff0d);
+            XTestFakeKeyEvent(display, code, 1, 0);
+            XTestFakeKeyEvent(display, code, 0, 0);
+            XSync(display, 0);
+        }
+
         public void Dispose() => XCloseDisplay(display);
 
         [DllImport("libX11.so.6")]
@@ -113,6 +153,12 @@ public sealed class InstantClickTests
 
         [DllImport("libXtst.so.6")]
         private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
+
+        [DllImport("libX11.so.6")]
+        private static extern byte XKeysymToKeycode(nint display, nuint keysym);
+
+        [DllImport("libXtst.so.6")]
+        private static extern int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
 
         [DllImport("libXtst.so.6")]
         private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
