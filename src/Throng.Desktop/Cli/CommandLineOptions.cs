@@ -65,7 +65,7 @@ public sealed record CommandLineOptions
 
     public bool ResetSaves { get; init; }
 
-    /// <summary>Catalogue index to start at (authors); null starts at 0.</summary>
+    /// <summary>Catalogue index to start at, from 0 (--level N gives N - 1); null starts at the first level.</summary>
     public int? StartLevel { get; init; }
 
     public string? RecordFile { get; init; }

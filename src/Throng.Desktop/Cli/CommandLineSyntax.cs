@@ -37,7 +37,7 @@ public sealed class CommandLineSyntax
     public readonly Option<int?> Width = Count("--width", "W", "Window width [default: 540]");
     public readonly Option<int?> Height = Count("--height", "H", "Window height [default: 960]");
 
-    public readonly Option<int?> Level = Count("--level", "N", "Start at catalogue index N (for authors; play otherwise starts at 0)", min: 0);
+    public readonly Option<int?> Level = Count("--level", "N", "Start at level N of the catalogue, counted from 1 as the screen counts (for authors; play otherwise starts at level 1)");
     public readonly Option<bool> Watch = Flag("--watch", "In the window: reload the content whenever a file in it changes (F5 does it by hand); content with problems keeps the last good content running and shows the problems on screen");
     public readonly Option<string?> Record = Text("--record", "FILE", "Write the seed, the content's hash and every frame's input and frame time to FILE (JSON lines)");
     public readonly Option<string?> Replay = Text("--replay", "FILE", "Play FILE back (in the window, or with --headless without one) and check it ends with the recorded result lines; refused over other content");
@@ -129,7 +129,7 @@ public sealed class CommandLineSyntax
             Width = r.GetValue(Width) ?? defaults.Width,
             Height = r.GetValue(Height) ?? defaults.Height,
             WindowSizeGiven = r.GetResult(Width) != null || r.GetResult(Height) != null,
-            StartLevel = r.GetValue(Level),
+            StartLevel = r.GetValue(Level) - 1,
             Watch = r.GetValue(Watch),
             RecordFile = r.GetValue(Record),
             ReplayFile = r.GetValue(Replay),

@@ -123,9 +123,9 @@ public static class Launcher
         }
 
         Console.WriteLine($"content OK: {pack!.Levels.Count} level(s), {pack.Library.Sources.Count} template(s), {pack.Library.Items.Count} item(s) in {pack.Directory}");
-        // Authors check the catalogue's order here: the index is what --level takes.
+        // Authors check the catalogue's order here: the number is what --level takes and what the screen shows.
         for (int i = 0; i < pack.Levels.Count; i++)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {i}: {pack.Levels[i].Name}"));
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {i + 1}: {pack.Levels[i].Name}"));
         return 0;
     }
 }

@@ -367,7 +367,7 @@ internal sealed class PlayRun : IDisposable, IOptionsTarget
         // The first session belongs to the start, which closes it at the end.
         if (old.Session != original)
             Close(old);
-        game.Session.Engine.Log.Info(FormattableString.Invariant($"Content reloaded from {game.Session.Content.Directory}; level index {game.Session.Levels.CurrentLevel} restarted."));
+        game.Session.Engine.Log.Info(FormattableString.Invariant($"Content reloaded from {game.Session.Content.Directory}; level {Throng.Game.Ui.LevelNumberText.Number(game.Session.Levels)} restarted."));
         SetPaused(false);
         Notify("Content reloaded");
     }

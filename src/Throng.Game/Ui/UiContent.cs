@@ -30,7 +30,10 @@ public static class UiContent
             .Ref<LevelController>("levelController", (b, v) => b.LevelController = v)
             .Enum<LevelCommand>("command", (b, v) => b.Command = v));
         registry.Add(new ComponentFields<LevelNumberText>("LevelNumberText", "Writes the level number into the UiText beside it.")
-            .String("format", (t, v) => t.Format = v, "Level {0}", doc: "{0} is the level number, from 1"));
+            .String("format", (t, v) => t.Format = v, "Level {0}", doc: "{0} is the level's place in the catalogue, from 1"));
+        registry.Add(new ComponentFields<LevelNameText>("LevelNameText", "Writes the name of the level being played, in words, into the UiText beside it."));
+        registry.Add(new ComponentFields<CatalogueEndText>("CatalogueEndText", "On the win screen: writes `text` into the UiText beside it when the level won was the catalogue's last, else nothing.")
+            .String("text", (t, v) => t.Text = v, doc: "what to say"));
         registry.Add(new ComponentFields<CrowdCounter>("CrowdCounter", "The crowd's size over its centre, and a \"+N\" / \"-N\" pop when members join or are lost; a join also bursts particles and plays `join`. HUD only: it changes nothing in the crowd.")
             .Ref<PlayerMovement>("crowd", (k, v) => k.Crowd = v)
             .Ref<UiText>("countText", (k, v) => k.CountText = v, doc: "shows the member count")
