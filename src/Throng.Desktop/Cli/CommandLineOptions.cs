@@ -10,6 +10,9 @@ public sealed record CommandLineOptions
 {
     public bool Validate { get; init; }
 
+    /// <summary>With validate: the report as one JSON document, for tools.</summary>
+    public bool ValidateJson { get; init; }
+
     public bool Headless { get; init; }
 
     public bool Autoplay { get; init; }

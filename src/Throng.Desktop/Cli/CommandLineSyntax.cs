@@ -52,6 +52,8 @@ public sealed class CommandLineSyntax
 
     public readonly Option<string?> SchemaOut = SchemaOutOption();
 
+    public readonly Option<bool> ValidateJson = Flag("--json", "Print one JSON document on standard output instead: ok, directory, problems (file, line, column, path, message) and levels");
+
     public readonly Argument<string?> ValidateDirectory = new("DIR")
     {
         Description = "The content to check [default: --content, else the shipped content]",
@@ -61,7 +63,7 @@ public sealed class CommandLineSyntax
     /// <param name="start">What a usable command line runs (the launcher starts the game; tests start nothing).</param>
     public CommandLineSyntax(Func<CommandLineOptions, int>? start = null)
     {
-        ValidateCommand = new Command("validate", "Check the content and exit with 1 on any problem") { ValidateDirectory };
+        ValidateCommand = new Command("validate", "Check the content and exit with 1 on any problem") { ValidateDirectory, ValidateJson };
         ValidateDirectory.Validators.Add(r => RefuseEmptyOrOption(r, "validate"));
         BalanceCommand = new Command(
             "balance",
@@ -108,6 +110,7 @@ public sealed class CommandLineSyntax
         return new CommandLineOptions
         {
             Validate = validate,
+            ValidateJson = validate && r.GetValue(ValidateJson),
             Balance = r.CommandResult.Command == BalanceCommand,
             SchemaOut = r.CommandResult.Command == SchemaCommand ? r.GetValue(SchemaOut) : null,
             Runs = r.GetValue(Runs) ?? defaults.Runs,

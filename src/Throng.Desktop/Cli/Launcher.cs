@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using Throng.Engine.Data;
@@ -55,7 +54,7 @@ public static class Launcher
 
         string contentDir = options.ContentDirectory ?? ContentFiles.DefaultDirectory();
         if (options.Validate)
-            return Validate(contentDir);
+            return ValidationReport.Run(contentDir, options.ValidateJson, Console.Out, Console.Error);
         if (options.Balance)
             return BalanceCommand.Run(options, contentDir);
         if (!RunPreparation.TryPrepare(options, contentDir, Console.Error, out var replay, out int refused))
@@ -108,24 +107,5 @@ public static class Launcher
         Console.Error.WriteLine($"throng: the content in {contentDir} has problems:");
         foreach (var p in ex.Problems)
             Console.Error.WriteLine("  " + p);
-    }
-
-    private static int Validate(string contentDir)
-    {
-        var errors = new ContentErrors();
-        var pack = ContentLoader.TryLoad(contentDir, errors);
-        if (errors.HasAny)
-        {
-            foreach (var p in errors.Problems)
-                Console.Error.WriteLine(p.ToString());
-            Console.Error.WriteLine($"{errors.Problems.Count} problem(s) in {Path.GetFullPath(contentDir)}");
-            return 1;
-        }
-
-        Console.WriteLine($"content OK: {pack!.Levels.Count} level(s), {pack.Library.Sources.Count} template(s), {pack.Library.Items.Count} item(s) in {pack.Directory}");
-        // Authors check the catalogue's order here: the number is what --level takes and what the screen shows.
-        for (int i = 0; i < pack.Levels.Count; i++)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {i + 1}: {pack.Levels[i].Name}"));
-        return 0;
     }
 }

@@ -70,6 +70,8 @@ public static class ContentLoader
         var templateFiles = Directory.Exists(templatesDir)
             ? Directory.GetFiles(templatesDir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
             : [];
+        // Read before anything is built: the components' sound fields are checked against it.
+        ReadKind(Path.Combine(root, SoundTable.FileName), library, errors, SoundTable.Read);
         foreach (var file in templateFiles)
             AddSource(library, file, errors);
         var sceneSource = AddSource(library, Path.Combine(root, ContentFiles.Scene), errors);
