@@ -40,8 +40,16 @@ public sealed unsafe class Ui : IDisposable
     /// <summary>Rasterises the shipped fonts from <paramref name="assetDirectory"/> without a window, on any thread.</summary>
     public static PreparedFont[] PrepareFonts(string assetDirectory) => UiFonts.PrepareAll(assetDirectory);
 
-    /// <summary>Directory the shipped assets are copied to next to the executable.</summary>
-    public static string DefaultAssetDirectory => Path.Combine(AppContext.BaseDirectory, "Assets");
+    /// <summary>Directory the shipped assets are copied to next to the executable (in a macOS bundle, its Resources).</summary>
+    public static string DefaultAssetDirectory
+    {
+        get
+        {
+            string beside = Path.Combine(AppContext.BaseDirectory, "Assets");
+            string bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "Assets"));
+            return !Directory.Exists(beside) && Directory.Exists(bundled) ? bundled : beside;
+        }
+    }
 
     /// <summary>Screen width in pixels, as of the last <see cref="BeginFrame"/>.</summary>
     public int Width { get; private set; }
