@@ -16,10 +16,20 @@ public sealed class CommandLineSyntax
         Lead a running crowd along the track.
 
         In the window: drag with the left mouse button (or hold the arrow keys, A or D) to steer;
-        Enter or Space presses the button on screen; Esc pauses, F11 toggles fullscreen, M mutes,
-        - and + set the volume, F5 reloads the content. Mute, volume, fullscreen and the window's size and
-        place are remembered in settings.json in the data folder. A gamepad steers with the left stick or
-        the D-pad, presses the button on screen with A and pauses with Start.
+        Enter or Space presses the button on screen; Esc opens the pause menu (resume, options, quit),
+        F11 toggles fullscreen, M mutes, - and + set the volume, F5 reloads the content; every key can be
+        remapped in the options. The options (volume, sound, fullscreen, keys, text size, reduced motion,
+        colour-safe palette) and the window's size and place are remembered in settings.json in the
+        configuration folder. A gamepad steers with the left stick or the D-pad, presses the button on
+        screen with A and pauses with Start. QUIT, closing the window, SIGTERM and SIGINT end the game
+        with its settings and totals saved.
+
+        Exit codes:
+          0  the run ended as asked (QUIT, the window closed, a signal, --frames, --levels, a replay that matched)
+          1  it could not do its work: content with problems, a replay that ended otherwise, a headless run
+             that stopped short of its attempts, a file that could not be written, balance --check off the curve
+          2  the command line cannot be used (an unknown option, a bad value, --level past the catalogue)
+          3  no window could be opened (no display)
         """;
 
     public readonly Option<bool> Headless = Flag("--headless", "Run without a window, at a fixed frame time of 1/60 s");
