@@ -20,8 +20,17 @@ public sealed class SettingsFileTests : IDisposable
     {
         var chosen = new DesktopSettings
         {
-            Muted = true, Volume = 0.7f, Fullscreen = true, WindowWidth = 600, WindowHeight = 800, WindowX = -1200, WindowY = 40,
-            HudScale = 1.25f, ReducedMotion = true, ColourSafe = true, Keys = KeyBindings.Default.Rebind(KeyAction.Mute, KeyboardKey.N),
+            Muted = true,
+            Volume = 0.7f,
+            Fullscreen = true,
+            WindowWidth = 600,
+            WindowHeight = 800,
+            WindowX = -1200,
+            WindowY = 40,
+            HudScale = 1.25f,
+            ReducedMotion = true,
+            ColourSafe = true,
+            Keys = KeyBindings.Default.Rebind(KeyAction.Mute, KeyboardKey.N),
         };
         Assert.Null(SettingsFile.TrySave(PathOf, chosen));
         Assert.Equal(chosen, SettingsFile.Load(PathOf, out string? warning));

@@ -20,7 +20,7 @@ public sealed class SightFade : Component, ILateUpdatable
     private const float LowSight = 0.35f, HighSight = 1.3f;
     private const int AheadSteps = 6;
 
-    private readonly Vector3[] sights = new Vector3[14 + 2 * AheadSteps];
+    private readonly Vector3[] sights = new Vector3[14 + 3 * AheadSteps];
     private float[] restAlpha = [];
     private float[] labelRestAlpha = [];
     private float alpha = 1f;
@@ -119,7 +119,7 @@ public sealed class SightFade : Component, ILateUpdatable
     }
 
     // Points the player must see: the corners and middle of the crowd's box at a low and a high height, the road
-    // beside it, and the road ahead, left and right of the crowd's line.
+    // beside it, and the road ahead, on the crowd's line and left and right of it.
     private int GatherSights(PlayerMovement movement, out Vector3 middle, out float extent)
     {
         var units = movement.Units;
@@ -162,6 +162,7 @@ public sealed class SightFade : Component, ILateUpdatable
             {
                 Vector3 at = new Vector3(middle.X, min.Y + LowSight, middle.Z) + forward * (LookAhead * k / AheadSteps);
                 sights[n++] = at - side;
+                sights[n++] = at;
                 sights[n++] = at + side;
             }
         }
