@@ -18,14 +18,6 @@ public static class ConfigDirectories
     /// <param name="home">The user's home folder ("" when unknown).</param>
     /// <param name="platformFolder">The platform's per-user settings folder off Linux, else null.</param>
     /// <param name="temporary">The system's temporary folder.</param>
-    public static string Resolve(string? xdgConfigHome, string? home, string? platformFolder, string temporary)
-    {
-        if (!string.IsNullOrWhiteSpace(xdgConfigHome) && Path.IsPathRooted(xdgConfigHome))
-            return Path.Combine(xdgConfigHome, "throng");
-        if (platformFolder != null && Path.IsPathRooted(platformFolder))
-            return Path.Combine(platformFolder, "throng");
-        if (!string.IsNullOrWhiteSpace(home) && Path.IsPathRooted(home))
-            return Path.Combine(home, ".config", "throng");
-        return Path.Combine(Path.GetFullPath(temporary), "throng-" + Environment.UserName);
-    }
+    public static string Resolve(string? xdgConfigHome, string? home, string? platformFolder, string temporary) =>
+        Cli.DataDirectories.Resolve(xdgConfigHome, platformFolder, home, ".config", temporary);
 }

@@ -28,14 +28,8 @@ public sealed class InstantClickTests
     [SkippableFact]
     public void An_instant_click_on_play_starts_the_level_in_the_window()
     {
-        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
-        using var fake = FakeInput.TryOpen();
-        Skip.If(fake == null, "no X server with the XTEST extension to send a click");
-        using var test = new TestSession();
-        using var window = GameWindow.TryOpen(Width, Height, hidden: false, out string? error) ?? throw new InvalidOperationException(error);
-        using var renderer = new FrameRenderer(_ => { });
-        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup());
-        Step(game, 10);
+        using var run = Open();
+        var (fake, test, game) = (run.Fake, run.Test, run.Game);
         var box = HudDrawer.Layout(StartControl(test), Width, Height);
         Vector2 onScreen = Raylib.GetWindowPosition() + new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
         fake.MoveTo((int)onScreen.X, (int)onScreen.Y);
@@ -52,14 +46,8 @@ public sealed class InstantClickTests
     [SkippableFact]
     public void An_instant_key_tap_counts_once_and_starts_the_level()
     {
-        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
-        using var fake = FakeInput.TryOpen();
-        Skip.If(fake == null, "no X server with the XTEST extension to send a key");
-        using var test = new TestSession();
-        using var window = GameWindow.TryOpen(Width, Height, hidden: false, out string? error) ?? throw new InvalidOperationException(error);
-        using var renderer = new FrameRenderer(_ => { });
-        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup());
-        Step(game, 10);
+        using var run = Open();
+        var (fake, test, game) = (run.Fake, run.Test, run.Game);
         // The start control takes presses only once it has eased in.
         Step(game, 60);
 
@@ -77,6 +65,31 @@ public sealed class InstantClickTests
         game.Frame(Dt, HostInput.FromWindow(KeyBindings.Default, presses));
         Step(game, 2);
         Assert.Equal(GameStates.Play, test.Session.Level!.Fsm.State);
+    }
+
+    /// <summary>A shown window with the start screen up, and the XTEST sender; skipped where either is missing.</summary>
+    private static Running Open()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        var fake = FakeInput.TryOpen();
+        Skip.If(fake == null, "no X server with the XTEST extension to send input");
+        var test = new TestSession();
+        var window = GameWindow.TryOpen(Width, Height, hidden: false, out string? error) ?? throw new InvalidOperationException(error);
+        var renderer = new FrameRenderer(_ => { });
+        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup());
+        Step(game, 10);
+        return new Running(fake!, test, window, renderer, game);
+    }
+
+    private sealed record Running(FakeInput Fake, TestSession Test, GameWindow Window, FrameRenderer Renderer, WindowGame Game) : IDisposable
+    {
+        public void Dispose()
+        {
+            Renderer.Dispose();
+            Window.Dispose();
+            Test.Dispose();
+            Fake.Dispose();
+        }
     }
 
     private static void Step(WindowGame game, int frames)

@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Throng.Desktop.Input;
 using Throng.Desktop.Menus;
+using Throng.Desktop.Rendering.Scene;
+using Throng.Desktop.Tests.Support;
 using Throng.Desktop.Settings;
 using Xunit;
 
@@ -65,6 +67,27 @@ public sealed class PauseMenuTests
         Focus(line);
         Press(key);
         Assert.Equal(shown, menu.Items[menu.Focus].Value);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)] // a landscape window
+    [InlineData(1080, 1920)]
+    public void The_pause_bar_leaves_the_track_ahead_of_the_crowd_in_view(int width, int height)
+    {
+        using var test = new TestSession();
+        for (int i = 0; i < 30; i++)
+            test.Session.Engine.RunFrame(1f / 60f);
+        var camera = new SceneCamera();
+        RigCamera.Apply(camera, test.Session.Engine.CameraRigs.Active, width, height);
+        var bar = MenuDrawer.Panel(MenuPage.Pause, 3, width, height, height / 960f);
+
+        var crowd = test.Session.Crowd!.MoveTransform;
+        for (float ahead = 2f; ahead <= 60f; ahead += 2f)
+        {
+            Assert.True(camera.TryWorldToScreen(crowd.Position + crowd.Forward * ahead, out var at));
+            Assert.True(at.Y < bar.Y, $"the road {ahead} units ahead shows at y {at.Y:F0}, under the bar from y {bar.Y:F0}");
+        }
     }
 
     [Fact]

@@ -78,20 +78,10 @@ public sealed class WindowFrameTests
     {
         Skip.IfNot(Display.IsAvailable, Display.SkipReason);
         using var test = new TestSession(evaluatePoses: true);
-        Shot? without = null;
-        using var with = InWindow(renderer =>
-        {
-            var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup { Skill = PanelPlayer.Expert });
-            // The autoplayer waits up to 6 s on the start screen, then 5 s of play recruit a few members.
-            Shot shot = Run(game, (6 + 5) * 60);
-            // The same moment once more with every member hidden: the difference is the crowd.
-            HideCrowd(test);
-            string path = TempPng();
-            Assert.True(renderer.Render(test.Session.Engine, capturePath: path));
-            without = new Shot(path, renderer.Camera);
-            return shot;
-        });
-        using var hidden = without!;
+        // The autoplayer waits up to 6 s on the start screen, then 5 s of play recruit a few members.
+        var (with, hidden) = WithAndWithoutCrowd(test, game => Run(game, (6 + 5) * 60));
+        using var withCrowd = with;
+        using var withoutCrowd = hidden;
 
         var members = test.Session.Crowd!.Units;
         Assert.True(members.Length > 1, "the autoplayer recruited nobody in 300 frames");
@@ -108,10 +98,8 @@ public sealed class WindowFrameTests
     {
         Skip.IfNot(Display.IsAvailable, Display.SkipReason);
         using var test = new TestSession(evaluatePoses: true, startLevel: level);
-        Shot? without = null;
-        using var with = InWindow(renderer =>
+        var (with, hidden) = WithAndWithoutCrowd(test, game =>
         {
-            var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup { Skill = PanelPlayer.Expert });
             for (int frame = 0; test.Session.Crowd!.MoveTransform.Position.Z < exitZ; frame++)
             {
                 Assert.True(frame < 60 * 60, $"the crowd never reached z {exitZ} in a minute");
@@ -119,14 +107,10 @@ public sealed class WindowFrameTests
             }
 
             // A few frames more: the fade takes a moment, and the frame just after the exit is the one that hid the crowd.
-            Shot shot = Run(game, 10);
-            HideCrowd(test);
-            string path = TempPng();
-            Assert.True(renderer.Render(test.Session.Engine, capturePath: path));
-            without = new Shot(path, renderer.Camera);
-            return shot;
+            return Run(game, 10);
         });
-        using var hidden = without!;
+        using var withCrowd = with;
+        using var withoutCrowd = hidden;
 
         AssertCrowdShows(with, hidden, test.Session.Crowd!.Units);
     }
@@ -178,14 +162,20 @@ public sealed class WindowFrameTests
         Assert.Equal(0, changedInside);
     }
 
-    private static void HideCrowd(TestSession test)
+    /// <summary>The frame <paramref name="play"/> ends on, played by the expert, and the same moment with every member hidden.</summary>
+    private static (Shot With, Shot Without) WithAndWithoutCrowd(TestSession test, Func<WindowGame, Shot> play) => InWindow(renderer =>
     {
+        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup { Skill = PanelPlayer.Expert });
+        Shot with = play(game);
         var parts = new List<Throng.Engine.Rendering.Renderer>();
         foreach (var unit in test.Session.Crowd!.Units)
             unit.GameObject.GetComponentsInChildren(parts);
         foreach (var part in parts)
             part.Enabled = false;
-    }
+        string path = TempPng();
+        Assert.True(renderer.Render(test.Session.Engine, capturePath: path));
+        return (with, new Shot(path, renderer.Camera));
+    });
 
     /// <summary>At least a tenth of the pixels around the members differ from the same frame without them.</summary>
     private static void AssertCrowdShows(Shot with, Shot hidden, Throng.Game.Units.Unit[] members)

@@ -5,6 +5,23 @@ namespace Throng.Game.Content.Fields;
 /// <summary>The frame every content file's schema shares: a version 1 object that holds one list.</summary>
 internal static class FileSchema
 {
+    /// <summary>A colour as every content file writes one.</summary>
+    public static JsonObject Color() => new()
+    {
+        ["oneOf"] = new JsonArray
+        {
+            new JsonObject { ["type"] = "string", ["pattern"] = "^#([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$" },
+            new JsonObject
+            {
+                ["type"] = "array",
+                ["items"] = new JsonObject { ["type"] = "number", ["minimum"] = 0, ["maximum"] = 1 },
+                ["minItems"] = 3,
+                ["maxItems"] = 4,
+            },
+        },
+        ["description"] = "\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b] / [r, g, b, a] from 0 to 1",
+    };
+
     public static JsonObject Of(string file, string title, string key, JsonObject list, JsonObject? defs = null)
     {
         var schema = new JsonObject
