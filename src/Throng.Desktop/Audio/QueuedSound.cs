@@ -1,4 +1,4 @@
 namespace Throng.Desktop.Audio;
 
-/// <summary>A sound a frame asked for, mapped and pitched, waiting to be played on the window's thread.</summary>
-public readonly record struct QueuedSound(SoundId Id, float Pitch);
+/// <summary>A sound a frame asked for, found in the bank and pitched, waiting to be played on the window's thread.</summary>
+public readonly record struct QueuedSound(int Index, float Pitch, float Volume);

@@ -1,6 +1,9 @@
 namespace Throng.Desktop.Audio;
 
-/// <summary>The game's sounds, all synthesised at start-up.</summary>
+/// <summary>
+/// The synthesis recipes the window can make a sound from; the sound table (content/sounds.json) names one per sound,
+/// in lower case, unless the sound is a file.
+/// </summary>
 public enum SoundId
 {
     /// <summary>Bright short blip: a coin picked up.</summary>

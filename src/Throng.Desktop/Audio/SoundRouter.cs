@@ -3,7 +3,7 @@ using Throng.Engine.Audio;
 namespace Throng.Desktop.Audio;
 
 /// <summary>
-/// Plays the sounds the game asked for this frame. Coins picked up in a quick run climb in
+/// Plays the sounds the game asked for this frame, by their names in the sound table. Coins picked up in a quick run climb in
 /// pitch, which makes a long row of them sing instead of repeating one blip. Collecting runs
 /// beside the engine (on whichever thread steps it); playing runs on the window's thread.
 /// </summary>
@@ -11,6 +11,9 @@ public sealed class SoundRouter
 {
     private const int StreakFrames = 20;
     private const int StreakSteps = 8;
+
+    // The sound whose quick runs climb in pitch.
+    private const string CoinSound = "coin";
 
     private readonly SoundBank sounds;
     private readonly Action<string> collect;
@@ -26,27 +29,6 @@ public sealed class SoundRouter
         this.sounds = sounds;
         unknown = logUnknown;
         collect = Collect;
-    }
-
-    /// <summary>Maps a sound name the game uses to ours; false for a name we do not have.</summary>
-    public static bool TryMap(string name, out SoundId id)
-    {
-        switch (name)
-        {
-            case "coin": id = SoundId.Coin; return true;
-            case "pop": id = SoundId.Pop; return true;
-            case "chime": id = SoundId.Chime; return true;
-            case "win": id = SoundId.Win; return true;
-            case "lose": id = SoundId.Lose; return true;
-            case "click": id = SoundId.Click; return true;
-            case "join": id = SoundId.Join; return true;
-            case "zone": id = SoundId.Zone; return true;
-            case "turn": id = SoundId.Turn; return true;
-            case "horn": id = SoundId.Horn; return true;
-            case "depart": id = SoundId.Depart; return true;
-            case "star": id = SoundId.Star; return true;
-            default: id = default; return false;
-        }
     }
 
     /// <summary>Moves everything pending in <paramref name="audio"/> into <paramref name="into"/>; call once per stepped frame.</summary>
@@ -65,7 +47,11 @@ public sealed class SoundRouter
     }
 
     /// <summary>The tick of a HUD button.</summary>
-    public static void Click(List<QueuedSound> into) => into.Add(new QueuedSound(SoundId.Click, 1f));
+    public void Click(List<QueuedSound> into)
+    {
+        if (sounds.TryFind("click", out int index, out float volume))
+            into.Add(new QueuedSound(index, 1f, volume));
+    }
 
     /// <summary>Plays the collected sounds and empties the list.</summary>
     public void Play(List<QueuedSound> queued)
@@ -73,7 +59,7 @@ public sealed class SoundRouter
         for (int i = 0; i < queued.Count; i++)
         {
             QueuedSound sound = queued[i];
-            sounds.Play(sound.Id, sound.Pitch, SoundMix.Volume(sound.Id));
+            sounds.Play(sound.Index, sound.Pitch, sound.Volume);
         }
 
         queued.Clear();
@@ -81,21 +67,22 @@ public sealed class SoundRouter
 
     private void Collect(string name)
     {
-        if (!TryMap(name, out SoundId id))
+        // Checked content names only sounds of its table; this is the last guard for one that slipped by.
+        if (!sounds.TryFind(name, out int index, out float volume))
         {
             if (reported.Add(name))
                 unknown($"audio: the game asked for an unknown sound '{name}'; it stays silent");
             return;
         }
 
-        if (id != SoundId.Coin)
+        if (name != CoinSound)
         {
-            collecting!.Add(new QueuedSound(id, 1f));
+            collecting!.Add(new QueuedSound(index, 1f, volume));
             return;
         }
 
         coinStreak = frame - lastCoinFrame <= StreakFrames ? Math.Min(coinStreak + 1, StreakSteps) : 0;
         lastCoinFrame = frame;
-        collecting!.Add(new QueuedSound(SoundId.Coin, 1f + 0.04f * coinStreak));
+        collecting!.Add(new QueuedSound(index, 1f + 0.04f * coinStreak, volume));
     }
 }

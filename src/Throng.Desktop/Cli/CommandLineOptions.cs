@@ -10,6 +10,9 @@ public sealed record CommandLineOptions
 {
     public bool Validate { get; init; }
 
+    /// <summary>With validate: the report as one JSON document, for tools.</summary>
+    public bool ValidateJson { get; init; }
+
     public bool Headless { get; init; }
 
     public bool Autoplay { get; init; }
@@ -23,6 +26,9 @@ public sealed record CommandLineOptions
     public string? ContentDirectory { get; init; }
 
     public string? DataDirectory { get; init; }
+
+    /// <summary>Where settings.json goes; null for the platform's configuration folder.</summary>
+    public string? ConfigDirectory { get; init; }
 
     public string? Screenshot { get; init; }
 
@@ -80,7 +86,7 @@ public sealed record CommandLineOptions
 
     public bool ResetSaves { get; init; }
 
-    /// <summary>Catalogue index to start at (authors); null starts at 0.</summary>
+    /// <summary>Catalogue index to start at, from 0 (--level N gives N - 1); null starts at the first level.</summary>
     public int? StartLevel { get; init; }
 
     public string? RecordFile { get; init; }

@@ -16,10 +16,20 @@ public sealed class CommandLineSyntax
         Lead a running crowd along the track.
 
         In the window: drag with the left mouse button (or hold the arrow keys, A or D) to steer;
-        Enter or Space presses the button on screen; Esc pauses, F11 toggles fullscreen, M mutes,
-        - and + set the volume, F5 reloads the content. Mute, volume, fullscreen and the window's size and
-        place are remembered in settings.json in the data folder. A gamepad steers with the left stick or
-        the D-pad, presses the button on screen with A and pauses with Start.
+        Enter or Space presses the button on screen; Esc opens the pause menu (resume, options, quit),
+        F11 toggles fullscreen, M mutes, - and + set the volume, F5 reloads the content; every key can be
+        remapped in the options. The options (volume, sound, fullscreen, keys, text size, reduced motion,
+        colour-safe palette) and the window's size and place are remembered in settings.json in the
+        configuration folder. A gamepad steers with the left stick or the D-pad, presses the button on
+        screen with A and pauses with Start. QUIT, closing the window, SIGTERM and SIGINT end the game
+        with its settings and totals saved.
+
+        Exit codes:
+          0  the run ended as asked (QUIT, the window closed, a signal, --frames, --levels, a replay that matched)
+          1  it could not do its work: content with problems, a replay that ended otherwise, a headless run
+             that stopped short of its attempts, a file that could not be written, balance --check off the curve
+          2  the command line cannot be used (an unknown option, a bad value, --level past the catalogue)
+          3  no window could be opened (no display)
         """;
 
     public readonly Option<bool> Headless = Flag("--headless", "Run without a window, at a fixed frame time of 1/60 s");
@@ -30,13 +40,14 @@ public sealed class CommandLineSyntax
     public readonly Option<int?> Seed = Count("--seed", "S", "Seed of the run's random numbers [default: 1]", int.MinValue, recursive: true);
     public readonly Option<string?> Content = Text("--content", "DIR", "Content directory [default: the shipped content]", recursive: true);
     public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "Where saves, analytics and the log go [default: $XDG_DATA_HOME/throng or ~/.local/share/throng]");
+    public readonly Option<string?> ConfigDir = Text("--config-dir", "DIR", "Where settings.json goes [default: $XDG_CONFIG_HOME/throng or ~/.config/throng; the roaming AppData folder on Windows; ~/Library/Application Support/throng on macOS]");
     public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "Render --frames N frames at a fixed frame time, save the last as PNG, exit");
     public readonly Option<int?> Bench = Count("--bench", "N", "Autoplay N frames in the window on a level that recruits --members M members; print frame-time figures as one JSON line (with --screenshot FILE the last measured frame is saved too); limitFps is the last frame's geometry drawn bare, one draw per mesh, and ratio is fps / limitFps");
     public readonly Option<int?> Members = Count("--members", "M", "Crowd size for --bench [default: 300]");
     public readonly Option<int?> Width = Count("--width", "W", "Window width [default: 540]");
     public readonly Option<int?> Height = Count("--height", "H", "Window height [default: 960]");
 
-    public readonly Option<int?> Level = Count("--level", "N", "Start at catalogue index N (for authors; play otherwise starts at 0)", min: 0);
+    public readonly Option<int?> Level = Count("--level", "N", "Start at level N of the catalogue, counted from 1 as the screen counts (for authors; play otherwise starts at level 1)");
     public readonly Option<bool> Watch = Flag("--watch", "In the window: reload the content whenever a file in it changes (F5 does it by hand); content with problems keeps the last good content running and shows the problems on screen");
     public readonly Option<string?> Record = Text("--record", "FILE", "Write the seed, the content's hash and every frame's input and frame time to FILE (JSON lines)");
     public readonly Option<string?> Replay = Text("--replay", "FILE", "Play FILE back (in the window, or with --headless without one) and check it ends with the recorded result lines; refused over other content");
@@ -55,6 +66,7 @@ public sealed class CommandLineSyntax
     public readonly Option<bool> CertifyLevel = Flag("--certify", "Play the level with the player panel, drop candidates it refuses, print its table and keep the first it certifies");
     public readonly Option<string?> Out = Text("--out", "FILE", "Write the level file to FILE [default: standard output]");
     public readonly Option<bool> Endless = Flag("--endless", "Play the endless road of generated, certified levels (the same road again with --seed S)");
+    public readonly Option<bool> ValidateJson = Flag("--json", "Print one JSON document on standard output instead: ok, directory, problems (file, line, column, path, message) and levels");
 
     public readonly Argument<string?> ValidateDirectory = new("DIR")
     {
@@ -65,7 +77,7 @@ public sealed class CommandLineSyntax
     /// <param name="start">What a usable command line runs (the launcher starts the game; tests start nothing).</param>
     public CommandLineSyntax(Func<CommandLineOptions, int>? start = null)
     {
-        ValidateCommand = new Command("validate", "Check the content and exit with 1 on any problem") { ValidateDirectory };
+        ValidateCommand = new Command("validate", "Check the content and exit with 1 on any problem") { ValidateDirectory, ValidateJson };
         ValidateDirectory.Validators.Add(r => RefuseEmptyOrOption(r, "validate"));
         BalanceCommand = new Command(
             "balance",
@@ -82,7 +94,7 @@ public sealed class CommandLineSyntax
         SchemaCommand = new Command("schema", "Write the template schema and the component field tables of the content docs from the component tables") { SchemaOut };
         Root = new RootCommand(Controls)
         {
-            Headless, Frames, Autoplay, Skill, Levels, Seed, Content, DataDir, Screenshot, Bench, Members, Width, Height,
+            Headless, Frames, Autoplay, Skill, Levels, Seed, Content, DataDir, ConfigDir, Screenshot, Bench, Members, Width, Height,
             Level, Watch, Record, Replay, ResetSaves,
             Endless,
             ValidateCommand, BalanceCommand, GenerateCommand, SchemaCommand,
@@ -122,6 +134,7 @@ public sealed class CommandLineSyntax
         return new CommandLineOptions
         {
             Validate = validate,
+            ValidateJson = validate && r.GetValue(ValidateJson),
             Balance = r.CommandResult.Command == BalanceCommand,
             Generate = r.CommandResult.Command == GenerateCommand,
             Difficulty = r.GetValue(Difficulty) ?? defaults.Difficulty,
@@ -142,13 +155,14 @@ public sealed class CommandLineSyntax
             Seed = r.GetValue(Seed) ?? defaults.Seed,
             ContentDirectory = (validate ? r.GetValue(ValidateDirectory) : null) ?? r.GetValue(Content),
             DataDirectory = r.GetValue(DataDir),
+            ConfigDirectory = r.GetValue(ConfigDir),
             Screenshot = r.GetValue(Screenshot),
             BenchFrames = r.GetValue(Bench),
             BenchMembers = r.GetValue(Members) ?? defaults.BenchMembers,
             Width = r.GetValue(Width) ?? defaults.Width,
             Height = r.GetValue(Height) ?? defaults.Height,
             WindowSizeGiven = r.GetResult(Width) != null || r.GetResult(Height) != null,
-            StartLevel = r.GetValue(Level),
+            StartLevel = r.GetValue(Level) - 1,
             Watch = r.GetValue(Watch),
             RecordFile = r.GetValue(Record),
             ReplayFile = r.GetValue(Replay),

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using System.CommandLine;
 using System.CommandLine.Invocation;
 using Throng.Engine.Data;
@@ -92,7 +91,7 @@ public static class Launcher
 
         string contentDir = options.ContentDirectory ?? ContentFiles.DefaultDirectory();
         if (options.Validate)
-            return Validate(contentDir);
+            return ValidationReport.Run(contentDir, options.ValidateJson, Console.Out, Console.Error);
         if (options.Balance)
             return BalanceCommand.Run(options, contentDir);
         if (options.Generate)
@@ -140,9 +139,10 @@ public static class Launcher
             return 2;
         }
 
+        using var stop = new StopSignal();
         using var session = GameSession.Create(sessionOptions, content);
         session.Start();
-        return HeadlessRunner.Run(session, options.Setup(replay, Console.Out), Console.Error);
+        return HeadlessRunner.Run(session, options.Setup(replay, Console.Out), Console.Error, stop);
     }
 
     private static int FreshSeed() => (int)(Stopwatch.GetTimestamp() % 1_000_000_000) + 1;
@@ -153,24 +153,5 @@ public static class Launcher
         Console.Error.WriteLine($"throng: the content in {contentDir} has problems:");
         foreach (string line in ContentException.Lines(ex.Problems, ex.Omitted))
             Console.Error.WriteLine("  " + line);
-    }
-
-    private static int Validate(string contentDir)
-    {
-        var errors = new ContentErrors();
-        var pack = ContentLoader.TryLoad(contentDir, errors);
-        if (errors.HasAny)
-        {
-            foreach (string line in ContentException.Lines(errors.Problems, errors.Omitted))
-                Console.Error.WriteLine(line);
-            Console.Error.WriteLine($"{errors.Problems.Count + errors.Omitted} problem(s) in {Path.GetFullPath(contentDir)}");
-            return 1;
-        }
-
-        Console.WriteLine($"content OK: {pack!.Levels.Count} level(s), {pack.Library.Sources.Count} template(s), {pack.Library.Pieces.Count} track piece(s), {pack.Library.Items.Count} item(s) in {pack.Directory}");
-        // Authors check the catalogue's order here: the index is what --level takes.
-        for (int i = 0; i < pack.Levels.Count; i++)
-            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  level {i}: {pack.Levels[i].Name}"));
-        return 0;
     }
 }

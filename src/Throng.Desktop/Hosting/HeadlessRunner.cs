@@ -11,12 +11,22 @@ public static class HeadlessRunner
     /// <summary>Frames a run plays when neither --frames nor --levels says how long.</summary>
     public const int DefaultFrames = 600;
 
-    /// <summary>Plays <paramref name="session"/> (started) as <paramref name="setup"/> asks; returns the exit code.</summary>
-    public static int Run(GameSession session, RunSetup setup, TextWriter errors)
+    /// <summary>
+    /// Plays <paramref name="session"/> (started) as <paramref name="setup"/> asks; returns the exit code. A
+    /// <paramref name="stop"/> requested (SIGTERM, SIGINT) ends the run at the next frame with 0; the caller's dispose
+    /// of the session saves what is pending.
+    /// </summary>
+    public static int Run(GameSession session, RunSetup setup, TextWriter errors, StopSignal? stop = null)
     {
         using var driver = setup.Drive(session);
-        driver.Run(FrameTime);
+        driver.Run(FrameTime, stop == null ? null : () => stop.Requested);
         setup.ResultLines?.Flush();
+        if (stop?.Requested == true)
+        {
+            session.Engine.Log.Info($"Headless run stopped by a signal after {driver.Frames} frames.");
+            return 0;
+        }
+
         if (driver.Source is ReplayPlayer replay)
             return replay.Verdict(errors);
         if (driver.Stuck)

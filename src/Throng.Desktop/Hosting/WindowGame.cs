@@ -26,10 +26,11 @@ public sealed class WindowGame
     {
         Session = session;
         Renderer = renderer;
+        soundBank.Load(session.Content.Library.Sounds, message => session.Engine.Log.Warning(message));
         sounds = new SoundRouter(soundBank, message => session.Engine.Log.Warning(message));
         person = new PersonInput(this);
         Driver = setup.Drive(session, person);
-        Input.ButtonClicked += _ => SoundRouter.Click(heard);
+        Input.ButtonClicked += _ => sounds.Click(heard);
     }
 
     public GameSession Session { get; }
@@ -104,7 +105,7 @@ public sealed class WindowGame
     {
         if (!LevelButton.PressShownButton(Session.Engine))
             return false;
-        SoundRouter.Click(heard);
+        sounds.Click(heard);
         return true;
     }
 }

@@ -18,9 +18,10 @@ public static class WindowRunner
         if (options.Screenshot != null)
             return ScreenshotRun.Run(start.Game, options.Screenshot, options.Frames ?? ScreenshotRun.DefaultFrames);
 
+        using var stop = new StopSignal();
         try
         {
-            using var play = new PlayRun(start, sessionOptions, options.Watch);
+            using var play = new PlayRun(start, sessionOptions, options.Watch, stop);
             // Update (the window's keys, the next frame stepped on the worker), then draw the frame stepped before it.
             while (play.Update())
                 play.Draw();

@@ -24,6 +24,9 @@ internal sealed class WindowStart(CommandLineOptions options, SessionOptions ses
     /// <summary>A measurement or a capture keeps the asked size, stays quiet and leaves the player's settings alone.</summary>
     public bool Unattended => bench || options.Screenshot != null;
 
+    /// <summary>True when --width or --height set this run's size: it is not remembered.</summary>
+    public bool SizeGiven => options.WindowSizeGiven;
+
     public WindowFrameHost FrameHost { get; } = new(pacing: !options.BenchFrames.HasValue && options.Screenshot == null);
 
     public HostWarnings Warnings { get; } = new();
@@ -49,7 +52,7 @@ internal sealed class WindowStart(CommandLineOptions options, SessionOptions ses
         // The fonts' CPU work needs no window either.
         var fonts = FrameRenderer.PrepareFonts();
         var preparing = Task.Run(() => Prepare(sessionOptions with { FrameHost = FrameHost }, bench ? options.BenchMembers : null, replay?.File));
-        Settings = Unattended ? null : SettingsKeeper.Open(sessionOptions.DataDirectory, Warnings.Say);
+        Settings = Unattended ? null : SettingsKeeper.Open(options.ConfigDirectory ?? ConfigDirectories.Default(), sessionOptions.DataDirectory, Warnings.Say);
         var (width, height) = Settings == null
             ? (options.Width, options.Height)
             : WindowPlacement.OpeningSize(options.WindowSizeGiven, options.Width, options.Height, Settings.Current);

@@ -8,8 +8,8 @@ namespace Throng.Desktop.Input;
 /// <summary>Finds the HUD button under a screen point: the top-most shown, interactable one.</summary>
 public static class HudHitTest
 {
-    /// <summary>The button at <paramref name="point"/> (pixels, top-left origin), or null.</summary>
-    public static UiButton? ButtonAt(GameEngine engine, Vector2 point, int width, int height)
+    /// <summary>The button at <paramref name="point"/> (pixels, top-left origin) with the HUD at <paramref name="scale"/>, or null.</summary>
+    public static UiButton? ButtonAt(GameEngine engine, Vector2 point, int width, int height, float scale = 1f)
     {
         List<UiRect> rects = engine.Scene.All<UiRect>();
         UiButton? best = null;
@@ -22,7 +22,7 @@ public static class HudHitTest
             UiButton? button = rect.GameObject.GetComponent<UiButton>();
             if (button == null || !button.Interactable || !button.IsActiveAndEnabled)
                 continue;
-            if (Contains(rect, point, width, height))
+            if (Contains(rect, point, width, height, scale))
             {
                 best = button;
                 bestOrder = rect.Order;
@@ -33,15 +33,15 @@ public static class HudHitTest
     }
 
     /// <summary>True when the button's own rectangle (its face and lip) holds the point.</summary>
-    public static bool Contains(UiButton button, Vector2 point, int width, int height)
+    public static bool Contains(UiButton button, Vector2 point, int width, int height, float scale = 1f)
     {
         UiRect? rect = button.GameObject.GetComponent<UiRect>();
-        return rect != null && Contains(rect, point, width, height);
+        return rect != null && Contains(rect, point, width, height, scale);
     }
 
-    private static bool Contains(UiRect rect, Vector2 point, int width, int height)
+    private static bool Contains(UiRect rect, Vector2 point, int width, int height, float scale)
     {
-        var box = HudDrawer.Layout(rect, width, height);
+        var box = HudDrawer.Layout(rect, width, height, scale);
         float lip = HudDrawer.Lip(box);
         return point.X >= box.X && point.X < box.X + box.Width && point.Y >= box.Y && point.Y < box.Y + box.Height + lip;
     }

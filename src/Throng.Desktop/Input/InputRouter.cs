@@ -22,6 +22,9 @@ public sealed class InputRouter
     private bool rawDown;
     private bool down;
 
+    /// <summary>The player's text size, which the HUD's buttons are laid out at; set between frames.</summary>
+    public float HudScale { get; set; } = 1f;
+
     /// <summary>Raised when a HUD button is clicked (the host plays its click).</summary>
     public event Action<UiButton>? ButtonClicked;
 
@@ -106,7 +109,7 @@ public sealed class InputRouter
     private void Press(GameEngine engine, InputState input, Vector2 screen, Vector2 ours, int width, int height)
     {
         keys.Release(input);
-        captured = HudHitTest.ButtonAt(engine, screen, width, height);
+        captured = HudHitTest.ButtonAt(engine, screen, width, height, HudScale);
         if (captured != null)
         {
             captured.IsPressed = true;
@@ -124,7 +127,7 @@ public sealed class InputRouter
             if (!captured.IsAlive)
                 captured = null;
             else
-                captured.IsPressed = HudHitTest.Contains(captured, screen, width, height);
+                captured.IsPressed = HudHitTest.Contains(captured, screen, width, height, HudScale);
             return;
         }
 
@@ -139,7 +142,7 @@ public sealed class InputRouter
             UiButton button = captured;
             captured = null;
             button.IsPressed = false;
-            if (button.IsAlive && button.IsActiveAndEnabled && HudHitTest.Contains(button, screen, width, height))
+            if (button.IsAlive && button.IsActiveAndEnabled && HudHitTest.Contains(button, screen, width, height, HudScale))
             {
                 button.Click();
                 ButtonClicked?.Invoke(button);

@@ -52,10 +52,16 @@ internal static class WindowInput
         return x >= at.X && y >= at.Y && x < at.X + width && y < at.Y + height;
     }
 
-    public static SteerKeys Steering() => new(
-        Raylib.IsKeyDown(KeyboardKey.Left) || Raylib.IsKeyDown(KeyboardKey.A),
-        Raylib.IsKeyDown(KeyboardKey.Right) || Raylib.IsKeyDown(KeyboardKey.D));
+    public static SteerKeys Steering(KeyBindings keys) => new(AnyDown(keys.KeysOf(KeyAction.SteerLeft)), AnyDown(keys.KeysOf(KeyAction.SteerRight)));
 
-    public static bool PressesButton() =>
-        Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter) || Raylib.IsKeyPressed(KeyboardKey.Space);
+    private static bool AnyDown(IReadOnlyList<KeyboardKey> keys)
+    {
+        for (int i = 0; i < keys.Count; i++)
+        {
+            if (Raylib.IsKeyDown(keys[i]))
+                return true;
+        }
+
+        return false;
+    }
 }

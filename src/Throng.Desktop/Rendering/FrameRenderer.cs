@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Raylib_cs;
 using Throng.Engine.Frame;
+using Throng.Desktop.Menus;
 using Throng.Desktop.Rendering.Hud;
 using Throng.Desktop.Rendering.Meshes;
 using Throng.Desktop.Rendering.Scene;
@@ -26,6 +27,7 @@ public sealed class FrameRenderer : IDisposable
     private SceneLighting planned = SceneLighting.Daylight;
     private SceneLighting applied = SceneLighting.Daylight;
     private readonly FramePlan own = new();
+    private readonly List<Rectangle> menuLines = [];
 
     public FrameRenderer(Action<string> log)
         : this(log, null)
@@ -55,6 +57,12 @@ public sealed class FrameRenderer : IDisposable
     public Ui Ui { get; }
 
     public SceneDrawer Scene => scene;
+
+    /// <summary>Drawn over a paused frame in place of the plain pause note (the window's pause menu); null draws the note.</summary>
+    public PauseMenu? Menu { get; set; }
+
+    /// <summary>While true a crossed-out speaker shows in the top corner, so a muted game never looks broken.</summary>
+    public bool Muted { get; set; }
 
     /// <summary>Content problems to show over the game (a failed reload); empty shows nothing.</summary>
     public IReadOnlyList<string> Problems { get; set; } = [];
@@ -133,7 +141,11 @@ public sealed class FrameRenderer : IDisposable
         labels.Draw(plan.Labels, camera, plan.Lighting);
         camera.End();
         hud.Draw(plan.Hud);
-        if (paused)
+        if (Muted)
+            HostOverlays.MuteIcon(Ui);
+        if (paused && Menu != null)
+            MenuDrawer.Draw(Ui, Menu, menuLines);
+        else if (paused)
             HostOverlays.Pause(Ui);
         if (notice != null)
             HostOverlays.Notice(Ui, notice, noticeOpacity);

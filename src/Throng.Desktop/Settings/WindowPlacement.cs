@@ -74,6 +74,13 @@ internal static class WindowPlacement
         };
     }
 
+    /// <summary>As <see cref="Capture"/>, but keeps the remembered size: a size asked for on the command line is for this run only.</summary>
+    public static DesktopSettings CapturePosition(DesktopSettings settings)
+    {
+        var captured = Capture(settings);
+        return captured with { WindowWidth = settings.WindowWidth, WindowHeight = settings.WindowHeight };
+    }
+
     private static List<(int X, int Y, int Width, int Height)> Monitors()
     {
         var list = new List<(int, int, int, int)>();

@@ -38,14 +38,17 @@ public sealed class UiRect : Component
     /// <summary>Lift of the followed point above <see cref="WorldAnchor"/>, scene units.</summary>
     public Vector3 WorldOffset { get; set; }
 
-    /// <summary>Screen rectangle in pixels (top-left origin) for a screen of the given size.</summary>
-    public (Vector2 Min, Vector2 Size) Layout(float screenWidth, float screenHeight) =>
-        Layout(screenWidth, screenHeight, new Vector2(Anchor.X * screenWidth, Anchor.Y * screenHeight));
+    /// <summary>
+    /// Screen rectangle in pixels (top-left origin) for a screen of the given size; <paramref name="uiScale"/> grows
+    /// sizes and offsets (the player's text size) while anchors stay where they are.
+    /// </summary>
+    public (Vector2 Min, Vector2 Size) Layout(float screenWidth, float screenHeight, float uiScale = 1f) =>
+        Layout(screenWidth, screenHeight, new Vector2(Anchor.X * screenWidth, Anchor.Y * screenHeight), uiScale);
 
     /// <summary>The rectangle with its anchor at <paramref name="anchorPixels"/> (a followed world point, projected).</summary>
-    public (Vector2 Min, Vector2 Size) Layout(float screenWidth, float screenHeight, Vector2 anchorPixels)
+    public (Vector2 Min, Vector2 Size) Layout(float screenWidth, float screenHeight, Vector2 anchorPixels, float uiScale = 1f)
     {
-        float scale = screenHeight / ReferenceHeight;
+        float scale = screenHeight / ReferenceHeight * uiScale;
         var s = Transform.LossyScale;
         var size = new Vector2(Size.X * s.X, Size.Y * s.Y) * scale;
         var at = anchorPixels + Offset * scale;

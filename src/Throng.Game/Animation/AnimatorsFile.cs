@@ -11,6 +11,7 @@ internal static partial class AnimatorsFile
     {
         var reader = new ObjectReader(obj, errors);
         reader.Int("version");
+        ContentFiles.SkipSchemaLink(reader);
         foreach (var c in reader.ReadObjects("controllers"))
         {
             string name = c.String("name");

@@ -14,6 +14,7 @@ internal static partial class CatalogueFile
     {
         var reader = new ObjectReader(catalogue, errors);
         reader.Int("version");
+        ContentFiles.SkipSchemaLink(reader);
         var list = reader.Array("levels");
         reader.RejectUnknown();
         var files = new List<(string, ContentNode)>();

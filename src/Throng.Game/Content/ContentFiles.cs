@@ -1,3 +1,5 @@
+using Throng.Engine.Data;
+
 namespace Throng.Game.Content;
 
 /// <summary>Where each kind of content lives under the content directory.</summary>
@@ -12,15 +14,25 @@ public static class ContentFiles
     public const string TemplatesFolder = "templates";
     public const string PiecesFolder = "pieces";
 
-    /// <summary>The content shipped with the game: next to the program, or found upwards from it in a source checkout.</summary>
+    /// <summary>The field a content file may carry to tell an editor where its schema is; the game only checks it is text.</summary>
+    public const string SchemaLink = "$schema";
+
+    public static void SkipSchemaLink(ObjectReader reader) => reader.String(SchemaLink, "");
+
+    /// <summary>
+    /// The content shipped with the game: next to the program, in a macOS bundle's Resources beside its MacOS folder, or
+    /// found upwards from the program in a source checkout.
+    /// </summary>
     public static string DefaultDirectory()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         for (var d = dir; d != null; d = d.Parent)
         {
-            var candidate = Path.Combine(d.FullName, "content");
-            if (File.Exists(Path.Combine(candidate, Catalogue)))
-                return candidate;
+            foreach (string candidate in (ReadOnlySpan<string>)[Path.Combine(d.FullName, "content"), Path.Combine(d.FullName, "Resources", "content")])
+            {
+                if (File.Exists(Path.Combine(candidate, Catalogue)))
+                    return candidate;
+            }
         }
 
         return Path.Combine(AppContext.BaseDirectory, "content");

@@ -40,6 +40,12 @@ public sealed class ContentLibrary
 
     public UnitColorsManager Colors { get; set; } = new([]);
 
+    /// <summary>Every sound the game may play, by name (sounds.json).</summary>
+    public IReadOnlyDictionary<string, SoundEntry> Sounds { get; set; } = new Dictionary<string, SoundEntry>();
+
+    /// <summary>The colour-safe palette's swaps (palettes.json), in file order.</summary>
+    public IReadOnlyList<(System.Numerics.Vector4 From, System.Numerics.Vector4 To)> ColourSafe { get; set; } = [];
+
     /// <summary>The built template; problems go to <paramref name="errors"/> and a broken template builds as far as it can.</summary>
     public ObjectTemplate Build(string name, ContentErrors errors)
     {

@@ -72,6 +72,8 @@ public static class ContentLoader
         var templateFiles = Directory.Exists(templatesDir)
             ? Directory.GetFiles(templatesDir, "*.json", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList()
             : [];
+        // Read before anything is built: the components' sound fields are checked against it.
+        ReadKind(Path.Combine(root, SoundTable.FileName), library, errors, unreadable, SoundTable.Read);
         foreach (var file in templateFiles)
             AddSource(library, file, errors, unreadable);
         var sceneSource = AddSource(library, Path.Combine(root, ContentFiles.Scene), errors, unreadable);
@@ -96,6 +98,7 @@ public static class ContentLoader
         ReadKind(Path.Combine(root, ContentFiles.Animators), library, errors, unreadable, AnimatorsFile.Read);
         ReadKind(Path.Combine(root, ContentFiles.Colors), library, errors, unreadable, ColorsFile.Read);
         ReadKind(Path.Combine(root, ContentFiles.Items), library, errors, unreadable, ItemsFile.Read);
+        ReadKind(Path.Combine(root, PaletteFile.FileName), library, errors, unreadable, PaletteFile.Read);
 
         // What an unreadable file defines is unknown: every use of it elsewhere would be reported as missing too.
         if (unreadable.Count > 0)
@@ -182,6 +185,7 @@ public static class ContentLoader
             return null;
         var reader = new ObjectReader(obj, errors);
         reader.Int("version");
+        ContentFiles.SkipSchemaLink(reader);
         string name = reader.String("name");
         bool embedOnly = reader.Bool("embedOnly", false);
         var root = reader.Object("root");

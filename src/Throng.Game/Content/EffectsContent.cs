@@ -71,7 +71,8 @@ public static class EffectsContent
             .Refuses("near >= far."));
         registry.Add(new ComponentFields<CoinPickup>("CoinPickup", "A coin: members that touch it add coins; it hides, plays its effect and removes itself.")
             .OptionalRef<ParticleSystem>("effect", (p, v) => p.Effect = v, doc: "burst played on collection")
-            .String("sound", (p, v) => p.SoundName = v, "coin", doc: "sound event")
+            .String("sound", (p, v) => p.SoundName = v, "coin", doc: "a name from sounds.json")
+            .Check((f, c, v) => SoundTable.CheckName(f, c, "sound", v.Object<string>("sound")))
             .Float("spinSpeed", (p, v) => p.SpinSpeed = v, NumberRule.Any, 90f, unit: "degrees/s", doc: "spin about the vertical axis before collection"));
     }
 

@@ -150,6 +150,8 @@ public sealed class LevelBuilder(IReadOnlyList<TrackPiece> pieces)
         using (var w = new Utf8JsonWriter(stream))
         {
             w.WriteStartObject();
+            // Written to content/levels, the file finds its schema as the shipped levels do.
+            w.WriteString("$schema", "../../docs/schemas/template.schema.json");
             w.WriteNumber("version", 1);
             w.WriteString("name", name);
             w.WriteStartObject("root");

@@ -29,6 +29,7 @@ public static partial class PieceFile
             ["required"] = new JsonArray("version", "name", "piece", "root"),
             ["properties"] = new JsonObject
             {
+                ["$schema"] = new JsonObject { ["type"] = "string", ["description"] = "where an editor finds this schema; the game ignores it" },
                 ["version"] = new JsonObject { ["const"] = 1 },
                 ["name"] = new JsonObject { ["type"] = "string", ["minLength"] = 1, ["description"] = "unique among the pieces" },
                 ["piece"] = new JsonObject

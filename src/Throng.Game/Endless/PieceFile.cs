@@ -21,6 +21,7 @@ public static partial class PieceFile
     public static void Read(ContentObject obj, string file, ContentLibrary library, ContentErrors errors)
     {
         var reader = new ObjectReader(obj, errors);
+        ContentFiles.SkipSchemaLink(reader);
         reader.Int("version");
         string name = reader.String("name");
         var piece = reader.Object("piece");

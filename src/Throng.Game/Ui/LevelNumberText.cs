@@ -5,7 +5,10 @@ using Throng.Game.Services;
 
 namespace Throng.Game.Ui;
 
-/// <summary>Shows "Level N" (the level index counted from 1) in a HUD text, or "Depth N" on the endless road.</summary>
+/// <summary>
+/// Shows "Level N" in a HUD text: the level's place in the catalogue, counted from 1. Past the last level the road
+/// starts again, and so does the number. On the endless road it shows "Depth N" instead.
+/// </summary>
 public sealed class LevelNumberText : Component
 {
     public string Format { get; set; } = "Level {0}";
@@ -17,6 +20,12 @@ public sealed class LevelNumberText : Component
         var text = GameObject.GetComponent<UiText>();
         var levels = Engine.Services.Get<GameServices>().Levels;
         if (text != null)
-            text.Text = string.Format(CultureInfo.InvariantCulture, levels.IsEndless ? EndlessFormat : Format, levels.CurrentLevel + 1);
+            text.Text = levels.IsEndless
+                ? string.Format(CultureInfo.InvariantCulture, EndlessFormat, levels.CurrentLevel + 1)
+                : string.Format(CultureInfo.InvariantCulture, Format, Number(levels));
     }
+
+    /// <summary>The catalogue place of the level being played, from 1.</summary>
+    public static int Number(Flow.LevelDataManager levels) =>
+        levels.Levels.Count == 0 ? levels.CurrentLevel + 1 : levels.CurrentLevel % levels.Levels.Count + 1;
 }

@@ -31,13 +31,16 @@ public static class UiContent
             .Ref<LevelController>("levelController", (b, v) => b.LevelController = v)
             .Enum<LevelCommand>("command", (b, v) => b.Command = v));
         registry.Add(new ComponentFields<LevelNumberText>("LevelNumberText", "Writes the level number into the UiText beside it.")
-            .String("format", (t, v) => t.Format = v, "Level {0}", doc: "{0} is the level number, from 1")
+            .String("format", (t, v) => t.Format = v, "Level {0}", doc: "{0} is the level's place in the catalogue, from 1")
             .String("endlessFormat", (t, v) => t.EndlessFormat = v, "Depth {0}", doc: "on the endless road: {0} is the depth, from 1"));
         registry.Add(new ComponentFields<RoadOnly>("RoadOnly", "Shows its object only on one road: the catalogue or the endless road.")
             .Enum<Road>("road", (r, v) => r.Road = v));
         registry.Add(new ComponentFields<EndlessText>("EndlessText", "Writes a figure of the endless road into the UiText beside it when it first shows.")
             .Enum<EndlessFigure>("show", (t, v) => t.Show = v)
             .String("format", (t, v) => t.Format = v, "{0}", doc: "{0} and {1} take the figures (see EndlessFigure)"));
+        registry.Add(new ComponentFields<LevelNameText>("LevelNameText", "Writes the name of the level being played, in words, into the UiText beside it."));
+        registry.Add(new ComponentFields<CatalogueEndText>("CatalogueEndText", "On the win screen: writes `text` into the UiText beside it when the level won was the catalogue's last, else nothing.")
+            .String("text", (t, v) => t.Text = v, doc: "what to say"));
         registry.Add(new ComponentFields<CrowdCounter>("CrowdCounter", "The crowd's size over its centre, and a \"+N\" / \"-N\" pop when members join or are lost; a join also bursts particles and plays `join`. HUD only: it changes nothing in the crowd.")
             .Ref<PlayerMovement>("crowd", (k, v) => k.Crowd = v)
             .Ref<UiText>("countText", (k, v) => k.CountText = v, doc: "shows the member count")

@@ -33,26 +33,5 @@ internal static partial class ColorsFile
                     },
                 },
             },
-            new JsonObject
-            {
-                ["color"] = new JsonObject
-                {
-                    ["oneOf"] = new JsonArray
-                    {
-                        new JsonObject
-                        {
-                            ["type"] = "string",
-                            ["pattern"] = "^#([0-9A-Fa-f]{6}|[0-9A-Fa-f]{8})$",
-                        },
-                        new JsonObject
-                        {
-                            ["type"] = "array",
-                            ["items"] = new JsonObject { ["type"] = "number", ["minimum"] = 0, ["maximum"] = 1 },
-                            ["minItems"] = 3,
-                            ["maxItems"] = 4,
-                        },
-                    },
-                    ["description"] = "\"#RRGGBB\", \"#RRGGBBAA\" or [r, g, b] / [r, g, b, a] from 0 to 1",
-                },
-            });
+            new JsonObject { ["color"] = FileSchema.Color() });
 }

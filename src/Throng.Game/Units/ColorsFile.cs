@@ -10,6 +10,7 @@ internal static partial class ColorsFile
     {
         var reader = new ObjectReader(obj, errors);
         reader.Int("version");
+        ContentFiles.SkipSchemaLink(reader);
         var sets = new List<UnitColor>();
         foreach (var s in reader.ReadObjects("sets"))
         {

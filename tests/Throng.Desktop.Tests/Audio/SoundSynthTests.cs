@@ -1,4 +1,5 @@
 using Throng.Desktop.Audio;
+using Throng.Game.Content;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Audio;
@@ -65,7 +66,7 @@ public sealed class SoundSynthTests
         foreach (SoundId id in together)
         {
             short[] samples = SoundSynth.Render(id);
-            float volume = SoundMix.Volume(id);
+            float volume = ShippedVolume(id);
             for (int i = 0; i < samples.Length; i++)
                 mix[i] += samples[i] * volume;
         }
@@ -73,6 +74,21 @@ public sealed class SoundSynthTests
         float peak = mix.Max(MathF.Abs);
         Assert.True(peak < short.MaxValue, $"the mix peaks at {peak / short.MaxValue:P0} of full scale");
     }
+
+    [Fact]
+    public void The_recipes_the_content_may_name_are_the_ones_the_window_makes()
+    {
+        Assert.Equal(
+            Enum.GetValues<SoundId>().Select(id => id.ToString().ToLowerInvariant()).Order(),
+            SoundTable.Recipes.Order());
+        foreach (string name in SoundTable.Recipes)
+            Assert.NotEmpty(SoundSynth.Render(SoundBank.Recipe(name)));
+    }
+
+    // The shipped table plays each recipe under its own name.
+    private static float ShippedVolume(SoundId id) => Shipped.Value.Sounds[id.ToString().ToLowerInvariant()].Volume;
+
+    private static readonly Lazy<ContentLibrary> Shipped = new(() => ContentLoader.Load(ContentFiles.DefaultDirectory()).Library);
 
     [Theory]
     [InlineData(SoundId.Win, true)]

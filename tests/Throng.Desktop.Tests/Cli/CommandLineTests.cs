@@ -66,6 +66,9 @@ public sealed class CommandLineTests
     [InlineData("--help", "--data-dir <DIR>")]
     [InlineData("-h", "--levels <N>")]
     [InlineData("validate|--help", "validate [<DIR>] [options]")]
+    [InlineData("validate|--help", "--json")]
+    [InlineData("--help", "Exit codes:")]
+    [InlineData("--help", "3  no window could be opened")]
     [InlineData("--hedless", "Did you mean one of the following?\n--headless")]
     [InlineData("valdate", "validate")]
     public void Help_version_and_suggestions_come_from_the_library(string args, string expected)

@@ -1,4 +1,5 @@
 using Throng.Desktop.Cli;
+using Throng.Desktop.Settings;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Cli;
@@ -18,6 +19,18 @@ public sealed class DataDirectoriesTests
         string folder = DataDirectories.Resolve(xdg, home, appData, "/tmp");
 
         Assert.True(Path.IsPathRooted(folder), folder);
+        Assert.StartsWith(expectedStart, folder, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("/xdg-config", "/home/p", null, "/xdg-config/throng")]
+    [InlineData(null, "/home/p", null, "/home/p/.config/throng")]
+    [InlineData(null, "/home/p", "/roaming", "/roaming/throng")]
+    [InlineData(null, "", null, "/tmp/throng-")]
+    public void The_settings_live_in_the_configuration_folder_apart_from_the_data(string? xdg, string? home, string? platform, string expectedStart)
+    {
+        string folder = ConfigDirectories.Resolve(xdg, home, platform, "/tmp");
+
         Assert.StartsWith(expectedStart, folder, StringComparison.Ordinal);
     }
 }

@@ -8,7 +8,7 @@ public sealed class RunPreparationTests
 {
     [Theory]
     [InlineData("--level 2", null, 0)]
-    [InlineData("--level -1", "--level needs a whole number of at least 0", 2)]
+    [InlineData("--level 0", "--level needs a whole number of at least 1", 2)] // counted from 1, as on screen
     [InlineData("--record", "--record", 2)]
     [InlineData("--replay r.jsonl --record s.jsonl", "cannot also --record", 2)]
     [InlineData("--replay r.jsonl --autoplay", "--autoplay would add its own", 2)]
@@ -41,8 +41,9 @@ public sealed class RunPreparationTests
 
     [Theory]
     // A recording's header names its own start: the message says so rather than blaming a --level never given.
-    [InlineData(null, "--level 20: the catalogue in")]
-    [InlineData("run.jsonl", "cannot replay run.jsonl: it starts at level 20, but the catalogue in")]
+    // Index 20 is the 21st level, counted from 1 as the screen and --level count.
+    [InlineData(null, "--level 21: the catalogue in")]
+    [InlineData("run.jsonl", "cannot replay run.jsonl: it starts at level 21, but the catalogue in")]
     public void A_start_past_the_catalogue_names_where_it_came_from(string? recording, string expected)
     {
         var content = ContentLoader.Load(ContentFiles.DefaultDirectory());
@@ -56,7 +57,8 @@ public sealed class RunPreparationTests
     {
         var o = CommandLineOptions.Parse(["--level", "3", "--record", "a.jsonl", "--watch", "--reset-saves", "--width", "600"]);
         Assert.Null(o.Error);
-        Assert.Equal((3, "a.jsonl", true, true, true), (o.StartLevel, o.RecordFile, o.Watch, o.ResetSaves, o.WindowSizeGiven));
+        // Level 3 on screen is the catalogue's third, index 2.
+        Assert.Equal((2, "a.jsonl", true, true, true), (o.StartLevel, o.RecordFile, o.Watch, o.ResetSaves, o.WindowSizeGiven));
         Assert.False(CommandLineOptions.Parse([]).WindowSizeGiven);
     }
 }

@@ -63,7 +63,7 @@ public sealed partial class HeadlessReplayTests : IDisposable
         Assert.Equal(0, HeadlessRunner.Run(session, setup, TextWriter.Null));
 
         string result = output.ToString().TrimEnd();
-        Assert.Contains(FormattableString.Invariant($"\"level\":{startLevel},"), result);
+        Assert.Contains(FormattableString.Invariant($"\"level\":{startLevel + 1},"), result);
         return result;
     }
 

@@ -29,7 +29,7 @@ public sealed class WindowWarningsTests : IDisposable
 
         // Closing the window saves its placement, the first change of the run.
         int code = WindowRunner.Run(
-            new CommandLineOptions { Frames = 3 },
+            new CommandLineOptions { Frames = 3, ConfigDirectory = data.Path },
             new SessionOptions { ContentDirectory = ContentFiles.DefaultDirectory(), DataDirectory = data.Path, LogSinks = [log] });
 
         Assert.Equal(0, code);

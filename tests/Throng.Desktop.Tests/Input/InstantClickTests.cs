@@ -3,6 +3,7 @@ using System.Runtime.InteropServices;
 using Raylib_cs;
 using Throng.Desktop.Audio;
 using Throng.Desktop.Hosting;
+using Throng.Desktop.Input;
 using Throng.Desktop.Rendering;
 using Throng.Desktop.Rendering.Hud;
 using Throng.Desktop.Tests.Support;
@@ -16,7 +17,7 @@ namespace Throng.Desktop.Tests.Input;
 
 /// <summary>
 /// A press and release that reach the window between two of its polls, sent to the X server the way a quick
-/// touchpad tap arrives. Needs a display with the XTEST extension (Xvfb has it).
+/// touchpad tap or key tap arrives. Needs a display with the XTEST extension (Xvfb has it).
 /// </summary>
 [Collection(WindowCollection.Name)]
 public sealed class InstantClickTests
@@ -27,14 +28,8 @@ public sealed class InstantClickTests
     [SkippableFact]
     public void An_instant_click_on_play_starts_the_level_in_the_window()
     {
-        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
-        using var fake = FakeInput.TryOpen();
-        Skip.If(fake == null, "no X server with the XTEST extension to send a click");
-        using var test = new TestSession();
-        using var window = GameWindow.TryOpen(Width, Height, hidden: false, out string? error) ?? throw new InvalidOperationException(error);
-        using var renderer = new FrameRenderer(_ => { });
-        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup());
-        Step(game, 10);
+        using var run = Open();
+        var (fake, test, game) = (run.Fake, run.Test, run.Game);
         var box = HudDrawer.Layout(StartControl(test), Width, Height);
         Vector2 onScreen = Raylib.GetWindowPosition() + new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
         fake.MoveTo((int)onScreen.X, (int)onScreen.Y);
@@ -46,6 +41,55 @@ public sealed class InstantClickTests
             Step(game, 1);
 
         Assert.Equal(GameStates.Play, test.Session.Level!.Fsm.State);
+    }
+
+    [SkippableFact]
+    public void An_instant_key_tap_counts_once_and_starts_the_level()
+    {
+        using var run = Open();
+        var (fake, test, game) = (run.Fake, run.Test, run.Game);
+        // The start control takes presses only once it has eased in.
+        Step(game, 60);
+
+        fake.TapReturn();
+        var presses = new KeyPresses();
+        int frames = 0;
+        while (presses.Pressed.Count == 0 && frames++ < 60)
+        {
+            game.Frame(Dt, default);
+            presses.Read();
+        }
+
+        Assert.Equal([KeyboardKey.Enter], presses.Pressed);
+        Assert.False(Raylib.IsKeyDown(KeyboardKey.Enter), "the tap was not within one poll: the test shows nothing");
+        game.Frame(Dt, HostInput.FromWindow(KeyBindings.Default, presses));
+        Step(game, 2);
+        Assert.Equal(GameStates.Play, test.Session.Level!.Fsm.State);
+    }
+
+    /// <summary>A shown window with the start screen up, and the XTEST sender; skipped where either is missing.</summary>
+    private static Running Open()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        var fake = FakeInput.TryOpen();
+        Skip.If(fake == null, "no X server with the XTEST extension to send input");
+        var test = new TestSession();
+        var window = GameWindow.TryOpen(Width, Height, hidden: false, out string? error) ?? throw new InvalidOperationException(error);
+        var renderer = new FrameRenderer(_ => { });
+        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup());
+        Step(game, 10);
+        return new Running(fake!, test, window, renderer, game);
+    }
+
+    private sealed record Running(FakeInput Fake, TestSession Test, GameWindow Window, FrameRenderer Renderer, WindowGame Game) : IDisposable
+    {
+        public void Dispose()
+        {
+            Renderer.Dispose();
+            Window.Dispose();
+            Test.Dispose();
+            Fake.Dispose();
+        }
     }
 
     private static void Step(WindowGame game, int frames)
@@ -100,6 +144,15 @@ public sealed class InstantClickTests
             XSync(display, 0);
         }
 
+        /// <summary>Return pressed and let go in one request batch.</summary>
+        public void TapReturn()
+        {
+            uint code = XKeysymToKeycode(display, 0xff0d);
+            XTestFakeKeyEvent(display, code, 1, 0);
+            XTestFakeKeyEvent(display, code, 0, 0);
+            XSync(display, 0);
+        }
+
         public void Dispose() => XCloseDisplay(display);
 
         [DllImport("libX11.so.6")]
@@ -113,6 +166,12 @@ public sealed class InstantClickTests
 
         [DllImport("libXtst.so.6")]
         private static extern int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
+
+        [DllImport("libX11.so.6")]
+        private static extern byte XKeysymToKeycode(nint display, nuint keysym);
+
+        [DllImport("libXtst.so.6")]
+        private static extern int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
 
         [DllImport("libXtst.so.6")]
         private static extern int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);

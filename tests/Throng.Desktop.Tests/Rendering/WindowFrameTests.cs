@@ -78,42 +78,41 @@ public sealed class WindowFrameTests
     {
         Skip.IfNot(Display.IsAvailable, Display.SkipReason);
         using var test = new TestSession(evaluatePoses: true);
-        Shot? without = null;
-        using var with = InWindow(renderer =>
-        {
-            var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup { Skill = PanelPlayer.Expert });
-            // The autoplayer waits up to 6 s on the start screen, then 5 s of play recruit a few members.
-            Shot shot = Run(game, (6 + 5) * 60);
-            // The same moment once more with every member hidden: the difference is the crowd.
-            var parts = new List<Throng.Engine.Rendering.Renderer>();
-            foreach (var unit in test.Session.Crowd!.Units)
-                unit.GameObject.GetComponentsInChildren(parts);
-            foreach (var part in parts)
-                part.Enabled = false;
-
-            string path = TempPng();
-            Assert.True(renderer.Render(test.Session.Engine, capturePath: path));
-            without = new Shot(path, renderer.Camera);
-            return shot;
-        });
-        using var hidden = without!;
+        // The autoplayer waits up to 6 s on the start screen, then 5 s of play recruit a few members.
+        var (with, hidden) = WithAndWithoutCrowd(test, game => Run(game, (6 + 5) * 60));
+        using var withCrowd = with;
+        using var withoutCrowd = hidden;
 
         var members = test.Session.Crowd!.Units;
         Assert.True(members.Length > 1, "the autoplayer recruited nobody in 300 frames");
-        var (min, max) = ScreenBounds(members, with.Camera);
-        int changed = 0, total = 0;
-        for (int y = (int)min.Y; y <= (int)max.Y; y += 2)
-        {
-            for (int x = (int)min.X; x <= (int)max.X; x += 2)
-            {
-                total++;
-                if (!Close(with.At(new Vector2(x, y)), hidden.At(new Vector2(x, y)), 30))
-                    changed++;
-            }
-        }
-
         Assert.True(with.DistinctColours() > 300, $"only {with.DistinctColours()} colours in the frame");
-        Assert.True(total > 0 && changed > total / 10, $"{changed} of {total} pixels around the crowd ({min} to {max}) show it");
+        AssertCrowdShows(with, hidden, members);
+    }
+
+    // Each row is a shop pair of the catalogue: the level's index and the road position of the pair's exit.
+    [SkippableTheory]
+    [InlineData(8, 75f)]
+    [InlineData(11, 89f)]
+    [InlineData(15, 63f)]
+    public void A_crowd_leaving_a_shop_pair_shows_through_the_shops(int level, float exitZ)
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        using var test = new TestSession(evaluatePoses: true, startLevel: level);
+        var (with, hidden) = WithAndWithoutCrowd(test, game =>
+        {
+            for (int frame = 0; test.Session.Crowd!.MoveTransform.Position.Z < exitZ; frame++)
+            {
+                Assert.True(frame < 60 * 60, $"the crowd never reached z {exitZ} in a minute");
+                game.Frame(Dt, default);
+            }
+
+            // A few frames more: the fade takes a moment, and the frame just after the exit is the one that hid the crowd.
+            return Run(game, 10);
+        });
+        using var withCrowd = with;
+        using var withoutCrowd = hidden;
+
+        AssertCrowdShows(with, hidden, test.Session.Crowd!.Units);
     }
 
     [SkippableFact]
@@ -161,6 +160,39 @@ public sealed class WindowFrameTests
 
         Assert.True(changedOutside > 50, $"the label drew only {changedOutside} pixels beside the pill: the fixture shows nothing");
         Assert.Equal(0, changedInside);
+    }
+
+    /// <summary>The frame <paramref name="play"/> ends on, played by the expert, and the same moment with every member hidden.</summary>
+    private static (Shot With, Shot Without) WithAndWithoutCrowd(TestSession test, Func<WindowGame, Shot> play) => InWindow(renderer =>
+    {
+        var game = new WindowGame(test.Session, renderer, SoundBank.Silent(), new RunSetup { Skill = PanelPlayer.Expert });
+        Shot with = play(game);
+        var parts = new List<Throng.Engine.Rendering.Renderer>();
+        foreach (var unit in test.Session.Crowd!.Units)
+            unit.GameObject.GetComponentsInChildren(parts);
+        foreach (var part in parts)
+            part.Enabled = false;
+        string path = TempPng();
+        Assert.True(renderer.Render(test.Session.Engine, capturePath: path));
+        return (with, new Shot(path, renderer.Camera));
+    });
+
+    /// <summary>At least a tenth of the pixels around the members differ from the same frame without them.</summary>
+    private static void AssertCrowdShows(Shot with, Shot hidden, Throng.Game.Units.Unit[] members)
+    {
+        var (min, max) = ScreenBounds(members, with.Camera);
+        int changed = 0, total = 0;
+        for (int y = (int)min.Y; y <= (int)max.Y; y += 2)
+        {
+            for (int x = (int)min.X; x <= (int)max.X; x += 2)
+            {
+                total++;
+                if (!Close(with.At(new Vector2(x, y)), hidden.At(new Vector2(x, y)), 30))
+                    changed++;
+            }
+        }
+
+        Assert.True(total > 0 && changed > total / 10, $"{changed} of {total} pixels around the crowd ({min} to {max}) show it");
     }
 
     private static void AddGlowingBox(GameEngine engine, Vector3 at, Vector4 colour)

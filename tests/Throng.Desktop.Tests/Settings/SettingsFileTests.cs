@@ -1,3 +1,5 @@
+using Raylib_cs;
+using Throng.Desktop.Input;
 using Throng.Desktop.Settings;
 using Throng.TestSupport;
 using Xunit;
@@ -16,7 +18,20 @@ public sealed class SettingsFileTests : IDisposable
     [Fact]
     public void What_is_saved_is_read_back()
     {
-        var chosen = new DesktopSettings { Muted = true, Volume = 0.7f, Fullscreen = true, WindowWidth = 600, WindowHeight = 800, WindowX = -1200, WindowY = 40 };
+        var chosen = new DesktopSettings
+        {
+            Muted = true,
+            Volume = 0.7f,
+            Fullscreen = true,
+            WindowWidth = 600,
+            WindowHeight = 800,
+            WindowX = -1200,
+            WindowY = 40,
+            HudScale = 1.25f,
+            ReducedMotion = true,
+            ColourSafe = true,
+            Keys = KeyBindings.Default.Rebind(KeyAction.Mute, KeyboardKey.N),
+        };
         Assert.Null(SettingsFile.TrySave(PathOf, chosen));
         Assert.Equal(chosen, SettingsFile.Load(PathOf, out string? warning));
         Assert.Null(warning);
@@ -48,6 +63,11 @@ public sealed class SettingsFileTests : IDisposable
     [InlineData("{\"version\":1,\"window\":{\"width\":600}}", "$.window: ")]
     [InlineData("{\"version\":1,\"colour\":3}", "colour")]
     [InlineData("[]", "expected an object")]
+    [InlineData("{\"version\":1,\"keys\":{\n\"mute\":[\"Nope\"]}}", "settings.json:2: $.keys.mute[0]:")]
+    [InlineData("{\"version\":1,\"keys\":{\"mute\":[\"F11\"]}}", "binds one key to two actions")]
+    [InlineData("{\"version\":1,\"keys\":{\"mute\":[]}}", "keys.mute needs at least one key")]
+    [InlineData("{\"version\":1,\"keys\":{\"muted\":[\"N\"]}}", "did you mean \"mute\"")]
+    [InlineData("{\"version\":1,\"hudScale\":3}", "$.hudScale:")]
     public void A_bad_file_is_refused_with_the_field_named_and_moved_aside(string text, string expected)
     {
         File.WriteAllText(PathOf, text);
@@ -60,6 +80,39 @@ public sealed class SettingsFileTests : IDisposable
         // Nothing is lost: the player's file is kept beside, and the next save does not overwrite it.
         Assert.False(File.Exists(PathOf));
         Assert.Equal(text, File.ReadAllText(PathOf + ".corrupt"));
+    }
+
+    [Fact]
+    public void A_folder_named_like_the_file_is_moved_aside_with_a_warning()
+    {
+        Directory.CreateDirectory(PathOf);
+        var settings = SettingsFile.Load(PathOf, out string? warning);
+
+        Assert.Equal(new DesktopSettings(), settings);
+        Assert.Contains("a folder", warning);
+        Assert.False(Directory.Exists(PathOf));
+        Assert.True(Directory.Exists(PathOf + ".corrupt"));
+        Assert.Null(SettingsFile.TrySave(PathOf, settings));
+    }
+
+    [Fact]
+    public void Settings_in_the_old_place_move_to_the_configuration_folder_once()
+    {
+        string data = folder.PathOf("data"), config = folder.PathOf("config");
+        Directory.CreateDirectory(data);
+        Assert.Null(SettingsFile.TrySave(Path.Combine(data, SettingsFile.FileName), new DesktopSettings { Muted = true }));
+        var said = new List<string>();
+
+        var first = SettingsKeeper.Open(config, data, said.Add);
+        Assert.True(first.Current.Muted);
+        Assert.Equal(Path.Combine(config, SettingsFile.FileName), first.FilePath);
+        Assert.False(File.Exists(Path.Combine(data, SettingsFile.FileName)));
+        Assert.Contains(said, s => s.StartsWith("settings moved from", StringComparison.Ordinal));
+
+        // A file that turns up in the old place later (an older version still running) is left alone.
+        first.Update(s => s with { Muted = false });
+        Assert.Null(SettingsFile.TrySave(Path.Combine(data, SettingsFile.FileName), new DesktopSettings { Muted = true }));
+        Assert.False(SettingsKeeper.Open(config, data, said.Add).Current.Muted);
     }
 
     [Theory]

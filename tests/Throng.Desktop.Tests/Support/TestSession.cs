@@ -9,11 +9,11 @@ internal sealed class TestSession : IDisposable
 {
     private readonly TempFolder data = new("host-tests", create: false);
 
-    public TestSession(bool evaluatePoses = false)
+    public TestSession(bool evaluatePoses = false, int startLevel = 0)
     {
         string content = ContentFiles.DefaultDirectory();
         Session = GameSession.Create(
-            new SessionOptions { ContentDirectory = content, DataDirectory = data.Path, Seed = 1, EvaluatePoses = evaluatePoses },
+            new SessionOptions { ContentDirectory = content, DataDirectory = data.Path, Seed = 1, EvaluatePoses = evaluatePoses, StartLevel = startLevel },
             ContentLoader.Load(content));
         Session.Start();
     }

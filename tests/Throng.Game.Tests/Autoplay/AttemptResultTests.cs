@@ -11,7 +11,7 @@ public sealed class AttemptResultTests
     {
         var line = new AttemptResult(0, 1, "expert", "win", 12, 19, 23, 41.0).ToJson();
 
-        Assert.Equal("{\"level\":0,\"attempt\":1,\"skill\":\"expert\",\"result\":\"win\",\"coins\":12,\"finishScore\":19,\"members\":23,\"seconds\":41.0}", line);
+        Assert.Equal("{\"level\":1,\"attempt\":1,\"skill\":\"expert\",\"result\":\"win\",\"coins\":12,\"finishScore\":19,\"members\":23,\"seconds\":41.0}", line);
     }
 
     [Theory]

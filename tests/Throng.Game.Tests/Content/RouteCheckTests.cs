@@ -27,7 +27,7 @@ public sealed class RouteCheckTests : IDisposable
 
         var p = Assert.Single(ex.Problems);
         Assert.EndsWith("first-steps.json", p.File, StringComparison.Ordinal);
-        Assert.Equal((4, "$.root"), (p.Line, p.JsonPath));
+        Assert.Equal((5, "$.root"), (p.Line, p.JsonPath));
         Assert.Contains("level \"first-steps\" can softlock", p.Message, StringComparison.Ordinal);
         Assert.Contains(messagePart, p.Message, StringComparison.Ordinal);
     }

@@ -62,6 +62,16 @@ public sealed class ValidationTests : IDisposable
     [InlineData("scene.json", "\"far\": 400", "\"far\": 0.2", "scene.json", "near", "field \"near\" (0.3) must be below \"far\" (0.2)")]
     [InlineData("scene.json", "\"maxCountCreateParticle\": 7", "\"maxCountCreateParticle\": 3", "scene.json", "minCountCreateParticle", "(4) must not exceed \"maxCountCreateParticle\" (3)")]
     [InlineData("templates/shop-remove-units.json", "\"removeCountMax\": 0.3", "\"removeCountMax\": 0.1", "shop-remove-units.json", "removeCountMin", "(0.2) must not exceed \"removeCountMax\" (0.1)")]
+    [InlineData("templates/zone-pair.json", "\"sound\": \"zone\"", "\"sound\": \"zonk\"", "zone-pair.json", "sound", "names the sound \"zonk\", which sounds.json does not list")]
+    [InlineData("templates/coin.json", "\"sound\": \"coin\"", "\"sound\": \"coins\"", "coin.json", "sound", "names the sound \"coins\"")]
+    [InlineData("sounds.json", "{ \"name\": \"star\", \"synth\": \"star\", \"volume\": 0.22 }", "{ \"name\": \"star\", \"file\": \"sounds/star.wav\" }", "sounds.json", "$.sounds[11]", "names a file that does not exist")]
+    [InlineData("sounds.json", "{ \"name\": \"star\", \"synth\": \"star\", \"volume\": 0.22 }", "{ \"name\": \"star\", \"synth\": \"twinkle\" }", "sounds.json", "$.sounds[11]", "recipe \"twinkle\"")]
+    [InlineData("sounds.json", "{ \"name\": \"star\", \"synth\": \"star\", \"volume\": 0.22 }", "{ \"name\": \"star\", \"file\": \"star.mp3\" }", "sounds.json", "$.sounds[11]", "cannot play: star.mp3")]
+    [InlineData("sounds.json", "{ \"name\": \"star\", \"synth\": \"star\", \"volume\": 0.22 }", "{ \"name\": \"pop\", \"synth\": \"star\" }", "sounds.json", "$.sounds[11]", "listed twice")]
+    [InlineData("sounds.json", "{ \"name\": \"star\", \"synth\": \"star\", \"volume\": 0.22 }", "{ \"name\": \"stars\", \"synth\": \"star\" }", "sounds.json", "$.sounds", "plays the sound \"star\", which the table lacks")]
+    [InlineData("sounds.json", "\"volume\": 0.22 }", "\"volume\": 1.5 }", "sounds.json", "volume", "from 0 to 1")]
+    [InlineData("palettes.json", "\"to\": \"#D55E00\"", "\"to\": \"orange\"", "palettes.json", "to", "")]
+    [InlineData("levels/chase.json", "\"$schema\": \"../../docs/schemas/template.schema.json\"", "\"$schema\": 3", "chase.json", "$schema", "")]
     public void A_broken_field_is_refused_with_its_file_path_and_line(string file, string from, string to, string expectedFile, string pathPart, string messagePart)
     {
         content.Edit(file, from, to);
@@ -73,6 +83,18 @@ public sealed class ValidationTests : IDisposable
             && p.Line > 0
             && (p.JsonPath.Contains(pathPart, StringComparison.Ordinal) || p.Message.Contains(pathPart, StringComparison.Ordinal))
             && p.Message.Contains(messagePart, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_sound_made_from_a_file_replaces_its_recipe()
+    {
+        Directory.CreateDirectory(content.PathOf("sounds"));
+        File.WriteAllBytes(content.PathOf("sounds/star.wav"), [0x52, 0x49, 0x46, 0x46]);
+        content.Edit("sounds.json", "{ \"name\": \"star\", \"synth\": \"star\", \"volume\": 0.22 }", "{ \"name\": \"star\", \"file\": \"sounds/star.wav\", \"volume\": 0.4 }");
+
+        var star = ContentLoader.Load(content.Directory).Library.Sounds["star"];
+
+        Assert.Equal((null, content.PathOf("sounds/star.wav"), 0.4f), (star.Synth, star.File, star.Volume));
     }
 
     [Fact]

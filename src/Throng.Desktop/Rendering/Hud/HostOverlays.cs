@@ -22,6 +22,23 @@ public static class HostOverlays
         ui.TextCentered(PauseHint, panel, size, new Color(40, 60, 120, 255), UiFont.Bold, shadow: false);
     }
 
+    /// <summary>A crossed-out speaker under the top-right pill.</summary>
+    public static void MuteIcon(Ui ui)
+    {
+        float size = ui.Px(46);
+        var box = new Rectangle(ui.Width - ui.Px(20) - size, ui.Px(96), size, size);
+        ui.Panel(box, size * 0.5f, new Color(0, 0, 0, 90), shadow: false);
+        Vector2 c = new(box.X + size * 0.42f, box.Y + size * 0.5f);
+        float u = size / 46f;
+        var white = new Color(255, 255, 255, 255);
+        Raylib.DrawRectangleV(c + new Vector2(-11, -5) * u, new Vector2(7, 10) * u, white);
+        Raylib.DrawTriangle(c + new Vector2(-4, -5) * u, c + new Vector2(-4, 5) * u, c + new Vector2(5, 12) * u, white);
+        Raylib.DrawTriangle(c + new Vector2(-4, -5) * u, c + new Vector2(5, 12) * u, c + new Vector2(5, -12) * u, white);
+        var red = new Color(255, 90, 90, 255);
+        Raylib.DrawLineEx(c + new Vector2(9, -6) * u, c + new Vector2(19, 6) * u, 3.5f * u, red);
+        Raylib.DrawLineEx(c + new Vector2(9, 6) * u, c + new Vector2(19, -6) * u, 3.5f * u, red);
+    }
+
     /// <summary>A small pill near the bottom, fading with <paramref name="opacity"/> (0..1).</summary>
     public static void Notice(Ui ui, string text, float opacity)
     {

@@ -32,7 +32,7 @@ public sealed class HudDrawer
         for (int i = 0; i < shown.Count; i++)
         {
             UiRect rect = shown[i];
-            if (!TryLayout(rect, camera, width, height, out Rectangle box) || box.Width < 0.5f || box.Height < 0.5f)
+            if (!TryLayout(rect, camera, width, height, out Rectangle box, ui.HudScale) || box.Width < 0.5f || box.Height < 0.5f)
                 continue;
             UiButton? button = rect.GameObject.GetComponent<UiButton>();
             UiPanel? panel = rect.GameObject.GetComponent<UiPanel>();
@@ -79,10 +79,10 @@ public sealed class HudDrawer
         }
     }
 
-    /// <summary>The element's rectangle in pixels, top-left origin.</summary>
-    public static Rectangle Layout(UiRect rect, float width, float height)
+    /// <summary>The element's rectangle in pixels, top-left origin, at the player's text size <paramref name="scale"/>.</summary>
+    public static Rectangle Layout(UiRect rect, float width, float height, float scale = 1f)
     {
-        (Vector2 min, Vector2 size) = rect.Layout(width, height);
+        (Vector2 min, Vector2 size) = rect.Layout(width, height, scale);
         return new Rectangle(min.X, min.Y, size.X, size.Y);
     }
 
@@ -90,11 +90,11 @@ public sealed class HudDrawer
     /// The element's rectangle; one that follows a world point is placed where the camera sees that point, and
     /// is not shown (false) while the point is behind the camera or there is no camera.
     /// </summary>
-    public static bool TryLayout(UiRect rect, SceneCamera? camera, float width, float height, out Rectangle box)
+    public static bool TryLayout(UiRect rect, SceneCamera? camera, float width, float height, out Rectangle box, float scale = 1f)
     {
         if (rect.WorldAnchor == null)
         {
-            box = Layout(rect, width, height);
+            box = Layout(rect, width, height, scale);
             return true;
         }
 
@@ -104,7 +104,7 @@ public sealed class HudDrawer
             return false;
         }
 
-        (Vector2 min, Vector2 size) = rect.Layout(width, height, at);
+        (Vector2 min, Vector2 size) = rect.Layout(width, height, at, scale);
         box = new Rectangle(min.X, min.Y, size.X, size.Y);
         return true;
     }

@@ -40,8 +40,16 @@ public sealed unsafe class Ui : IDisposable
     /// <summary>Rasterises the shipped fonts from <paramref name="assetDirectory"/> without a window, on any thread.</summary>
     public static PreparedFont[] PrepareFonts(string assetDirectory) => UiFonts.PrepareAll(assetDirectory);
 
-    /// <summary>Directory the shipped assets are copied to next to the executable.</summary>
-    public static string DefaultAssetDirectory => Path.Combine(AppContext.BaseDirectory, "Assets");
+    /// <summary>Directory the shipped assets are copied to next to the executable (in a macOS bundle, its Resources).</summary>
+    public static string DefaultAssetDirectory
+    {
+        get
+        {
+            string beside = Path.Combine(AppContext.BaseDirectory, "Assets");
+            string bundled = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "Resources", "Assets"));
+            return !Directory.Exists(beside) && Directory.Exists(bundled) ? bundled : beside;
+        }
+    }
 
     /// <summary>Screen width in pixels, as of the last <see cref="BeginFrame"/>.</summary>
     public int Width { get; private set; }
@@ -49,8 +57,11 @@ public sealed unsafe class Ui : IDisposable
     /// <summary>Screen height in pixels, as of the last <see cref="BeginFrame"/>.</summary>
     public int Height { get; private set; }
 
-    /// <summary>Pixels per reference unit.</summary>
+    /// <summary>Pixels per reference unit, <see cref="HudScale"/> included.</summary>
     public float Scale { get; private set; } = 1;
+
+    /// <summary>The player's text size: the HUD, menus and notices grow by it against the window's height.</summary>
+    public float HudScale { get; set; } = 1f;
 
     /// <summary>Reads the window size; call once per frame before laying out.</summary>
     public void BeginFrame()
@@ -64,7 +75,7 @@ public sealed unsafe class Ui : IDisposable
     {
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
-        Scale = Height / UiRect.ReferenceHeight;
+        Scale = Height / UiRect.ReferenceHeight * HudScale;
     }
 
     /// <summary>The window's size in pixels, at least 1 by 1; read on the window's thread.</summary>

@@ -34,6 +34,12 @@ public sealed class SceneDrawer
     /// <summary>Beyond this depth everything has melted into the fog and is not drawn.</summary>
     public float DrawDistance { get; set; } = SceneLighting.Daylight.FogEnd + 10f;
 
+    /// <summary>Colours swapped as meshes are queued (the colour-safe palette); null draws them as authored.</summary>
+    public ColourPalette? Palette { get; set; }
+
+    /// <summary>One particle in this many is drawn (reduced motion draws fewer); 1 draws them all.</summary>
+    public int ParticleStride { get; set; } = 1;
+
     /// <summary>Mesh parts queued by the last <see cref="Queue"/>, and parts left out as too small to see.</summary>
     public int PartsQueued { get; private set; }
 
@@ -89,6 +95,7 @@ public sealed class SceneDrawer
             return;
 
         Matrix4x4 world = PartMatrix(mesh.Transform.LocalToWorld, mesh.Size, mesh.Offset);
+        Color drawn = Palette == null ? MeshBatcher.ToColor(color) : Palette.Map(MeshBatcher.ToColor(color));
         if (mesh.ShadowRadius > 0f)
         {
             // Grounded by its lowest point, not its centre: a tall tower stands on the ground.
@@ -103,10 +110,10 @@ public sealed class SceneDrawer
                 PartsSkipped++;
                 return;
             case DetailCulling.Verdict.Full:
-                batch.Add(kind, world, MeshBatcher.ToColor(color), material.Emission);
+                batch.Add(kind, world, drawn, material.Emission);
                 break;
             case DetailCulling.Verdict.Coarse:
-                batch.AddBaked(ShapeMeshes.Coarser(kind), world, MeshBatcher.ToColor(color), material.Emission);
+                batch.AddBaked(ShapeMeshes.Coarser(kind), world, drawn, material.Emission);
                 break;
             case DetailCulling.Verdict.Tiny:
                 kind = ShapeMeshes.Tiniest(kind);
@@ -116,7 +123,7 @@ public sealed class SceneDrawer
                     world = detail.FacingQuad(world);
                 }
 
-                batch.AddBaked(kind, world, MeshBatcher.ToColor(color), material.Emission);
+                batch.AddBaked(kind, world, drawn, material.Emission);
                 break;
         }
 
@@ -158,7 +165,7 @@ public sealed class SceneDrawer
             if (system.ParticleCount == 0 || !system.IsActiveAndEnabled)
                 continue;
             ReadOnlySpan<Particle> particles = system.Particles;
-            for (int i = 0; i < particles.Length; i++)
+            for (int i = 0; i < particles.Length; i += Math.Max(1, ParticleStride))
             {
                 ref readonly Particle p = ref particles[i];
                 if (!(p.Size > 0f) || !(p.Color.W > 0.01f))

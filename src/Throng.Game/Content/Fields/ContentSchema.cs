@@ -67,6 +67,8 @@ public static class ContentSchema
         yield return (ColorsFile.SchemaFile, Write(ColorsFile.Schema()));
         yield return (ItemsFile.SchemaFile, Write(ItemsFile.Schema()));
         yield return (Endless.PieceFile.SchemaFile, Write(Endless.PieceFile.Schema()));
+        yield return (PaletteFile.SchemaFile, Write(PaletteFile.Schema()));
+        yield return (SoundTable.SchemaFile, Write(SoundTable.Schema()));
     }
 
     private static string Write(JsonObject schema) => schema.ToJsonString(Indented).ReplaceLineEndings("\n") + "\n";

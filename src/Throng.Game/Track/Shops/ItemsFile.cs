@@ -10,6 +10,7 @@ internal static partial class ItemsFile
     {
         var reader = new ObjectReader(obj, errors);
         reader.Int("version");
+        ContentFiles.SkipSchemaLink(reader);
         foreach (var i in reader.ReadObjects("items"))
         {
             string name = i.String("name");

@@ -11,7 +11,8 @@ public static class ZoneContent
     public static void Register(ComponentParserRegistry registry)
     {
         registry.Add(new ComponentFields<CrowdPassSound>("CrowdPassSound", "Plays a sound the first time the crowd's collider enters the trigger on the same object (a zone pair's gate, layer Track). Nothing else.")
-            .String("sound", (p, v) => p.Sound = v, "zone", doc: "sound event"));
+            .String("sound", (p, v) => p.Sound = v, "zone", doc: "a name from sounds.json")
+            .Check((f, c, v) => SoundTable.CheckName(f, c, "sound", v.Object<string>("sound"))));
         registry.Add(new ComponentFields<MultiplicatorZone>("MultiplicatorZone", "A labelled gate panel (+n, xn, -n). The crowd passes through unchanged.")
             .Ref<TextLabel>("countText", (z, v) => z.CountText = v, doc: "gets \"+n\", \"xn\" or \"-n\"")
             .Int("changeUnitCount", (z, v) => z.ChangeUnitCount = v, NumberRule.Any, doc: "n")

@@ -26,15 +26,48 @@ public sealed class IconArtTests
         Assert.NotEqual((255, 255, 255), beside);
     }
 
-    [Fact]
-    public void The_committed_windows_icon_is_the_drawn_one()
+    /// <summary>
+    /// Every packaged icon comes from <see cref="IconArt"/>: the Windows icon, the Linux PNG and the macOS icon file
+    /// each hold exactly what it draws at their sizes (compared as pixels: compression may differ between runtimes).
+    /// </summary>
+    [Theory]
+    [InlineData("src/Throng.Desktop/Assets/throng.ico")]
+    [InlineData("packaging/throng.png")]
+    [InlineData("packaging/throng.icns")]
+    public void A_committed_icon_is_the_drawn_one(string relative)
     {
-        string path = Path.Combine(RepositoryRoot(), "src", "Throng.Desktop", "Assets", "throng.ico");
-        byte[] drawn = IcoFile.Write(IcoFile.Sizes.Select(s => (s, IconArt.Draw(s))).ToArray());
+        string path = Path.Combine(RepositoryRoot(), relative);
         if (Environment.GetEnvironmentVariable(UpdateVariable) == "1")
-            File.WriteAllBytes(path, drawn);
+            File.WriteAllBytes(path, Drawn(relative));
         Assert.True(File.Exists(path), $"{path} is missing: run this test with {UpdateVariable}=1");
-        Assert.True(drawn.AsSpan().SequenceEqual(File.ReadAllBytes(path)), $"{path} is not what IconArt draws: run this test with {UpdateVariable}=1");
+
+        var images = Images(relative, File.ReadAllBytes(path)).ToList();
+        int[] sizes = relative.EndsWith(".ico", StringComparison.Ordinal) ? IcoFile.Sizes : relative.EndsWith(".png", StringComparison.Ordinal) ? [256] : IcnsFile.Sizes;
+        Assert.Equal(sizes, images.Select(i => i.Size));
+        foreach (var (size, rgba) in images)
+            Assert.True(IconArt.Draw(size).AsSpan().SequenceEqual(rgba), $"{path} at {size} px is not what IconArt draws: run this test with {UpdateVariable}=1");
+    }
+
+    private static byte[] Drawn(string relative) => Path.GetExtension(relative) switch
+    {
+        ".ico" => IcoFile.Write(IcoFile.Sizes.Select(s => (s, IconArt.Draw(s))).ToArray()),
+        ".png" => PngFile.Write(256, IconArt.Draw(256)),
+        _ => IcnsFile.Write(IcnsFile.Sizes.Select(s => (s, PngFile.Write(s, IconArt.Draw(s)))).ToArray()),
+    };
+
+    private static IEnumerable<(int Size, byte[] Rgba)> Images(string relative, byte[] file)
+    {
+        switch (Path.GetExtension(relative))
+        {
+            case ".ico":
+                return IcoFile.Read(file);
+            case ".png":
+                var png = PngFile.Read(file);
+                Assert.Equal(png.Width, png.Height);
+                return [(png.Width, png.Rgba)];
+            default:
+                return IcnsFile.Read(file).Select(e => PngFile.Read(e.Data)).Select(p => (p.Width, p.Rgba));
+        }
     }
 
     [Fact]

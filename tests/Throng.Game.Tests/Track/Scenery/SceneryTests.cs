@@ -55,4 +55,36 @@ public sealed class SceneryTests : IDisposable
         world.RunFrames(5);
         Assert.Equal(0.40000004f, renderer.Material.BaseColor.W);
     }
+
+    // Where the part stands: on the line from the camera to the crowd, beside it, or over the road ahead.
+    [Theory]
+    [InlineData("between", 0f, true)]
+    [InlineData("beside", 0f, false)]
+    [InlineData("ahead", 0f, false)]
+    [InlineData("ahead", 12f, true)] // a canopy that looks ahead fades before it covers the road
+    public void A_part_in_the_way_of_the_crowd_fades_and_comes_back_once_clear(string where, float lookAhead, bool fades)
+    {
+        world.RunFrames(5);
+        Vector3 eye = world.Camera.Position, crowd = world.Crowd.UnitsContainer.Position + new Vector3(0, 0.8f, 0);
+        Vector3 at = where switch
+        {
+            "between" => Vector3.Lerp(eye, crowd, 0.5f),
+            "beside" => Vector3.Lerp(eye, crowd, 0.5f) + new Vector3(8, 0, 0),
+            _ => Vector3.Lerp(eye, crowd + world.Crowd.MoveTransform.Forward * 10f, 0.6f),
+        };
+        var wall = world.Engine.CreateObject("Wall");
+        wall.Transform.Position = at;
+        var part = wall.AddComponent<MeshRenderer>();
+        part.SharedMaterials = [new Material("wall", Vector4.One)];
+        var fade = wall.AddComponent<SightFade>();
+        fade.Renderers = [part];
+        fade.LookAhead = lookAhead;
+
+        world.Advance(fade.FadeSeconds + 0.1f);
+        Assert.Equal(fades ? fade.MinAlpha : 1f, part.Material.BaseColor.W, 3);
+
+        wall.Transform.Position = at + new Vector3(0, 40, 0);
+        world.Advance(fade.FadeSeconds + 0.1f);
+        Assert.Equal(1f, part.Material.BaseColor.W, 3);
+    }
 }

@@ -1,0 +1,9 @@
+namespace Throng.Desktop.Menus;
+
+/// <summary>The pages of the pause menu.</summary>
+public enum MenuPage
+{
+    Pause,
+    Options,
+    Keys,
+}
