@@ -31,6 +31,7 @@ public sealed class EndlessMode : IDisposable
     private EndlessGenerator? generator;
     private LevelDataManager? levels;
     private string? builtName;
+    private (LevelDataManager? Road, int Index, ObjectTemplate? Template) built;
     private int nextSeed;
     private int runs;
 
@@ -136,6 +137,9 @@ public sealed class EndlessMode : IDisposable
     /// <summary>The level at <paramref name="index"/>, built in the session's library; waits for it if it is still being made.</summary>
     private ObjectTemplate LevelAt(int index)
     {
+        // The scene and the HUD (the level's name) both ask for the level being played: it is made once.
+        if (built.Template != null && built.Road == levels && built.Index == index)
+            return built.Template;
         int depth = index + 1;
         var task = Request(Road!, depth);
         double before = wallSeconds?.Invoke() ?? 0;
@@ -146,8 +150,8 @@ public sealed class EndlessMode : IDisposable
         var errors = new ContentErrors();
         var template = GeneratedLevels.Build(content, made.Level, errors);
         builtName = made.Level.Name;
-        double built = wallSeconds?.Invoke() ?? 0;
-        waits.Add(built - before);
+        double done = wallSeconds?.Invoke() ?? 0;
+        waits.Add(done - before);
         if (errors.HasAny)
         {
             // The level passed these very checks when it was made; should it not now, the road goes on with the catalogue's first level.
@@ -157,7 +161,8 @@ public sealed class EndlessMode : IDisposable
 
         engine.Log.Info(string.Create(
             CultureInfo.InvariantCulture,
-            $"Endless depth {depth}: {made.Level.Name} (difficulty {made.Level.Difficulty:0.00}, {made.Dropped.Count} candidate(s) dropped) in {waits[^1]:0.000} s: {ready - before:0.000} s waiting for it, {built - ready:0.000} s building it"));
+            $"Endless depth {depth}: {made.Level.Name} (difficulty {made.Level.Difficulty:0.00}, {made.Dropped.Count} candidate(s) dropped) in {waits[^1]:0.000} s: {ready - before:0.000} s waiting for it, {done - ready:0.000} s building it"));
+        built = (levels, index, template);
         return template;
     }
 }
