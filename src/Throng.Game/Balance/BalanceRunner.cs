@@ -47,7 +47,7 @@ public static class BalanceRunner
         return waits;
     }
 
-    /// <param name="loadContent">Loads the content; called once per worker thread.</param>
+    /// <param name="loadContent">Loads the content; called about once per worker thread.</param>
     /// <param name="runs">Runs per level of each player that watches the screen.</param>
     /// <param name="waitSamples">Start-screen waits each player without skill is tried at.</param>
     /// <param name="progress">Told the number of runs finished so far after each run (from worker threads).</param>
@@ -67,10 +67,13 @@ public static class BalanceRunner
         Directory.CreateDirectory(scratchDirectory);
         try
         {
+            // The loop hands its work out in many short-lived partitions; a content pack loaded for one is kept for the
+            // next, so the content is loaded about once per thread rather than once per partition.
+            var packs = new System.Collections.Concurrent.ConcurrentBag<ContentPack>();
             Parallel.For(
                 0,
                 jobs.Count,
-                () => (ContentPack?)null,
+                () => packs.TryTake(out var kept) ? kept : null,
                 (i, _, pack) =>
                 {
                     pack ??= loadContent();
@@ -79,7 +82,11 @@ public static class BalanceRunner
                     progress?.Invoke(Interlocked.Increment(ref done), jobs.Count);
                     return pack;
                 },
-                _ => { });
+                pack =>
+                {
+                    if (pack != null)
+                        packs.Add(pack);
+                });
         }
         finally
         {
