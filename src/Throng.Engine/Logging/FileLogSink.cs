@@ -54,11 +54,13 @@ public sealed class FileLogSink : ILogSink, IDisposable
     public int DroppedLines { get; private set; }
 
     /// <summary>Appends "level: message" and flushes, starting a new file past <see cref="RotationBytes"/>; a failure drops the line.</summary>
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    /// <inheritdoc cref="Write(LogLevel, string)"/>
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (disposed)
             return;
-        string line = Logger.Prefix(level) + ": " + message + "\n";
         if (writer == null && !TryOpen(out string? openProblem))
         {
             Drop(openProblem);
@@ -67,11 +69,17 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
         try
         {
-            if (length > 0 && length + Utf8.GetByteCount(line) > RotationBytes)
+            string prefix = Logger.Prefix(level);
+            // The prefix, ": " and the newline are ASCII: one byte a character.
+            long bytes = prefix.Length + 3 + Utf8.GetByteCount(message);
+            if (length > 0 && length + bytes > RotationBytes)
                 Rotate();
-            writer!.Write(line);
+            writer!.Write(prefix);
+            writer.Write(": ");
+            writer.Write(message);
+            writer.Write('\n');
             writer.Flush();
-            length += Utf8.GetByteCount(line);
+            length += bytes;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
