@@ -24,8 +24,11 @@ internal static class BenchRun
     /// <summary>Game seconds the warm-up may take at most before measuring anyway.</summary>
     public const float MaximumWarmUpSeconds = 240f;
 
-    /// <summary>Pipelined frames drawn before the measured ones.</summary>
-    public const int PipelineWarmUpFrames = 4;
+    /// <summary>
+    /// Pipelined frames drawn before the measured ones: two seconds, in which the freshly recruited crowd spreads out,
+    /// so that both plans have grown their buffers to the geometry the measured frames draw.
+    /// </summary>
+    public const int PipelineWarmUpFrames = 120;
 
     /// <summary>Frames of a block: the game's, then as many bare ones.</summary>
     public const int BlockFrames = 100;
@@ -70,7 +73,6 @@ internal static class BenchRun
         (int width, int height) = GameWindow.Size;
         using var pipeline = new FramePipeline(game);
         using var bare = BareShader.Load();
-        // A few frames first, unmeasured, so that both plans have grown their buffers to the crowd.
         pipeline.Start(FrameTime, default, width, height);
         for (int i = 0; i < PipelineWarmUpFrames; i++)
         {
@@ -177,6 +179,12 @@ internal static class BenchRun
                 continue;
             total += (long)n * renderer.VertexCount(kind);
             parts.Add(string.Create(CultureInfo.InvariantCulture, $"baked {kind} {n}x{renderer.VertexCount(kind)}"));
+        }
+
+        if (renderer.SpritesDrawn > 0)
+        {
+            total += renderer.SpritesDrawn * 4L;
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"figure sprites {renderer.SpritesDrawn}x4"));
         }
 
         return string.Create(CultureInfo.InvariantCulture, $"{total} vertices: {string.Join(", ", parts)}");

@@ -68,6 +68,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Vertices between the driver flushes of the game's own drawing (0: never).</summary>
     public int FlushEveryVertices => batcher.FlushEveryVertices;
 
+    /// <summary>Far figures the last frame drew as sprites.</summary>
+    public int SpritesDrawn => batcher.SpritesDrawn;
+
     /// <summary>Vertex count of a mesh kind.</summary>
     public int VertexCount(MeshKind mesh) => batcher.VertexCount(mesh);
 

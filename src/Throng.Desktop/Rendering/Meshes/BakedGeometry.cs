@@ -109,10 +109,12 @@ internal sealed class BakedGeometry
         Array.Clear(partsByKind);
     }
 
+    // With a quarter to spare: a crowd of exactly 1,024 members fills a power of two, and the next coin's shadow
+    // would grow the arrays again.
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (needed > array.Length)
-            Array.Resize(ref array, Math.Max(needed, array.Length * 2));
+            Array.Resize(ref array, Math.Max(needed + needed / 4, array.Length * 2));
     }
 
     /// <summary>A run of the stream drawn by one call: its vertices start at <see cref="FirstVertex"/>, its indices count from there.</summary>

@@ -21,6 +21,7 @@ public sealed class MeshBatcher : IDisposable
     private readonly int[] bakedParts = new int[MeshKinds.Count];
     private readonly BakedGpuBuffer baked = new();
     private readonly BakedGpuBuffer bakedShadows = new();
+    private readonly SpriteGpuBuffer sprites = new();
     private InstanceBatch? lastUploaded;
     private int lastVersion;
     private readonly int[] opaqueFront = new int[MeshKinds.Count];
@@ -63,7 +64,7 @@ public sealed class MeshBatcher : IDisposable
         shader.SetCamera(camera);
         if (!ReferenceEquals(batch, lastUploaded) || batch.Version != lastVersion)
             Upload(batch);
-        DrawUploaded(new Programs(shader.Shader.Id, shader.BlobShader.Id, shader.BakedShader.Id, shader.BakedBlobShader.Id), FlushEveryVertices);
+        DrawUploaded(new Programs(shader.Shader.Id, shader.BlobShader.Id, shader.BakedShader.Id, shader.BakedBlobShader.Id, shader.SpriteShader.Id), FlushEveryVertices);
     }
 
     /// <summary>Instances of a mesh kind the last <see cref="Submit"/> drew.</summary>
@@ -71,6 +72,9 @@ public sealed class MeshBatcher : IDisposable
 
     /// <summary>Parts of a mesh kind the last <see cref="Submit"/> drew placed on the CPU.</summary>
     public int PartsBaked(MeshKind mesh) => bakedParts[(int)mesh];
+
+    /// <summary>Far figures the last <see cref="Submit"/> drew as sprites.</summary>
+    public int SpritesDrawn => sprites.Count;
 
     /// <summary>
     /// Draws the last submitted frame again with <paramref name="bare"/>: the same draws in the same order, split
@@ -83,9 +87,11 @@ public sealed class MeshBatcher : IDisposable
         Matrix4x4 viewProjection = Matrix4x4.Transpose(camera.ViewProjection);
         Rlgl.EnableShader(bare.BakedShader.Id);
         Rlgl.SetUniformMatrix(bare.BakedViewProjectionLocation, viewProjection);
+        Rlgl.EnableShader(bare.SpriteShader.Id);
+        Rlgl.SetUniformMatrix(bare.SpriteViewProjectionLocation, viewProjection);
         Rlgl.EnableShader(bare.Shader.Id);
         Rlgl.SetUniformMatrix(bare.ViewProjectionLocation, viewProjection);
-        DrawUploaded(new Programs(bare.Shader.Id, bare.Shader.Id, bare.BakedShader.Id, bare.BakedShader.Id), flushEveryVertices);
+        DrawUploaded(new Programs(bare.Shader.Id, bare.Shader.Id, bare.BakedShader.Id, bare.BakedShader.Id, bare.SpriteShader.Id), flushEveryVertices);
     }
 
     /// <summary>Releases the GPU buffers.</summary>
@@ -95,6 +101,7 @@ public sealed class MeshBatcher : IDisposable
             mesh.Dispose();
         baked.Dispose();
         bakedShadows.Dispose();
+        sprites.Dispose();
     }
 
     private void Upload(InstanceBatch batch)
@@ -114,6 +121,7 @@ public sealed class MeshBatcher : IDisposable
 
         baked.Upload(batch.Baked);
         bakedShadows.Upload(batch.BakedShadows);
+        sprites.Upload(batch.Sprites);
         for (int k = 0; k < MeshKinds.Count; k++)
             bakedParts[k] = batch.Baked.Parts((MeshKind)k) + batch.BakedShadows.Parts((MeshKind)k);
         int runs = batch.Transparent.RunCount;
@@ -141,6 +149,16 @@ public sealed class MeshBatcher : IDisposable
         {
             Rlgl.EnableShader(programs.Baked);
             DrawBaked(baked, flushEvery);
+        }
+
+        if (sprites.Count > 0)
+        {
+            Rlgl.EnableShader(programs.Sprite);
+            for (int c = 0; c < sprites.ChunkCount; c++)
+            {
+                sprites.Draw(c);
+                CountTowardsFlush(sprites.ChunkSprites(c) * 4, flushEvery);
+            }
         }
 
         Rlgl.DisableDepthMask();
@@ -176,12 +194,17 @@ public sealed class MeshBatcher : IDisposable
         for (int c = 0; c < stream.ChunkCount; c++)
         {
             stream.Draw(c);
-            verticesSinceFlush += stream.ChunkVertices(c);
-            if (flushEvery > 0 && verticesSinceFlush >= flushEvery)
-            {
-                GlFlush.Call();
-                verticesSinceFlush = 0;
-            }
+            CountTowardsFlush(stream.ChunkVertices(c), flushEvery);
+        }
+    }
+
+    private void CountTowardsFlush(int vertices, int flushEvery)
+    {
+        verticesSinceFlush += vertices;
+        if (flushEvery > 0 && verticesSinceFlush >= flushEvery)
+        {
+            GlFlush.Call();
+            verticesSinceFlush = 0;
         }
     }
 
@@ -197,12 +220,7 @@ public sealed class MeshBatcher : IDisposable
         {
             int n = Math.Min(chunk, count - done);
             mesh.Draw(first + done, n);
-            verticesSinceFlush += n * mesh.VertexCount;
-            if (flushEvery > 0 && verticesSinceFlush >= flushEvery)
-            {
-                GlFlush.Call();
-                verticesSinceFlush = 0;
-            }
+            CountTowardsFlush(n * mesh.VertexCount, flushEvery);
         }
 
         if (mirrored)
@@ -212,5 +230,5 @@ public sealed class MeshBatcher : IDisposable
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     /// <summary>The programs one drawing of the uploaded frame uses, by what they draw.</summary>
-    private readonly record struct Programs(uint Lit, uint Blob, uint Baked, uint BakedBlob);
+    private readonly record struct Programs(uint Lit, uint Blob, uint Baked, uint BakedBlob, uint Sprite);
 }
