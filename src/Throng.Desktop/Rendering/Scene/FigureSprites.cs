@@ -14,7 +14,8 @@ namespace Throng.Desktop.Rendering.Scene;
 /// bone a member. A figure qualifies when it stands upright, is opaque, and names its colour slots "hat", "top",
 /// "pants", "boots" and "skin", as the member and bystander templates do. Its size on screen is counted in pixels of a
 /// <see cref="DetailCulling.ReferenceHeight"/> tall view, so every window shows the same crowd. A figure well below
-/// the size where it turns into a sprite has its bones left unposed for the next step.
+/// the size where it turns into a sprite has its bones left unposed for the next step. A figure wholly outside the
+/// view is not drawn at all, neither as a sprite nor by its parts.
 /// </summary>
 internal sealed class FigureSprites
 {
@@ -30,6 +31,12 @@ internal sealed class FigureSprites
     // The member figure's size in its root's units: feet to hat top, across the arms, and front to back.
     private const float FigureHeight = 1.21f, FigureWidth = 0.5f, FigureDepth = 0.3f;
 
+    // How far a figure's parts (and its shadow) may reach from its root, in its root's scale: a figure whose sphere of
+    // this radius lies outside the view shows nothing.
+    private const float FigureReach = 2f;
+
+    private const int Parts = -1, Hidden = -2;
+
     private static readonly string[] Roles = ["hat", "top", "pants", "boots", "skin"];
 
     private readonly SlotMap[] maps = new SlotMap[4];
@@ -37,6 +44,8 @@ internal sealed class FigureSprites
     private Vector3 eye, forward, right, up;
     private float pixelsPerUnitAtDepthOne;
     private float near;
+    // Half the view's width and height at depth one, and how much a sphere's radius widens them.
+    private float halfWidth, halfHeight, widenX, widenY;
     private SkinnedMeshRenderer? judged;
     private bool judgedSprite;
 
@@ -47,35 +56,43 @@ internal sealed class FigureSprites
     {
         eye = camera.Position;
         forward = camera.Forward;
-        Vector3 side = Vector3.Cross(Vector3.UnitY, forward);
-        right = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Vector3.UnitX;
-        up = Vector3.Cross(forward, right);
+        // The view's own axes, back in our world: sprites face the screen, and the view's edges are tested along them.
+        Matrix4x4 view = camera.View;
+        right = RenderSpace.ToRender(new Vector3(view.M11, view.M21, view.M31));
+        up = RenderSpace.ToRender(new Vector3(view.M12, view.M22, view.M32));
         pixelsPerUnitAtDepthOne = DetailCulling.ReferenceHeight * 0.5f * camera.Projection.M22;
         near = 0.05f;
+        halfWidth = 1f / camera.Projection.M11;
+        halfHeight = 1f / camera.Projection.M22;
+        widenX = MathF.Sqrt(1f + halfWidth * halfWidth);
+        widenY = MathF.Sqrt(1f + halfHeight * halfHeight);
         judged = null;
         Queued = 0;
     }
 
-    /// <summary>True when <paramref name="figure"/> is drawn as a sprite this frame: its parts are then left out.</summary>
-    public bool IsSprite(SkinnedMeshRenderer figure)
+    /// <summary>True when the parts of <paramref name="figure"/> are left out this frame: it is a sprite, or out of view.</summary>
+    public bool LeavesPartsOut(SkinnedMeshRenderer figure)
     {
         if (!ReferenceEquals(figure, judged))
         {
             judged = figure;
-            judgedSprite = Judge(figure, out _) >= 0;
+            judgedSprite = Judge(figure, out _) != Parts;
         }
 
         return judgedSprite;
     }
 
-    /// <summary>Queues <paramref name="figure"/> as a sprite into <paramref name="batch"/> when it qualifies; false leaves it to its parts.</summary>
+    /// <summary>
+    /// Queues <paramref name="figure"/> as a sprite into <paramref name="batch"/> when it qualifies. False when it is
+    /// out of view, which leaves out its shadow too; true otherwise, whether drawn as a sprite or by its parts.
+    /// </summary>
     public bool TryQueue(SkinnedMeshRenderer figure, InstanceBatch batch)
     {
         int map = Judge(figure, out float pixels);
         judged = figure;
-        judgedSprite = map >= 0;
+        judgedSprite = map != Parts;
         if (map < 0)
-            return false;
+            return map != Hidden;
 
         var root = figure.Transform;
         Vector3 at = root.Position;
@@ -130,33 +147,41 @@ internal sealed class FigureSprites
         return true;
     }
 
-    // The index of the figure's slot map when it is drawn as a sprite, else -1.
+    // The index of the figure's slot map when it is drawn as a sprite, else Parts or Hidden.
     private int Judge(SkinnedMeshRenderer figure, out float pixels)
     {
         pixels = float.PositiveInfinity;
         if (!figure.IsActiveAndEnabled)
-            return -1;
+            return Parts;
         var root = figure.Transform;
+        Vector3 scale = Vector3.Abs(root.LossyScale);
+        Vector3 offset = root.Position - eye;
+        float depth = Vector3.Dot(offset, forward);
+        float reach = FigureReach * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+        if (depth + reach > near
+            && (MathF.Abs(Vector3.Dot(offset, right)) - reach * widenX > depth * halfWidth
+                || MathF.Abs(Vector3.Dot(offset, up)) - reach * widenY > depth * halfHeight))
+        {
+            return Hidden;
+        }
+
         Quaternion q = root.Rotation;
         // Upright: a tumbling figure keeps its parts.
-        if (1f - 2f * (q.X * q.X + q.Z * q.Z) < 0.95f)
-            return -1;
-        float depth = Vector3.Dot(root.Position - eye, forward);
-        if (depth <= near)
-            return -1;
-        pixels = FigureHeight * MathF.Abs(root.LossyScale.Y) * pixelsPerUnitAtDepthOne / depth;
+        if (depth <= near || 1f - 2f * (q.X * q.X + q.Z * q.Z) < 0.95f)
+            return Parts;
+        pixels = FigureHeight * scale.Y * pixelsPerUnitAtDepthOne / depth;
         if (!(pixels < SpriteBelowPixels))
-            return -1;
+            return Parts;
         int map = MapOf(figure.SharedMaterials);
         if (map < 0)
-            return -1;
+            return Parts;
         Material[] materials = figure.DrawMaterials;
         ref readonly SlotMap slots = ref maps[map];
         if (materials.Length != slots.Length)
-            return -1;
+            return Parts;
         // A figure fading in or out is drawn blended, by its parts.
         return materials[slots.Hat].BaseColor.W >= 1f && materials[slots.Top].BaseColor.W >= 1f && materials[slots.Pants].BaseColor.W >= 1f
-            && materials[slots.Boots].BaseColor.W >= 1f && materials[slots.Skin].BaseColor.W >= 1f ? map : -1;
+            && materials[slots.Boots].BaseColor.W >= 1f && materials[slots.Skin].BaseColor.W >= 1f ? map : Parts;
     }
 
     // Copies of one template share their material list: its slots are found by name once and kept for the next copy.

@@ -71,8 +71,8 @@ public sealed class SceneDrawer
                 continue;
             }
 
-            if (renderer is SkinnedMeshRenderer figure)
-                sprites.TryQueue(figure, batch);
+            if (renderer is SkinnedMeshRenderer figure && !sprites.TryQueue(figure, batch))
+                continue;
             if (renderer.ShadowRadius > 0f && renderer.IsActiveAndEnabled)
                 QueueShadow(renderer.Transform.Position, renderer.ShadowRadius, 1f);
         }
@@ -81,7 +81,7 @@ public sealed class SceneDrawer
     private void QueueMesh(MeshRenderer mesh)
     {
         // First, as they read only the part and its figure's root: most parts of a big crowd stop here.
-        if (mesh.Skin != null && sprites.IsSprite(mesh.Skin))
+        if (mesh.Skin != null && sprites.LeavesPartsOut(mesh.Skin))
         {
             PartsSkipped++;
             return;
