@@ -137,6 +137,47 @@ public sealed class OnScreenDrawingTests
         return pixels;
     }
 
+    // The sprite program paints the figure from its colours: the hat at the top, the top in the middle, boots at the
+    // feet, and nothing (the background) at the quad's corners beside the head.
+    [SkippableFact]
+    public void A_far_figure_sprite_paints_its_colours_from_hat_to_boots()
+    {
+        InTestWindow(batcher =>
+        {
+            var camera = new SceneCamera();
+            camera.Set(new Vector3(0, 0.5f, -3), Vector3.UnitZ, Vector3.UnitY, 40, Size, Size);
+            var batch = new InstanceBatch();
+            Span<SpriteVertex> corners = batch.NextSprite();
+            Vector3[] at = [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 1.5f, 0), new(-0.5f, 1.5f, 0)];
+            for (int i = 0; i < 4; i++)
+            {
+                corners[i].Position = RenderSpace.ToRender(at[i]);
+                corners[i].Hat = new Color(230, 30, 30, 0);
+                corners[i].Top = new Color(30, 200, 30, 0);
+                corners[i].Pants = new Color(30, 30, 220, 0);
+                corners[i].Boots = new Color(250, 200, 0, 255);
+                corners[i].Skin = new Color(240, 200, 170, 255);
+            }
+
+            Image image = DrawAndRead(batcher, camera, batch, Color.Black);
+            Color Sample(float x, float y)
+            {
+                Vector2 p = camera.WorldToScreen(new Vector3(x, y, 0));
+                return Raylib.GetImageColor(image, (int)p.X, (int)p.Y);
+            }
+
+            // Figure units: the quad is twice as wide as the figure; y runs 0 (feet) to 1 (hat) over two world units.
+            Color hat = Sample(0f, -0.5f + 2f * 0.88f), top = Sample(0f, -0.5f + 2f * 0.45f), boots = Sample(0.16f, -0.5f + 2f * 0.08f);
+            Color beside = Sample(-0.45f, -0.5f + 2f * 0.75f);
+            Raylib.UnloadImage(image);
+
+            Assert.True(hat.R > 120 && hat.G < 80, $"hat: {hat.R},{hat.G},{hat.B}");
+            Assert.True(top.G > 100 && top.R < 80, $"top: {top.R},{top.G},{top.B}");
+            Assert.True(boots.R > 120 && boots.G > 90 && boots.B < 60, $"boots: {boots.R},{boots.G},{boots.B}");
+            Assert.True(beside.R + beside.G + beside.B == 0, $"beside the head: {beside.R},{beside.G},{beside.B}");
+        });
+    }
+
     // Each test draws into a hidden window of its own, closed even when an assertion fails.
     private static void InTestWindow(Action<MeshBatcher> test)
     {
