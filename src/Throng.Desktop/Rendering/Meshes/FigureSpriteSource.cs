@@ -43,10 +43,7 @@ internal static class FigureSpriteSource
         }
         """;
 
-    // Shapes in figure units: x across (the figure is 0.5 wide at most), y up the quad from the feet (0) to the hat's
-    // top (1). The first shape a pixel falls in, from the front of the figure to its back, paints it.
-    public const string Fragment = """
-        #version 330
+    private const string FragmentInputs = """
         in vec2 fragCorner;
         flat in vec4 fragHat;
         flat in vec4 fragTop;
@@ -54,6 +51,12 @@ internal static class FigureSpriteSource
         flat in vec4 fragBoots;
         flat in vec4 fragSkin;
         in float fragDepth;
+        """;
+
+    // Shapes in figure units: x across (the figure is 0.5 wide at most), y up the quad from the feet (0) to the hat's
+    // top (1). The first shape a pixel falls in, from the front of the figure to its back, paints it.
+    public const string Fragment = "#version 330\n" + FragmentInputs + """
+
         uniform vec3 backLight;
         uniform vec3 topLight;
         uniform vec3 fogColor;
@@ -114,15 +117,8 @@ internal static class FigureSpriteSource
         """;
 
     /// <summary>The benchmark's bare program for the same quads: the top's colour, nothing cut out, nothing lit.</summary>
-    public const string BareFragment = """
-        #version 330
-        in vec2 fragCorner;
-        flat in vec4 fragHat;
-        flat in vec4 fragTop;
-        flat in vec4 fragPants;
-        flat in vec4 fragBoots;
-        flat in vec4 fragSkin;
-        in float fragDepth;
+    public const string BareFragment = "#version 330\n" + FragmentInputs + """
+
         out vec4 finalColor;
         void main() { finalColor = vec4(fragTop.rgb, 1.0); }
         """;
