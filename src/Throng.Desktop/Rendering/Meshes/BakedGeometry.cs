@@ -101,20 +101,24 @@ internal sealed class BakedGeometry
         partsByKind[(int)kind]++;
     }
 
+    /// <summary>
+    /// Empties the stream, keeping a quarter more room than this frame used: a frame a few shadows bigger than any
+    /// before it (coins coming into view) then fits without growing the arrays.
+    /// </summary>
     public void Clear()
     {
+        Grow(ref vertices, VertexCount + VertexCount / 4);
+        Grow(ref indices, IndexCount + IndexCount / 4);
         VertexCount = 0;
         IndexCount = 0;
         ChunkCount = 0;
         Array.Clear(partsByKind);
     }
 
-    // With a quarter to spare: a crowd of exactly 1,024 members fills a power of two, and the next coin's shadow
-    // would grow the arrays again.
     private static void Grow<T>(ref T[] array, int needed)
     {
         if (needed > array.Length)
-            Array.Resize(ref array, Math.Max(needed + needed / 4, array.Length * 2));
+            Array.Resize(ref array, Math.Max(needed, array.Length * 2));
     }
 
     /// <summary>A run of the stream drawn by one call: its vertices start at <see cref="FirstVertex"/>, its indices count from there.</summary>

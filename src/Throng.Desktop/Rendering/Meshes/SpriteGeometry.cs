@@ -16,11 +16,20 @@ internal sealed class SpriteGeometry
     /// <summary>The four corners of the next sprite, to be filled: bottom left, bottom right, top right, top left as seen.</summary>
     public Span<SpriteVertex> Next()
     {
-        int needed = (Count + 1) * 4;
-        if (needed > vertices.Length)
-            Array.Resize(ref vertices, Math.Max(needed + needed / 4, vertices.Length * 2));
+        Grow((Count + 1) * 4);
         return vertices.AsSpan(Count++ * 4, 4);
     }
 
-    public void Clear() => Count = 0;
+    /// <summary>Empties the stream, keeping a quarter more room than this frame used, so a slightly bigger one fits.</summary>
+    public void Clear()
+    {
+        Grow(Count * 5);
+        Count = 0;
+    }
+
+    private void Grow(int needed)
+    {
+        if (needed > vertices.Length)
+            Array.Resize(ref vertices, Math.Max(needed, vertices.Length * 2));
+    }
 }

@@ -47,7 +47,7 @@ internal sealed class FigureSprites
     // Half the view's width and height at depth one, and how much a sphere's radius widens them.
     private float halfWidth, halfHeight, widenX, widenY;
     private SkinnedMeshRenderer? judged;
-    private bool judgedSprite;
+    private bool judgedLeavesPartsOut;
 
     /// <summary>Figures queued as sprites since <see cref="Prepare"/>.</summary>
     public int Queued { get; private set; }
@@ -76,10 +76,10 @@ internal sealed class FigureSprites
         if (!ReferenceEquals(figure, judged))
         {
             judged = figure;
-            judgedSprite = Judge(figure, out _) != Parts;
+            judgedLeavesPartsOut = Judge(figure, out _) != Parts;
         }
 
-        return judgedSprite;
+        return judgedLeavesPartsOut;
     }
 
     /// <summary>
@@ -90,7 +90,7 @@ internal sealed class FigureSprites
     {
         int map = Judge(figure, out float pixels);
         judged = figure;
-        judgedSprite = map != Parts;
+        judgedLeavesPartsOut = map != Parts;
         if (map < 0)
             return map != Hidden;
 
