@@ -10,7 +10,8 @@ namespace Throng.Desktop.Rendering.Meshes;
 internal static class FigureSpriteSource
 {
     // The quad's corners come in order (bottom left, bottom right, top right, top left), so the corner is the
-    // vertex's index within its quad. The colours are flat: every corner carries the same.
+    // vertex's index within its quad. Everything else is flat, the same at every corner, and worked out here once
+    // per corner rather than once per pixel: the swing, the bob, which way the figure faces, and the fog.
     public const string Vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -22,97 +23,108 @@ internal static class FigureSpriteSource
         uniform mat4 viewProj;
         uniform vec3 cameraPos;
         uniform vec3 cameraForward;
+        uniform vec2 fogRange;
         out vec2 fragCorner;
-        flat out vec4 fragHat;
-        flat out vec4 fragTop;
-        flat out vec4 fragPants;
-        flat out vec4 fragBoots;
-        flat out vec4 fragSkin;
-        out float fragDepth;
+        flat out vec3 fragHat;
+        flat out vec3 fragTop;
+        flat out vec3 fragPants;
+        flat out vec3 fragBoots;
+        flat out vec3 fragSkin;
+        flat out vec4 fragGait;
         void main()
         {
             int corner = gl_VertexID % 4;
-            fragCorner = vec2(corner == 1 || corner == 2 ? 0.5 : -0.5, corner >= 2 ? 1.0 : 0.0);
-            fragHat = hatColor;
-            fragTop = topColor;
-            fragPants = pantsColor;
-            fragBoots = bootsColor;
-            fragSkin = skinColor;
-            fragDepth = dot(vertexPosition - cameraPos, cameraForward);
+            fragCorner = vec2(corner == 1 || corner == 2 ? 0.25 : -0.25, corner >= 2 ? 1.0 : 0.0);
+            fragHat = hatColor.rgb;
+            fragTop = topColor.rgb;
+            fragPants = pantsColor.rgb;
+            fragBoots = bootsColor.rgb;
+            fragSkin = skinColor.rgb;
+            float phase = hatColor.a * 6.2831853;
+            float swing = sin(phase) * topColor.a;
+            float bob = 0.025 * topColor.a * (0.5 + 0.5 * cos(2.0 * phase));
+            // From the front the figure's left leg is on the right of the picture.
+            fragGait = vec4(pantsColor.a > 0.5 ? -swing : swing, bob, pantsColor.a,
+                            smoothstep(fogRange.x, fogRange.y, dot(vertexPosition - cameraPos, cameraForward)));
             gl_Position = viewProj * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentInputs = """
         in vec2 fragCorner;
-        flat in vec4 fragHat;
-        flat in vec4 fragTop;
-        flat in vec4 fragPants;
-        flat in vec4 fragBoots;
-        flat in vec4 fragSkin;
-        in float fragDepth;
+        flat in vec3 fragHat;
+        flat in vec3 fragTop;
+        flat in vec3 fragPants;
+        flat in vec3 fragBoots;
+        flat in vec3 fragSkin;
+        flat in vec4 fragGait;
         """;
 
     // Shapes in figure units: x across (the figure is 0.5 wide at most), y up the quad from the feet (0) to the hat's
-    // top (1). The first shape a pixel falls in, from the front of the figure to its back, paints it.
+    // top (1). The upper and lower half are told apart first, so a pixel tests only the shapes of its half; within a
+    // half the first shape a pixel falls in, from the front of the figure to its back, paints it.
     public const string Fragment = "#version 330\n" + FragmentInputs + """
 
         uniform vec3 backLight;
         uniform vec3 topLight;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
 
-        bool box(vec2 p, vec2 lo, vec2 hi) { return p.x >= lo.x && p.x <= hi.x && p.y >= lo.y && p.y <= hi.y; }
-        bool ellipse(vec2 p, vec2 c, vec2 r) { vec2 d = (p - c) / r; return dot(d, d) <= 1.0; }
+        // Inside the ellipse of centre c and radii 1/k.
+        bool ellipse(vec2 p, vec2 c, vec2 k) { vec2 d = (p - c) * k; return dot(d, d) <= 1.0; }
 
         void main()
         {
-            float phase = fragHat.a * 6.2831853;
-            float swing = sin(phase) * fragTop.a;
-            bool front = fragPants.a > 0.5;
-            float bob = 0.025 * fragTop.a * (0.5 + 0.5 * cos(2.0 * phase));
-            vec2 p = vec2(fragCorner.x * 0.5, fragCorner.y - bob);
+            float swing = fragGait.x;
+            bool front = fragGait.z > 0.5;
+            vec2 p = vec2(fragCorner.x, fragCorner.y - fragGait.y);
             float side = abs(p.x);
-            // The leg on this side of the picture: from behind the figure's left leg is on the left.
-            float lift = p.x < 0.0 == front ? max(swing, 0.0) : max(-swing, 0.0);
-            float armShift = (p.x < 0.0 == front ? -swing : swing) * 0.03;
-
+            // The swing of the limbs on this side of the picture: an arm swings against the leg below it.
+            float own = p.x < 0.0 ? swing : -swing;
             vec3 color;
             vec3 light = backLight;
-            if (ellipse(p, vec2(0.0, 0.86), vec2(0.15, 0.1)))
+            if (p.y >= 0.5)
             {
-                color = fragHat.rgb;
-                light = topLight;
+                float arm = p.y - own * 0.03;
+                if (ellipse(p, vec2(0.0, 0.86), vec2(6.667, 10.0)))
+                {
+                    color = fragHat;
+                    light = topLight;
+                }
+                else if (ellipse(p, vec2(0.0, front ? 0.74 : 0.8), vec2(5.556, front ? 16.667 : 14.286)))
+                    color = fragHat;
+                else if (front && side <= 0.08 && p.y >= 0.6 && p.y <= 0.635)
+                    color = vec3(0.106, 0.106, 0.165);
+                else if (ellipse(p, vec2(0.0, 0.7), vec2(5.882, 5.882)))
+                    color = fragSkin;
+                else if (side >= 0.155 && side <= 0.245 && arm <= 0.6)
+                    color = arm >= 0.52 ? fragTop : fragSkin;
+                else if (side <= 0.16 && p.y <= 0.6)
+                {
+                    color = fragTop;
+                    light = topLight;
+                }
+                else
+                    discard;
             }
-            else if (!front && ellipse(p, vec2(0.0, 0.8), vec2(0.18, 0.07)))
-                color = fragHat.rgb;
-            else if (front && ellipse(p, vec2(0.0, 0.74), vec2(0.18, 0.06)))
-                color = fragHat.rgb;
-            else if (front && box(p, vec2(-0.08, 0.6), vec2(0.08, 0.635)))
-                color = vec3(0.106, 0.106, 0.165);
-            else if (ellipse(p, vec2(0.0, 0.7), vec2(0.17, 0.17)))
-                color = fragSkin.rgb;
-            else if (side >= 0.155 && side <= 0.245 && p.y >= 0.43 + armShift && p.y <= 0.6 + armShift)
-                color = p.y >= 0.52 + armShift ? fragTop.rgb : fragSkin.rgb;
-            else if (ellipse(vec2(side, p.y), vec2(0.2, 0.405 + armShift), vec2(0.05, 0.04)))
-                color = fragSkin.rgb;
-            else if (box(p, vec2(-0.16, 0.5), vec2(0.16, 0.6)))
-            {
-                color = fragTop.rgb;
-                light = topLight;
-            }
-            else if (box(p, vec2(-0.16, 0.37), vec2(0.16, 0.5)))
-                color = fragTop.rgb;
-            else if (box(p, vec2(-0.15, 0.28), vec2(0.15, 0.37)))
-                color = fragPants.rgb;
-            else if (side >= 0.025 && side <= 0.135 && p.y >= 0.02 + 0.06 * lift && p.y < 0.28)
-                color = p.y >= 0.15 ? fragPants.rgb : fragBoots.rgb;
             else
-                discard;
+            {
+                float arm = p.y - own * 0.03;
+                if (side >= 0.155 && side <= 0.245 && arm >= 0.43)
+                    color = fragSkin;
+                else if (ellipse(vec2(side, arm), vec2(0.2, 0.405), vec2(20.0, 25.0)))
+                    color = fragSkin;
+                else if (side <= 0.16 && p.y >= 0.37)
+                    color = fragTop;
+                else if (side <= 0.15 && p.y >= 0.28)
+                    color = fragPants;
+                else if (side >= 0.025 && side <= 0.135 && p.y >= 0.02 + 0.06 * max(-own, 0.0))
+                    color = p.y >= 0.15 ? fragPants : fragBoots;
+                else
+                    discard;
+            }
 
-            vec3 lit = color * light;
-            finalColor = vec4(mix(lit, fogColor, smoothstep(fogRange.x, fogRange.y, fragDepth)), 1.0);
+            finalColor = vec4(mix(color * light, fogColor, fragGait.w), 1.0);
         }
         """;
 
@@ -120,6 +132,6 @@ internal static class FigureSpriteSource
     public const string BareFragment = "#version 330\n" + FragmentInputs + """
 
         out vec4 finalColor;
-        void main() { finalColor = vec4(fragTop.rgb, 1.0); }
+        void main() { finalColor = vec4(fragTop, 1.0); }
         """;
 }

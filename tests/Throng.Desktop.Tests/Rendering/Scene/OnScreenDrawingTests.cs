@@ -178,6 +178,46 @@ public sealed class OnScreenDrawingTests
         });
     }
 
+    // The bench's limit draws the frame again in pieces between flushes: every flush interval must draw all of it,
+    // the parts placed on the CPU and the sprites too.
+    [SkippableFact]
+    public void The_bare_redraw_draws_the_same_picture_at_every_flush_interval()
+    {
+        InTestWindow(batcher =>
+        {
+            var camera = new SceneCamera();
+            camera.Set(new Vector3(0, 6, -12), new Vector3(0, -0.5f, 1), Vector3.UnitY, 50, Size, Size);
+            var batch = new InstanceBatch();
+            for (int i = 0; i < 900; i++)
+            {
+                Matrix4x4 at = Matrix4x4.CreateScale(0.3f) * Matrix4x4.CreateTranslation((i % 30) * 0.4f - 6f, 0, (i / 30) * 0.4f);
+                batch.Add(MeshKind.Box, at, new Color((byte)(i % 200 + 40), (byte)80, (byte)120, (byte)255));
+                batch.AddBaked(MeshKind.BoxLow, at * Matrix4x4.CreateTranslation(0, 1f, 0), new Color((byte)200, (byte)(i % 200 + 40), (byte)60, (byte)255));
+            }
+
+            using var bare = BareShader.Load();
+            Raylib.UnloadImage(DrawAndRead(batcher, camera, batch, Color.Black));
+            var pictures = new List<byte[]>();
+            foreach (int interval in new[] { 0, 5_000, 20_000 })
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                camera.Begin();
+                batcher.DrawLastFrameBare(camera, bare, interval);
+                camera.End();
+                Rlgl.DrawRenderBatchActive();
+                Image image = Raylib.LoadImageFromScreen();
+                Raylib.EndDrawing();
+                pictures.Add(Pixels(image));
+                Raylib.UnloadImage(image);
+            }
+
+            Assert.Contains(pictures[0], b => b != 0);
+            Assert.Equal(pictures[0], pictures[1]);
+            Assert.Equal(pictures[0], pictures[2]);
+        });
+    }
+
     // Each test draws into a hidden window of its own, closed even when an assertion fails.
     private static void InTestWindow(Action<MeshBatcher> test)
     {
@@ -196,6 +236,8 @@ public sealed class OnScreenDrawingTests
             Raylib.CloseWindow();
         }
     }
+
+    private static unsafe byte[] Pixels(Image image) => new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
 
     // One frame of the batch on a plain background, read back before it is presented; the caller unloads the image.
     private static Image DrawAndRead(MeshBatcher batcher, SceneCamera camera, InstanceBatch batch, Color background)
