@@ -12,21 +12,29 @@ namespace Throng.Desktop.Hosting;
 /// <c>frames</c> frames are drawn and timed, unpaced, through the pipelined loop that play uses (the
 /// next frame stepped while this one is drawn). Game time advances 1/60 s per frame so every
 /// run measures the same play. With a screenshot path the last measured frame is saved too.
-/// Last, the final frame's geometry (same meshes, same instances) is drawn again with a bare shader,
-/// one instanced draw per mesh, to give the machine's own limit and the game's share of it.
+/// The game's frames come in blocks; after each block the frame just drawn is drawn again, as many times, with a
+/// bare shader (the same draws, the same flushes, nothing else shaded): the machine's own limit for that geometry.
+/// The bare blocks take turns over a few flush intervals, the game's own among them, and the fastest interval is
+/// the limit, so the game's share of it compares frames drawn at the same moment, under the same load.
 /// </summary>
 internal static class BenchRun
 {
     public const float FrameTime = 1f / 60f;
 
     /// <summary>Game seconds the warm-up may take at most before measuring anyway.</summary>
-    public const float MaximumWarmUpSeconds = 120f;
+    public const float MaximumWarmUpSeconds = 240f;
 
-    /// <summary>Pipelined frames drawn before the measured ones.</summary>
-    public const int PipelineWarmUpFrames = 4;
+    /// <summary>
+    /// Pipelined frames drawn before the measured ones: two seconds, in which the freshly recruited crowd spreads out,
+    /// so that both plans have grown their buffers to the geometry the measured frames draw.
+    /// </summary>
+    public const int PipelineWarmUpFrames = 120;
 
-    /// <summary>Frames of the bare drawing, at most.</summary>
-    public const int LimitFrames = 600;
+    /// <summary>Frames of a block: the game's, then as many bare ones.</summary>
+    public const int BlockFrames = 100;
+
+    /// <summary>The flush intervals the bare drawing tries, in vertices (0: no flush before the end of the frame).</summary>
+    public static readonly int[] LimitFlushIntervals = [0, 5_000, 10_000, 20_000];
 
     public static int Run(WindowGame game, int frames, int members, string? screenshot)
     {
@@ -35,25 +43,36 @@ internal static class BenchRun
         StartupCompaction.Run();
         // Unheard: the sounds of each step are dropped at the next.
         BenchLevel.Recruit(game.Driver, members, FrameTime, (long)(MaximumWarmUpSeconds / FrameTime));
-        var played = MeasurePipelined(game, frames, screenshot == null ? null : Path.GetFullPath(screenshot));
-        var limit = MeasureBare(game.Renderer, Math.Min(frames, LimitFrames));
+        var m = Measure(game, frames, screenshot == null ? null : Path.GetFullPath(screenshot));
+
+        int best = 0;
+        for (int i = 1; i < m.Limits.Length; i++)
+        {
+            if (m.Limits[i].Count > 0 && m.Limits[i].Median < m.Limits[best].Median)
+                best = i;
+        }
 
         int crowd = game.Session.Level?.Player.UnitCount ?? 0;
-        Console.Out.WriteLine(played.Frames.ToJson(crowd, startupMs, ProcessStats.PeakResidentMegabytes(), limit, played.Collections));
+        double bytesPerFrame = m.Frames.Count > 0 ? m.Allocated / (double)m.Frames.Count : 0;
+        Console.Out.WriteLine(m.Frames.ToJson(
+            crowd, startupMs, ProcessStats.PeakResidentMegabytes(), m.Limits[best], m.Collections, LimitFlushIntervals[best], bytesPerFrame));
         Console.Out.Flush();
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"throng: bench medians: window thread: waiting {played.Wait.Median:F2} ms, flush {played.Flush.Median:F2} ms, labels, HUD and present {played.Present.Median:F2} ms; worker: step {played.Step.Median:F2} ms, plan and queue {played.Queue.Median:F2} ms; {played.Allocated} bytes allocated in all threads while measuring; {Geometry(game.Renderer)}"));
+            $"throng: bench medians: window thread: waiting {m.Wait.Median:F2} ms, flush {m.Flush.Median:F2} ms, labels, HUD and present {m.Present.Median:F2} ms; worker: step {m.Step.Median:F2} ms, plan and queue {m.Queue.Median:F2} ms; {m.Allocated} bytes allocated in all threads while measuring; bare drawing by flush interval: {Limits(m.Limits)}; {Geometry(game.Renderer)}"));
         return 0;
     }
 
-    /// <summary>The loop players get, timed: each frame is stepped on the worker while the one before it is drawn.</summary>
-    private static Measured MeasurePipelined(WindowGame game, int frames, string? screenshot)
+    /// <summary>
+    /// The loop players get, timed: each frame is stepped on the worker while the one before it is drawn; after every
+    /// block of it, the bare drawing of the last frame, timed apart.
+    /// </summary>
+    private static Measured Measure(WindowGame game, int frames, string? screenshot)
     {
-        var m = new Measured(frames);
+        var m = new Measured(frames, LimitFlushIntervals.Length);
         (int width, int height) = GameWindow.Size;
         using var pipeline = new FramePipeline(game);
-        // A few frames first, unmeasured, so that both plans have grown their buffers to the crowd.
+        using var bare = BareShader.Load();
         pipeline.Start(FrameTime, default, width, height);
         for (int i = 0; i < PipelineWarmUpFrames; i++)
         {
@@ -62,25 +81,21 @@ internal static class BenchRun
             pipeline.Draw();
         }
 
+        pipeline.Wait();
+        pipeline.Draw();
+        // And each flush interval once, so that none pays for the driver growing its bins.
+        for (int i = 0; i < LimitFlushIntervals.Length; i++)
+            game.Renderer.RenderLastFrameBare(bare, LimitFlushIntervals[i]);
+
         game.Renderer.MeasureSections = true;
         int collectionsBefore = GC.CollectionCount(0);
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < frames; i++)
+        for (int block = 0; m.Frames.Count < frames; block++)
         {
-            pipeline.Wait();
-            bool last = i == frames - 1;
-            if (!last)
-                pipeline.Start(FrameTime, default, width, height);
-            pipeline.Draw(capturePath: last ? screenshot : null);
-            m.Frames.Add(clock.Elapsed.TotalMilliseconds);
-            clock.Restart();
-            FrameSections s = game.Renderer.LastSections;
-            m.Wait.Add(pipeline.LastWaitMs);
-            m.Step.Add(s.StepMs);
-            m.Queue.Add(s.QueueMs);
-            m.Flush.Add(s.FlushMs);
-            m.Present.Add(s.PresentMs);
+            int n = Math.Min(BlockFrames, frames - m.Frames.Count);
+            PlayBlock(pipeline, game.Renderer, m, n, width, height, m.Frames.Count + n == frames ? screenshot : null);
+            int interval = block % LimitFlushIntervals.Length;
+            DrawBareBlock(game.Renderer, bare, LimitFlushIntervals[interval], m.Limits[interval], n);
         }
 
         m.Collections = GC.CollectionCount(0) - collectionsBefore;
@@ -89,20 +104,57 @@ internal static class BenchRun
         return m;
     }
 
-    /// <summary>The last frame's geometry drawn again with the bare shader: the machine's own limit.</summary>
-    private static FrameStatistics MeasureBare(FrameRenderer renderer, int frames)
+    // Starts with the worker idle and ends so: the first frame is stepped unmeasured, as in play a frame is always in
+    // flight while the one before it is drawn.
+    private static void PlayBlock(FramePipeline pipeline, FrameRenderer renderer, Measured m, int frames, int width, int height, string? screenshot)
     {
-        var limit = new FrameStatistics(frames);
-        using var bare = BareShader.Load();
-        var clock = Stopwatch.StartNew();
-        for (int i = 0; i < limit.Capacity; i++)
+        pipeline.Start(FrameTime, default, width, height);
+        pipeline.Wait();
+        pipeline.Start(FrameTime, default, width, height);
+        pipeline.Draw();
+        long clock = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
         {
-            renderer.RenderLastFrameBare(bare);
-            limit.Add(clock.Elapsed.TotalMilliseconds);
-            clock.Restart();
+            pipeline.Wait();
+            bool last = i == frames - 1;
+            if (!last)
+                pipeline.Start(FrameTime, default, width, height);
+            pipeline.Draw(capturePath: last ? screenshot : null);
+            long now = Stopwatch.GetTimestamp();
+            m.Frames.Add(Stopwatch.GetElapsedTime(clock, now).TotalMilliseconds);
+            clock = now;
+            FrameSections s = renderer.LastSections;
+            m.Wait.Add(pipeline.LastWaitMs);
+            m.Step.Add(s.StepMs);
+            m.Queue.Add(s.QueueMs);
+            m.Flush.Add(s.FlushMs);
+            m.Present.Add(s.PresentMs);
+        }
+    }
+
+    /// <summary>The frame drawn last, drawn again with the bare shader: the machine's own limit.</summary>
+    private static void DrawBareBlock(FrameRenderer renderer, BareShader bare, int flushEvery, FrameStatistics into, int frames)
+    {
+        long clock = Stopwatch.GetTimestamp();
+        for (int i = 0; i < frames; i++)
+        {
+            renderer.RenderLastFrameBare(bare, flushEvery);
+            long now = Stopwatch.GetTimestamp();
+            into.Add(Stopwatch.GetElapsedTime(clock, now).TotalMilliseconds);
+            clock = now;
+        }
+    }
+
+    private static string Limits(FrameStatistics[] limits)
+    {
+        var parts = new List<string>();
+        for (int i = 0; i < limits.Length; i++)
+        {
+            if (limits[i].Count > 0)
+                parts.Add(string.Create(CultureInfo.InvariantCulture, $"{LimitFlushIntervals[i]} {limits[i].MedianFps:F1} fps"));
         }
 
-        return limit;
+        return string.Join(", ", parts);
     }
 
     // Instances and vertices per mesh kind in the last frame, to see where the vertices go.
@@ -129,23 +181,44 @@ internal static class BenchRun
             parts.Add(string.Create(CultureInfo.InvariantCulture, $"baked {kind} {n}x{renderer.VertexCount(kind)}"));
         }
 
+        if (renderer.SpritesDrawn > 0)
+        {
+            total += renderer.SpritesDrawn * 4L;
+            parts.Add(string.Create(CultureInfo.InvariantCulture, $"figure sprites {renderer.SpritesDrawn}x4"));
+        }
+
         return string.Create(CultureInfo.InvariantCulture, $"{total} vertices: {string.Join(", ", parts)}");
     }
 
-    /// <summary>What the pipelined frames measured: frame times, the window thread's and the worker's sections, and the garbage.</summary>
-    private sealed class Measured(int frames)
+    /// <summary>What the pipelined frames measured: frame times, the window thread's and the worker's sections, the bare drawing by flush interval, and the garbage.</summary>
+    private sealed class Measured
     {
-        public FrameStatistics Frames { get; } = new(frames);
+        public Measured(int frames, int intervals)
+        {
+            Frames = new(frames);
+            Wait = new(frames);
+            Step = new(frames);
+            Queue = new(frames);
+            Flush = new(frames);
+            Present = new(frames);
+            Limits = new FrameStatistics[intervals];
+            for (int i = 0; i < intervals; i++)
+                Limits[i] = new FrameStatistics(frames);
+        }
 
-        public FrameStatistics Wait { get; } = new(frames);
+        public FrameStatistics Frames { get; }
 
-        public FrameStatistics Step { get; } = new(frames);
+        public FrameStatistics Wait { get; }
 
-        public FrameStatistics Queue { get; } = new(frames);
+        public FrameStatistics Step { get; }
 
-        public FrameStatistics Flush { get; } = new(frames);
+        public FrameStatistics Queue { get; }
 
-        public FrameStatistics Present { get; } = new(frames);
+        public FrameStatistics Flush { get; }
+
+        public FrameStatistics Present { get; }
+
+        public FrameStatistics[] Limits { get; }
 
         public int Collections { get; set; }
 

@@ -73,6 +73,12 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Parts of a mesh kind the last frame drew placed on the CPU instead of as instances.</summary>
     public int PartsBaked(MeshKind mesh) => batcher.PartsBaked(mesh);
 
+    /// <summary>Vertices between the driver flushes of the game's own drawing (0: never).</summary>
+    public int FlushEveryVertices => batcher.FlushEveryVertices;
+
+    /// <summary>Far figures the last frame drew as sprites.</summary>
+    public int SpritesDrawn => batcher.SpritesDrawn;
+
     /// <summary>Vertex count of a mesh kind.</summary>
     public int VertexCount(MeshKind mesh) => batcher.VertexCount(mesh);
 
@@ -167,15 +173,16 @@ public sealed class FrameRenderer : IDisposable
     }
 
     /// <summary>
-    /// Draws the last frame's instances again with <paramref name="bare"/> and nothing else (no sky,
-    /// labels or HUD), and presents: the benchmark's measure of what this machine can draw.
+    /// Draws the last frame's meshes again with <paramref name="bare"/> and nothing else (no sky, labels or HUD),
+    /// flushing every <paramref name="flushEveryVertices"/> vertices (0: never), and presents: the benchmark's
+    /// measure of what this machine can draw.
     /// </summary>
-    public void RenderLastFrameBare(BareShader bare)
+    public void RenderLastFrameBare(BareShader bare, int flushEveryVertices)
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(applied.FogColor);
         Camera.Begin();
-        batcher.DrawLastFrameBare(Camera, bare);
+        batcher.DrawLastFrameBare(Camera, bare, flushEveryVertices);
         Camera.End();
         Raylib.EndDrawing();
     }

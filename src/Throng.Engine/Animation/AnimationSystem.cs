@@ -67,7 +67,14 @@ public sealed class AnimationSystem
             if (flags == (AnimatorClock.Live | AnimatorClock.Coasting))
                 clock.Time += dt * clock.Speed * clock.StateSpeed;
             else if ((flags & AnimatorClock.Live) != 0)
-                animators[i].Evaluate(dt, poses);
+            {
+                var animator = animators[i];
+                bool skip = animator.SkipPoses;
+                animator.SkipPoses = false;
+                // Only a run without poses lets an animator coast: one whose poses are skipped for a frame must be
+                // called again the next, when it may be posed.
+                animator.Evaluate(dt, poses && !skip, mayCoast: !poses);
+            }
         }
 
         if (hasDead)

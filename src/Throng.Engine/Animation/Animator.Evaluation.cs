@@ -14,7 +14,7 @@ public sealed partial class Animator
     /// clip, call the IK listeners, solve IK. Without pose evaluation only the state machine runs, and an
     /// animator left with nothing due but time coasts: the system advances its clock without calling this.
     /// </summary>
-    internal void Evaluate(float dt, bool evaluatePoses)
+    internal void Evaluate(float dt, bool evaluatePoses, bool mayCoast)
     {
         if (Controller == null)
             return;
@@ -43,7 +43,7 @@ public sealed partial class Animator
         ClearIKGoals();
 
         // Checked after the hooks: a listener may have played, set a flag or swapped the controller.
-        if (!evaluatePoses && transitionsSettled && returnState < 0 && !holdTimeOnce && Controller == c && (!c.IKPass || NoIKCallWithoutPoses))
+        if (mayCoast && !evaluatePoses && transitionsSettled && returnState < 0 && !holdTimeOnce && Controller == c && (!c.IKPass || NoIKCallWithoutPoses))
             Clock.Flags |= AnimatorClock.Coasting;
     }
 
@@ -85,7 +85,9 @@ public sealed partial class Animator
         transitionsSettled = true;
     }
 
-    private void SampleClip(AnimatorController c)
+    private void SampleClip(AnimatorController c) => clips[currentState].Sample(Rig, SampleTime(c));
+
+    private float SampleTime(AnimatorController c)
     {
         var clip = clips[currentState];
         float time = Clock.Time;
@@ -103,7 +105,7 @@ public sealed partial class Animator
             time = Math.Clamp(time, 0f, clip.Length);
         }
 
-        clip.Sample(Rig, time);
+        return time;
     }
 
     // Without poses only listeners that ask for it are called; none found and none added since: nothing to call.

@@ -79,6 +79,37 @@ public sealed partial class Animator : Component
     }
 
     /// <summary>
+    /// When set, the next animation update runs this animator's states and time as a run without poses (headless)
+    /// does and leaves its bones where they are; the update clears it. A host that draws the figure without its bones
+    /// (too small to see them) sets it every frame. Poses never change play, so this changes nothing but the picture.
+    /// </summary>
+    public bool SkipPoses { get; set; }
+
+    /// <summary>The clip the current state plays.</summary>
+    public ProceduralClip CurrentClip
+    {
+        get
+        {
+            Bound();
+            return clips[currentState];
+        }
+    }
+
+    /// <summary>
+    /// Where the pose stands in the current clip, as a share of its length in [0, 1]: the state's time with its cycle
+    /// offset, wrapped for a looping clip and clamped for a one-shot, as the clip is sampled. A host drawing a figure
+    /// without its bones (far away) animates it by this.
+    /// </summary>
+    public float PosePhase
+    {
+        get
+        {
+            var c = Bound();
+            return SampleTime(c) / clips[currentState].Length;
+        }
+    }
+
+    /// <summary>
     /// Switches at once, without blending, to <paramref name="stateName"/> and (re)starts it at
     /// <paramref name="normalizedTime"/> (0 = start), even if it is already playing. Layer -1 or 0: this
     /// animator has one layer. The pose shows the state from the next animation update.

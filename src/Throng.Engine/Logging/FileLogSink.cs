@@ -62,10 +62,14 @@ public sealed class FileLogSink : ILogSink, IGivesWay, IDisposable
     public int DroppedLines { get; private set; }
 
     /// <summary>Appends "level: message" and flushes, starting a new file past <see cref="RotationBytes"/>; a failure drops the line.</summary>
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    /// <inheritdoc cref="Write(LogLevel, string)"/>
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
-        string line = Logger.Prefix(level) + ": " + message + "\n";
-        int bytes = Utf8.GetByteCount(line);
+        string prefix = Logger.Prefix(level);
+        // The prefix, ": " and the newline are ASCII: one byte a character.
+        int bytes = prefix.Length + 3 + Utf8.GetByteCount(message);
         // Asked outside the lock: making room takes it too.
         if (room != null && !room.MayGrow(bytes))
         {
@@ -88,7 +92,10 @@ public sealed class FileLogSink : ILogSink, IGivesWay, IDisposable
             {
                 if (length > 0 && length + bytes > RotationBytes)
                     Rotate();
-                writer!.Write(line);
+                writer!.Write(prefix);
+                writer.Write(": ");
+                writer.Write(message);
+                writer.Write('\n');
                 writer.Flush();
                 length += bytes;
             }

@@ -38,6 +38,15 @@ public sealed class Logger
             sinks[i].Write(level, message);
     }
 
+    /// <summary>Writes a line formatted into the caller's buffer, unless below <see cref="MinimumLevel"/>; the span is not kept.</summary>
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
+    {
+        if (level < MinimumLevel)
+            return;
+        for (int i = 0; i < sinks.Count; i++)
+            sinks[i].Write(level, message);
+    }
+
     internal static string Prefix(LogLevel level) => level switch
     {
         LogLevel.Info => "info",

@@ -7,7 +7,10 @@ namespace Throng.Engine.Logging;
 public sealed class TextWriterLogSink(TextWriter writer, LogLevel minimumLevel = LogLevel.Info) : ILogSink
 {
     /// <inheritdoc/>
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    /// <inheritdoc/>
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         if (level < minimumLevel)
             return;
@@ -15,7 +18,8 @@ public sealed class TextWriterLogSink(TextWriter writer, LogLevel minimumLevel =
         {
             writer.Write(Logger.Prefix(level));
             writer.Write(": ");
-            writer.WriteLine(message);
+            writer.Write(message);
+            writer.WriteLine();
         }
         catch (IOException)
         {

@@ -16,6 +16,7 @@ public sealed partial class PlayerMovement
     private const float Pi = 3.1415927f;
     private readonly Stack<FollowPointGlide> glidePool = new();
     private Transform[] pointBuffer = new Transform[64];
+    private readonly char[] logLine = new char[160];
 
     // The glide a rebuild in progress adds its rings' points to; started once all rings are placed.
     private FollowPointGlide? forming;
@@ -133,16 +134,7 @@ public sealed partial class PlayerMovement
                 int take = start + c >= count - 1 ? count - start : c;
                 float ringRadius = k * Radius;
                 if (Engine.Log.IsEnabled(LogLevel.Info))
-                {
-                    Engine.Log.Info(string.Format(
-                        CultureInfo.InvariantCulture,
-                        "Units: {0}, Last index: {1}, Count: {2}, Radius: {3}, n: {4}",
-                        count,
-                        start,
-                        take,
-                        ringRadius,
-                        c));
-                }
+                    LogRing(count, start, take, ringRadius, c);
 
                 ReorderFollowPoints(pointBuffer.AsSpan(start, take), ringRadius);
                 start += take;
@@ -170,6 +162,14 @@ public sealed partial class PlayerMovement
 
         if (forming == null)
             Launch(glide);
+    }
+
+    // One information line per ring, formatted into a reused buffer: a rebuild every second or so costs no garbage.
+    private void LogRing(int count, int start, int take, float ringRadius, int capacity)
+    {
+        Span<char> line = logLine;
+        if (line.TryWrite(CultureInfo.InvariantCulture, $"Units: {count}, Last index: {start}, Count: {take}, Radius: {ringRadius}, n: {capacity}", out int written))
+            Engine.Log.Write(LogLevel.Info, line[..written]);
     }
 
     /// <summary>Framing distance = the authored distance + zoomPerUnit per member, as far as the camera may stand.</summary>

@@ -7,11 +7,15 @@ namespace Throng.Game.Session;
 
 /// <summary>
 /// A generated level for measuring: the crowd recruits <c>members</c> members within its first seconds (groups of
-/// ten spanning the road), then runs a long straight road with coins, so frames are measured with a full crowd.
+/// a hundred, in rows of ten spanning the road), then runs a long straight road with coins, so frames are measured
+/// with a full crowd. Ten thousand members are recruited in about a minute and a quarter of game time.
 /// </summary>
 public static class BenchLevel
 {
-    public const int GroupSize = 10;
+    public const int GroupSize = 100;
+
+    private const int RowSize = 10;
+    private const float RowGap = 0.4f, GroupGap = 5f;
 
     public static Content.ContentPack Create(Content.ContentPack pack, int members, float roadLength = 3000f)
     {
@@ -26,7 +30,7 @@ public static class BenchLevel
         {
             int size = Math.Min(GroupSize, left);
             left -= size;
-            float z = 8f + g * 2.2f;
+            float z = 8f + g * GroupGap;
             json.Append(CultureInfo.InvariantCulture, $",{{\"name\":\"Group{g}\",\"id\":\"g{g}\",\"layer\":\"Track\",\"position\":[0,0,{z}],\"components\":[");
             json.Append("{\"type\":\"CollectUnitsTrigger\",\"units\":[");
             for (int m = 0; m < size; m++)
@@ -34,8 +38,8 @@ public static class BenchLevel
             json.Append("]},{\"type\":\"BoxCollider\",\"size\":[9,2,1],\"center\":[0,1,0],\"isTrigger\":true}],\"children\":[");
             for (int m = 0; m < size; m++)
             {
-                float x = -3.6f + 0.8f * m;
-                json.Append(CultureInfo.InvariantCulture, $"{(m > 0 ? "," : string.Empty)}{{\"template\":\"member\",\"id\":\"g{g}m{m}\",\"position\":[{x},0,0],\"rotation\":[0,180,0]}}");
+                float x = -3.6f + 0.8f * (m % RowSize), behind = RowGap * (m / RowSize);
+                json.Append(CultureInfo.InvariantCulture, $"{(m > 0 ? "," : string.Empty)}{{\"template\":\"member\",\"id\":\"g{g}m{m}\",\"position\":[{x},0,{behind}],\"rotation\":[0,180,0]}}");
             }
 
             json.Append("]}");

@@ -6,9 +6,10 @@ namespace Throng.Desktop.Tests.Hosting;
 
 public sealed class FrameStatisticsTests
 {
-    // Frames of 1..100 ms in a shuffled order: the median is 50 ms and the slowest 5 % start above 95 ms.
+    // Frames of 1..100 ms in a shuffled order: the median is 50 ms, 95 % take at most 95 ms, 99 % at most 99 ms, and
+    // the worst 100 ms.
     [Fact]
-    public void The_slow_figure_is_the_frame_time_the_slowest_five_percent_exceed()
+    public void The_percentiles_are_the_frame_times_that_so_many_frames_do_not_exceed()
     {
         var stats = new FrameStatistics(100);
         for (int i = 0; i < 100; i++)
@@ -20,11 +21,27 @@ public sealed class FrameStatisticsTests
         Assert.Equal(100, root.GetProperty("frames").GetInt32());
         Assert.Equal(300, root.GetProperty("members").GetInt32());
         Assert.Equal(50, root.GetProperty("medianMs").GetDouble(), 2);
-        Assert.Equal(95, root.GetProperty("p5FpsMs").GetDouble(), 2);
+        Assert.Equal(95, root.GetProperty("p95Ms").GetDouble(), 2);
+        Assert.Equal(99, root.GetProperty("p99Ms").GetDouble(), 2);
+        Assert.Equal(100, root.GetProperty("worstMs").GetDouble(), 2);
         Assert.Equal(20, root.GetProperty("fps").GetDouble(), 1);
         Assert.Equal(512, root.GetProperty("startupMs").GetDouble(), 0);
         Assert.Equal(180.2, root.GetProperty("rssMb").GetDouble(), 1);
         Assert.False(root.TryGetProperty("limitFps", out _));
+        Assert.False(root.TryGetProperty("bytesPerFrame", out _));
+    }
+
+    // A frame added after a percentile was read counts in the next one.
+    [Fact]
+    public void A_frame_added_later_moves_the_figures()
+    {
+        var stats = new FrameStatistics(4);
+        stats.Add(10);
+        stats.Add(20);
+        Assert.Equal(20, stats.Worst);
+        stats.Add(30);
+        Assert.Equal(30, stats.Worst);
+        Assert.Equal(20, stats.Median);
     }
 
     // The game at 20 fps against a bare drawing of the same geometry at 25 fps: 0.8 of the limit.
@@ -39,10 +56,12 @@ public sealed class FrameStatisticsTests
             bare.Add(ms * 0.8);
         }
 
-        using var json = JsonDocument.Parse(game.ToJson(members: 1000, startupMs: 400, rssMb: 200, limit: bare, collections: 2));
+        using var json = JsonDocument.Parse(game.ToJson(members: 1000, startupMs: 400, rssMb: 200, limit: bare, collections: 2, limitFlushEvery: 20_000, bytesPerFrame: 0));
         var root = json.RootElement;
 
         Assert.Equal(2, root.GetProperty("collections").GetInt32());
+        Assert.Equal(20_000, root.GetProperty("limitFlushEvery").GetInt32());
+        Assert.Equal(0, root.GetProperty("bytesPerFrame").GetDouble());
         Assert.Equal(25, root.GetProperty("limitFps").GetDouble(), 1);
         Assert.Equal(0.8, root.GetProperty("ratio").GetDouble(), 2);
     }

@@ -107,6 +107,7 @@ public sealed class PlayLimitTests : IDisposable
     [Theory]
     [InlineData(300)]
     [InlineData(1000)]
+    [InlineData(10_000)]
     public void The_bench_level_stays_within_the_limits(int members)
     {
         var pack = ContentLoader.Load(content.Directory);

@@ -55,7 +55,7 @@ public sealed class ValidationTests : IDisposable
     [InlineData("scene.json", "\"player\": \"#crowd\"", "\"player\": \"#nobody\"", "scene.json", "player", "no object with id \"nobody\"")]
     [InlineData("scene.json", "\"player\": \"#crowd\"", "\"player\": \"#camera\"", "scene.json", "player", "has no PlayerMovement")]
     [InlineData("templates/member.json", "\"maxIdleAnimationIndex\": 3", "\"maxIdleAnimationIndex\": 4", "member.json", "maxIdleAnimationIndex", "no state \"Idle 4\"")]
-    [InlineData("templates/member.json", "\"skinMaterialIndex\": 4", "\"skinMaterialIndex\": 5", "member.json", "skinMaterialIndex", "5 material slots")]
+    [InlineData("templates/member.json", "\"skinMaterialIndex\": 4", "\"skinMaterialIndex\": 6", "member.json", "skinMaterialIndex", "6 material slots")]
     [InlineData("templates/coin.json", "\"type\": \"CoinPickup\"", "\"type\": \"CoinPickupp\"", "coin.json", "$.root.components[0]", "unknown component type \"CoinPickupp\"")]
     [InlineData("scene.json", "{ \"template\": \"member\"", "{ \"template\": \"membre\"", "scene.json", "template", "no template named \"membre\"")]
     [InlineData("templates/member.json", "\"controller\": \"member\"", "\"controller\": \"membre\"", "member.json", "controller", "no animator controller named \"membre\"")]

@@ -101,8 +101,14 @@ internal sealed class BakedGeometry
         partsByKind[(int)kind]++;
     }
 
+    /// <summary>
+    /// Empties the stream, keeping a quarter more room than this frame used: a frame a few shadows bigger than any
+    /// before it (coins coming into view) then fits without growing the arrays.
+    /// </summary>
     public void Clear()
     {
+        Grow(ref vertices, VertexCount + VertexCount / 4);
+        Grow(ref indices, IndexCount + IndexCount / 4);
         VertexCount = 0;
         IndexCount = 0;
         ChunkCount = 0;

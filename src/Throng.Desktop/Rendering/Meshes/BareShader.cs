@@ -45,12 +45,14 @@ public sealed class BareShader : IDisposable
         void main() { finalColor = fragColor; }
         """;
 
-    private BareShader(Shader shader, Shader baked)
+    private BareShader(Shader shader, Shader baked, Shader sprite)
     {
         Shader = shader;
         BakedShader = baked;
+        SpriteShader = sprite;
         ViewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProj");
         BakedViewProjectionLocation = Raylib.GetShaderLocation(baked, "viewProj");
+        SpriteViewProjectionLocation = Raylib.GetShaderLocation(sprite, "viewProj");
     }
 
     public Shader Shader { get; }
@@ -58,18 +60,23 @@ public sealed class BareShader : IDisposable
     /// <summary>The same for parts placed on the CPU, which the game draws as one stream of triangles.</summary>
     public Shader BakedShader { get; }
 
+    /// <summary>The same for far figures' sprites: the quads in one colour, nothing cut out.</summary>
+    public Shader SpriteShader { get; }
+
     internal int ViewProjectionLocation { get; }
+
+    internal int SpriteViewProjectionLocation { get; }
 
     internal int BakedViewProjectionLocation { get; }
 
     /// <summary>Compiles the shaders; needs an open window.</summary>
     public static BareShader Load()
     {
-        Shader shader = Compile(Vertex);
-        Shader baked;
+        Shader shader = Compile(Vertex, Fragment);
+        Shader baked, sprite;
         try
         {
-            baked = Compile(LitShaderSource.Baked(Vertex));
+            baked = Compile(LitShaderSource.Baked(Vertex), Fragment);
         }
         catch
         {
@@ -77,18 +84,30 @@ public sealed class BareShader : IDisposable
             throw;
         }
 
-        return new BareShader(shader, baked);
+        try
+        {
+            sprite = Compile(FigureSpriteSource.Vertex, FigureSpriteSource.BareFragment);
+        }
+        catch
+        {
+            Raylib.UnloadShader(baked);
+            Raylib.UnloadShader(shader);
+            throw;
+        }
+
+        return new BareShader(shader, baked, sprite);
     }
 
     public void Dispose()
     {
+        Raylib.UnloadShader(SpriteShader);
         Raylib.UnloadShader(BakedShader);
         Raylib.UnloadShader(Shader);
     }
 
-    private static Shader Compile(string vertex)
+    private static Shader Compile(string vertex, string fragment)
     {
-        Shader shader = Raylib.LoadShaderFromMemory(vertex, Fragment);
+        Shader shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("the bare benchmark shader did not compile or link (raylib's log above says why)");
         return shader;

@@ -20,6 +20,7 @@ public sealed class InstanceBatch
     internal readonly TransparentQueue Transparent = new();
     internal readonly BakedGeometry Baked = new();
     internal readonly BakedGeometry BakedShadows = new();
+    internal readonly SpriteGeometry Sprites = new();
 
     public InstanceBatch()
     {
@@ -91,6 +92,13 @@ public sealed class InstanceBatch
         BakedShadows.AddShadow(RenderSpace.ToRender(world), color, RenderSpace.IsMirroring(world));
     }
 
+    /// <summary>The four corners of a far figure's sprite to fill (<see cref="SpriteVertex"/>), drawn opaque with the parts placed on the CPU.</summary>
+    internal Span<SpriteVertex> NextSprite()
+    {
+        Unseal();
+        return Sprites.Next();
+    }
+
     /// <summary>Orders the blended draws back to front as seen from <paramref name="camera"/> and cuts them into runs.</summary>
     public void Seal(SceneCamera camera)
     {
@@ -108,6 +116,7 @@ public sealed class InstanceBatch
         Transparent.Clear();
         Baked.Clear();
         BakedShadows.Clear();
+        Sprites.Clear();
         IsSealed = false;
         Version++;
     }

@@ -7,7 +7,8 @@ namespace Throng.Desktop.Rendering.Meshes;
 /// <summary>
 /// Our instanced lit shader (GLSL 330): one directional light with wrapped diffuse, a
 /// hemispheric ambient and a faint rim, lit per vertex; depth fog per pixel; per-instance
-/// colour and alpha. Programs of the same source draw blob shadows, fading them per pixel, and parts placed on the CPU.
+/// colour and alpha. Programs of the same source draw blob shadows, fading them per pixel, and parts placed on the CPU;
+/// one more draws far figures as sprites (<see cref="FigureSpriteSource"/>), lit as this one lights a figure's back and top.
 /// </summary>
 public sealed class LitShader : IDisposable
 {
@@ -21,9 +22,15 @@ public sealed class LitShader : IDisposable
     private readonly Program blob;
     private readonly Program baked;
     private readonly Program bakedBlob;
+    private readonly Program sprite;
+    private readonly int spriteBackLight, spriteTopLight;
+    private SceneLighting lighting = SceneLighting.Daylight;
 
-    private LitShader(Shader lit, Shader blob, Shader baked, Shader bakedBlob)
+    private LitShader(Shader lit, Shader blob, Shader baked, Shader bakedBlob, Shader sprite)
     {
+        this.sprite = new Program(sprite);
+        spriteBackLight = Raylib.GetShaderLocation(sprite, "backLight");
+        spriteTopLight = Raylib.GetShaderLocation(sprite, "topLight");
         this.bakedBlob = new Program(bakedBlob);
         this.lit = new Program(lit);
         this.blob = new Program(blob);
@@ -43,11 +50,14 @@ public sealed class LitShader : IDisposable
     /// <summary>The program for blob shadows placed on the CPU.</summary>
     public Shader BakedBlobShader => bakedBlob.Shader;
 
+    /// <summary>The program for far figures drawn as sprites (<see cref="SpriteGeometry"/>).</summary>
+    public Shader SpriteShader => sprite.Shader;
+
     /// <summary>Compiles the shader; needs an open window. Throws with the reason when the driver refuses it.</summary>
     public static LitShader Load()
     {
         Shader lit = Compile(LitShaderSource.Vertex, LitShaderSource.Fragment, "lit");
-        Shader blob, baked, bakedBlob;
+        Shader blob, baked, bakedBlob, sprite;
         try
         {
             blob = Compile(LitShaderSource.Blob(LitShaderSource.Vertex), LitShaderSource.Blob(LitShaderSource.Fragment), "blob shadow");
@@ -81,7 +91,20 @@ public sealed class LitShader : IDisposable
             throw;
         }
 
-        return new LitShader(lit, blob, baked, bakedBlob);
+        try
+        {
+            sprite = Compile(FigureSpriteSource.Vertex, FigureSpriteSource.Fragment, "figure sprite");
+        }
+        catch
+        {
+            Raylib.UnloadShader(bakedBlob);
+            Raylib.UnloadShader(baked);
+            Raylib.UnloadShader(blob);
+            Raylib.UnloadShader(lit);
+            throw;
+        }
+
+        return new LitShader(lit, blob, baked, bakedBlob, sprite);
     }
 
     /// <summary>Sets the camera uniforms of both programs; leaves the lit program bound.</summary>
@@ -92,12 +115,32 @@ public sealed class LitShader : IDisposable
         blob.SetCamera(viewProjection, position, forward);
         baked.SetCamera(viewProjection, position, forward);
         bakedBlob.SetCamera(viewProjection, position, forward);
+        sprite.SetCamera(viewProjection, position, forward);
+        // A far figure's back faces the camera across the ground; its hat and shoulders face up.
+        var back = new Vector3(-camera.Forward.X, 0f, -camera.Forward.Z);
+        back = back.LengthSquared() > 1e-8f ? Vector3.Normalize(back) : -Vector3.UnitZ;
+        Raylib.SetShaderValue(sprite.Shader, spriteBackLight, LightOn(lighting, back), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(sprite.Shader, spriteTopLight, LightOn(lighting, Vector3.UnitY), ShaderUniformDataType.Vec3);
         lit.SetCamera(viewProjection, position, forward);
+    }
+
+    /// <summary>
+    /// What the lit program multiplies a colour by on a face of normal <paramref name="normal"/> (our world): the
+    /// ambient between ground and sky, and the sun wrapped round the shoulder.
+    /// </summary>
+    internal static Vector3 LightOn(in SceneLighting lighting, Vector3 normal)
+    {
+        Vector3 sun = lighting.SunDirection.LengthSquared() > 1e-12f ? Vector3.Normalize(lighting.SunDirection) : -Vector3.UnitY;
+        float wrapped = Math.Clamp((Vector3.Dot(normal, -sun) + 0.3f) / 1.3f, 0f, 1f);
+        Vector3 ambient = Vector3.Lerp(ToVector(lighting.GroundAmbient), ToVector(lighting.SkyAmbient), normal.Y * 0.5f + 0.5f);
+        return ambient + ToVector(lighting.SunColor) * wrapped;
     }
 
     /// <summary>Sets the light; the sun direction (where the light travels) is in our world.</summary>
     public void SetLighting(in SceneLighting lighting)
     {
+        this.lighting = lighting;
+        sprite.SetLighting(lighting);
         blob.SetLighting(lighting);
         baked.SetLighting(lighting);
         bakedBlob.SetLighting(lighting);
@@ -107,6 +150,7 @@ public sealed class LitShader : IDisposable
     /// <summary>Unloads the programs.</summary>
     public void Dispose()
     {
+        Raylib.UnloadShader(sprite.Shader);
         Raylib.UnloadShader(bakedBlob.Shader);
         Raylib.UnloadShader(baked.Shader);
         Raylib.UnloadShader(blob.Shader);

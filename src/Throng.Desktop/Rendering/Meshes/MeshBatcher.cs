@@ -16,13 +16,18 @@ public sealed class MeshBatcher : IDisposable
 
     private readonly LitShader shader;
     private readonly GpuMesh[] meshes = new GpuMesh[MeshKinds.Count];
-    // Instances each mesh's buffer holds since the last flush, for drawing that frame again.
+    // What the buffers hold since the last upload, for drawing that frame again.
     private readonly int[] uploaded = new int[MeshKinds.Count];
     private readonly int[] bakedParts = new int[MeshKinds.Count];
     private readonly BakedGpuBuffer baked = new();
     private readonly BakedGpuBuffer bakedShadows = new();
+    private readonly SpriteGpuBuffer sprites = new();
     private InstanceBatch? lastUploaded;
     private int lastVersion;
+    private readonly int[] opaqueFront = new int[MeshKinds.Count];
+    private readonly int[] opaqueBack = new int[MeshKinds.Count];
+    private TransparentQueue.Run[] transparentRuns = new TransparentQueue.Run[64];
+    private int transparentRunCount;
     private int verticesSinceFlush;
 
     /// <summary>Uploads every mesh kind; needs an open window.</summary>
@@ -57,69 +62,9 @@ public sealed class MeshBatcher : IDisposable
             throw new InvalidOperationException("the batch must be sealed (its blended draws ordered) before it is drawn");
         Rlgl.DrawRenderBatchActive();
         shader.SetCamera(camera);
-        bool upload = !ReferenceEquals(batch, lastUploaded) || batch.Version != lastVersion;
-
-        for (int k = 0; k < MeshKinds.Count; k++)
-        {
-            int front = batch.OpaqueCounts[k * 2], back = batch.OpaqueCounts[k * 2 + 1], blended = batch.TransparentCounts[k];
-            GpuMesh mesh = meshes[k];
-            if (upload)
-            {
-                mesh.EnsureInstanceCapacity(front + back + blended);
-                mesh.UploadInstances(batch.Opaque[k * 2], 0, front, 0);
-                mesh.UploadInstances(batch.Opaque[k * 2 + 1], 0, back, front);
-                mesh.UploadInstances(batch.TransparentByKind[k], 0, blended, front + back);
-            }
-
-            uploaded[k] = front + back + blended;
-            Draw(k, 0, front, mirrored: false);
-            Draw(k, front, back, mirrored: true);
-        }
-
-        if (upload)
-        {
-            baked.Upload(batch.Baked);
-            bakedShadows.Upload(batch.BakedShadows);
-            for (int k = 0; k < MeshKinds.Count; k++)
-                bakedParts[k] = batch.Baked.Parts((MeshKind)k) + batch.BakedShadows.Parts((MeshKind)k);
-        }
-
-        if (baked.ChunkCount > 0)
-        {
-            Rlgl.EnableShader(shader.BakedShader.Id);
-            DrawBaked(baked, flush: FlushEveryVertices > 0);
-        }
-
-        lastUploaded = batch;
-        lastVersion = batch.Version;
-        Rlgl.DisableDepthMask();
-        if (bakedShadows.ChunkCount > 0)
-        {
-            Rlgl.EnableShader(shader.BakedBlobShader.Id);
-            DrawBaked(bakedShadows, flush: FlushEveryVertices > 0);
-        }
-
-        Rlgl.EnableShader(shader.Shader.Id);
-        bool blob = false;
-        TransparentQueue transparent = batch.Transparent;
-        for (int r = 0; r < transparent.RunCount; r++)
-        {
-            TransparentQueue.Run run = transparent.Runs[r];
-            int baseIndex = batch.OpaqueCounts[run.Kind * 2] + batch.OpaqueCounts[run.Kind * 2 + 1];
-            if ((run.Kind == (int)MeshKind.ShadowDisc) != blob)
-            {
-                blob = !blob;
-                Rlgl.EnableShader(blob ? shader.BlobShader.Id : shader.Shader.Id);
-            }
-
-            Draw(run.Kind, baseIndex + run.FirstInKind, run.Count, run.Mirrored);
-        }
-
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableShader();
-
+        if (!ReferenceEquals(batch, lastUploaded) || batch.Version != lastVersion)
+            Upload(batch);
+        DrawUploaded(new Programs(shader.Shader.Id, shader.BlobShader.Id, shader.BakedShader.Id, shader.BakedBlobShader.Id, shader.SpriteShader.Id), FlushEveryVertices);
     }
 
     /// <summary>Instances of a mesh kind the last <see cref="Submit"/> drew.</summary>
@@ -128,33 +73,25 @@ public sealed class MeshBatcher : IDisposable
     /// <summary>Parts of a mesh kind the last <see cref="Submit"/> drew placed on the CPU.</summary>
     public int PartsBaked(MeshKind mesh) => bakedParts[(int)mesh];
 
+    /// <summary>Far figures the last <see cref="Submit"/> drew as sprites.</summary>
+    public int SpritesDrawn => sprites.Count;
+
     /// <summary>
-    /// Draws the last flushed frame's instances and baked triangles again with <paramref name="bare"/>, one
-    /// instanced draw per mesh kind, the baked streams in their chunks, and no other state changes between
-    /// them: what this machine can draw at all.
+    /// Draws the last submitted frame again with <paramref name="bare"/>: the same draws in the same order, split
+    /// and flushed every <paramref name="flushEveryVertices"/> vertices (0: never), with nothing but the transform
+    /// and one diffuse term shaded: what this machine can draw of that frame at all.
     /// </summary>
-    public void DrawLastFrameBare(SceneCamera camera, BareShader bare)
+    public void DrawLastFrameBare(SceneCamera camera, BareShader bare, int flushEveryVertices)
     {
         Rlgl.DrawRenderBatchActive();
+        Matrix4x4 viewProjection = Matrix4x4.Transpose(camera.ViewProjection);
+        Rlgl.EnableShader(bare.BakedShader.Id);
+        Rlgl.SetUniformMatrix(bare.BakedViewProjectionLocation, viewProjection);
+        Rlgl.EnableShader(bare.SpriteShader.Id);
+        Rlgl.SetUniformMatrix(bare.SpriteViewProjectionLocation, viewProjection);
         Rlgl.EnableShader(bare.Shader.Id);
-        Rlgl.SetUniformMatrix(bare.ViewProjectionLocation, Matrix4x4.Transpose(camera.ViewProjection));
-        for (int k = 0; k < MeshKinds.Count; k++)
-        {
-            if (uploaded[k] > 0)
-                meshes[k].Draw(0, uploaded[k]);
-        }
-
-        if (baked.ChunkCount + bakedShadows.ChunkCount > 0)
-        {
-            Rlgl.EnableShader(bare.BakedShader.Id);
-            Rlgl.SetUniformMatrix(bare.BakedViewProjectionLocation, Matrix4x4.Transpose(camera.ViewProjection));
-            DrawBaked(baked, flush: false);
-            DrawBaked(bakedShadows, flush: false);
-        }
-
-        Rlgl.DisableVertexArray();
-        Rlgl.DisableVertexBuffer();
-        Rlgl.DisableShader();
+        Rlgl.SetUniformMatrix(bare.ViewProjectionLocation, viewProjection);
+        DrawUploaded(new Programs(bare.Shader.Id, bare.Shader.Id, bare.BakedShader.Id, bare.BakedShader.Id, bare.SpriteShader.Id), flushEveryVertices);
     }
 
     /// <summary>Releases the GPU buffers.</summary>
@@ -164,40 +101,126 @@ public sealed class MeshBatcher : IDisposable
             mesh.Dispose();
         baked.Dispose();
         bakedShadows.Dispose();
+        sprites.Dispose();
     }
 
-    private void DrawBaked(BakedGpuBuffer stream, bool flush)
+    private void Upload(InstanceBatch batch)
+    {
+        for (int k = 0; k < MeshKinds.Count; k++)
+        {
+            int front = batch.OpaqueCounts[k * 2], back = batch.OpaqueCounts[k * 2 + 1], blended = batch.TransparentCounts[k];
+            GpuMesh mesh = meshes[k];
+            mesh.EnsureInstanceCapacity(front + back + blended);
+            mesh.UploadInstances(batch.Opaque[k * 2], 0, front, 0);
+            mesh.UploadInstances(batch.Opaque[k * 2 + 1], 0, back, front);
+            mesh.UploadInstances(batch.TransparentByKind[k], 0, blended, front + back);
+            uploaded[k] = front + back + blended;
+            opaqueFront[k] = front;
+            opaqueBack[k] = back;
+        }
+
+        baked.Upload(batch.Baked);
+        bakedShadows.Upload(batch.BakedShadows);
+        sprites.Upload(batch.Sprites);
+        for (int k = 0; k < MeshKinds.Count; k++)
+            bakedParts[k] = batch.Baked.Parts((MeshKind)k) + batch.BakedShadows.Parts((MeshKind)k);
+        int runs = batch.Transparent.RunCount;
+        if (transparentRuns.Length < runs)
+            Array.Resize(ref transparentRuns, Math.Max(runs, transparentRuns.Length * 2));
+        Array.Copy(batch.Transparent.Runs, transparentRuns, runs);
+        transparentRunCount = runs;
+        lastUploaded = batch;
+        lastVersion = batch.Version;
+    }
+
+    // What was uploaded last, in the frame's order: opaque instances, opaque parts placed on the CPU, their shadows,
+    // then the blended draws back to front. The vertex count decides the flushes, so any programs draw the same pieces.
+    private void DrawUploaded(in Programs programs, int flushEvery)
+    {
+        verticesSinceFlush = 0;
+        Rlgl.EnableShader(programs.Lit);
+        for (int k = 0; k < MeshKinds.Count; k++)
+        {
+            Draw(k, 0, opaqueFront[k], mirrored: false, flushEvery);
+            Draw(k, opaqueFront[k], opaqueBack[k], mirrored: true, flushEvery);
+        }
+
+        if (baked.ChunkCount > 0)
+        {
+            Rlgl.EnableShader(programs.Baked);
+            DrawBaked(baked, flushEvery);
+        }
+
+        if (sprites.Count > 0)
+        {
+            Rlgl.EnableShader(programs.Sprite);
+            for (int c = 0; c < sprites.ChunkCount; c++)
+            {
+                sprites.Draw(c);
+                CountTowardsFlush(sprites.ChunkSprites(c) * 4, flushEvery);
+            }
+        }
+
+        Rlgl.DisableDepthMask();
+        if (bakedShadows.ChunkCount > 0)
+        {
+            Rlgl.EnableShader(programs.BakedBlob);
+            DrawBaked(bakedShadows, flushEvery);
+        }
+
+        Rlgl.EnableShader(programs.Lit);
+        bool blob = false;
+        for (int r = 0; r < transparentRunCount; r++)
+        {
+            TransparentQueue.Run run = transparentRuns[r];
+            int baseIndex = opaqueFront[run.Kind] + opaqueBack[run.Kind];
+            if ((run.Kind == (int)MeshKind.ShadowDisc) != blob)
+            {
+                blob = !blob;
+                Rlgl.EnableShader(blob ? programs.Blob : programs.Lit);
+            }
+
+            Draw(run.Kind, baseIndex + run.FirstInKind, run.Count, run.Mirrored, flushEvery);
+        }
+
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableVertexBuffer();
+        Rlgl.DisableShader();
+    }
+
+    private void DrawBaked(BakedGpuBuffer stream, int flushEvery)
     {
         for (int c = 0; c < stream.ChunkCount; c++)
         {
             stream.Draw(c);
-            verticesSinceFlush += stream.ChunkVertices(c);
-            if (flush && verticesSinceFlush >= FlushEveryVertices)
-            {
-                GlFlush.Call();
-                verticesSinceFlush = 0;
-            }
+            CountTowardsFlush(stream.ChunkVertices(c), flushEvery);
         }
     }
 
-    private void Draw(int kind, int first, int count, bool mirrored)
+    private void CountTowardsFlush(int vertices, int flushEvery)
+    {
+        verticesSinceFlush += vertices;
+        if (flushEvery > 0 && verticesSinceFlush >= flushEvery)
+        {
+            GlFlush.Call();
+            verticesSinceFlush = 0;
+        }
+    }
+
+    private void Draw(int kind, int first, int count, bool mirrored, int flushEvery)
     {
         if (count == 0)
             return;
         if (mirrored)
             Rlgl.SetCullFace(CullFaceFront);
         GpuMesh mesh = meshes[kind];
-        int chunk = FlushEveryVertices > 0 ? Math.Max(1, FlushEveryVertices / mesh.VertexCount) : count;
+        int chunk = flushEvery > 0 ? Math.Max(1, flushEvery / mesh.VertexCount) : count;
         for (int done = 0; done < count; done += chunk)
         {
             int n = Math.Min(chunk, count - done);
             mesh.Draw(first + done, n);
-            verticesSinceFlush += n * mesh.VertexCount;
-            if (FlushEveryVertices > 0 && verticesSinceFlush >= FlushEveryVertices)
-            {
-                GlFlush.Call();
-                verticesSinceFlush = 0;
-            }
+            CountTowardsFlush(n * mesh.VertexCount, flushEvery);
         }
 
         if (mirrored)
@@ -205,4 +228,7 @@ public sealed class MeshBatcher : IDisposable
     }
 
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
+
+    /// <summary>The programs one drawing of the uploaded frame uses, by what they draw.</summary>
+    private readonly record struct Programs(uint Lit, uint Blob, uint Baked, uint BakedBlob, uint Sprite);
 }

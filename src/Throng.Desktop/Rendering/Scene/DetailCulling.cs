@@ -6,10 +6,15 @@ namespace Throng.Desktop.Rendering.Scene;
 /// <summary>
 /// Decides per part whether it is worth its vertices: on a software rasteriser every vertex
 /// costs, and a figure's eyes or hands far away cover less than a pixel. Parts behind the
-/// camera or past the draw distance are dropped too.
+/// camera or past the draw distance are dropped too. Sizes are judged as a share of the view's
+/// height, counted in pixels of a <see cref="ReferenceHeight"/> tall view: a bigger window shows
+/// the same meshes, only sharper, since vertices cost and pixels barely do.
 /// </summary>
 internal sealed class DetailCulling
 {
+    /// <summary>The view height, in pixels, that the pixel thresholds below are counted in.</summary>
+    public const float ReferenceHeight = 960f;
+
     /// <summary>
     /// A part whose two longer sides span less than this many square pixels is not drawn: far
     /// hands and eyes go, while a far figure keeps its body, head and hat.
@@ -46,7 +51,7 @@ internal sealed class DetailCulling
         Vector3 side = Vector3.Cross(Vector3.UnitY, forward);
         right = side.LengthSquared() > 1e-8f ? Vector3.Normalize(side) : Vector3.UnitX;
         up = Vector3.Cross(forward, right);
-        pixelsPerUnitAtDepthOne = camera.ViewportHeight * 0.5f * camera.Projection.M22;
+        pixelsPerUnitAtDepthOne = ReferenceHeight * 0.5f * camera.Projection.M22;
         near = 0.05f;
         far = drawDistance;
     }

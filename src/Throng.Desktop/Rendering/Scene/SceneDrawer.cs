@@ -26,6 +26,7 @@ public sealed class SceneDrawer
     private static readonly Color GrassDark = new(124, 202, 96, 255);
 
     private readonly DetailCulling detail = new();
+    private readonly FigureSprites sprites = new();
     private InstanceBatch batch = new();
     private SkinnedMeshRenderer? lastFigure;
     private Vector3 lastFigurePosition;
@@ -54,6 +55,7 @@ public sealed class SceneDrawer
         batch = into;
         batch.Clear();
         detail.Prepare(camera, DrawDistance);
+        sprites.Prepare(camera);
         PartsQueued = 0;
         PartsSkipped = 0;
         lastFigure = null;
@@ -70,15 +72,27 @@ public sealed class SceneDrawer
         {
             Renderer renderer = renderers[i];
             if (renderer is MeshRenderer mesh)
+            {
                 QueueMesh(mesh);
-            else if (renderer.ShadowRadius > 0f && renderer.IsActiveAndEnabled)
+                continue;
+            }
+
+            if (renderer is SkinnedMeshRenderer figure && !sprites.TryQueue(figure, batch))
+                continue;
+            if (renderer.ShadowRadius > 0f && renderer.IsActiveAndEnabled)
                 QueueShadow(renderer.Transform.Position, renderer.ShadowRadius, 1f);
         }
     }
 
     private void QueueMesh(MeshRenderer mesh)
     {
-        // First, as it reads only the part and its figure's root: most parts of a big crowd stop here.
+        // First, as they read only the part and its figure's root: most parts of a big crowd stop here.
+        if (mesh.Skin != null && sprites.LeavesPartsOut(mesh.Skin))
+        {
+            PartsSkipped++;
+            return;
+        }
+
         if (mesh.Skin != null && !(mesh.ShadowRadius > 0f) && IsFarFigurePart(mesh, mesh.Skin))
         {
             PartsSkipped++;

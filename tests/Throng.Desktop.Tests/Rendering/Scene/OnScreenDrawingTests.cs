@@ -137,6 +137,87 @@ public sealed class OnScreenDrawingTests
         return pixels;
     }
 
+    // The sprite program paints the figure from its colours: the hat at the top, the top in the middle, boots at the
+    // feet, and nothing (the background) at the quad's corners beside the head.
+    [SkippableFact]
+    public void A_far_figure_sprite_paints_its_colours_from_hat_to_boots()
+    {
+        InTestWindow(batcher =>
+        {
+            var camera = new SceneCamera();
+            camera.Set(new Vector3(0, 0.5f, -3), Vector3.UnitZ, Vector3.UnitY, 40, Size, Size);
+            var batch = new InstanceBatch();
+            Span<SpriteVertex> corners = batch.NextSprite();
+            Vector3[] at = [new(-0.5f, -0.5f, 0), new(0.5f, -0.5f, 0), new(0.5f, 1.5f, 0), new(-0.5f, 1.5f, 0)];
+            for (int i = 0; i < 4; i++)
+            {
+                corners[i].Position = RenderSpace.ToRender(at[i]);
+                corners[i].Hat = new Color(230, 30, 30, 0);
+                corners[i].Top = new Color(30, 200, 30, 0);
+                corners[i].Pants = new Color(30, 30, 220, 0);
+                corners[i].Boots = new Color(250, 200, 0, 255);
+                corners[i].Skin = new Color(240, 200, 170, 255);
+            }
+
+            Image image = DrawAndRead(batcher, camera, batch, Color.Black);
+            Color Sample(float x, float y)
+            {
+                Vector2 p = camera.WorldToScreen(new Vector3(x, y, 0));
+                return Raylib.GetImageColor(image, (int)p.X, (int)p.Y);
+            }
+
+            // Figure units: the quad is twice as wide as the figure; y runs 0 (feet) to 1 (hat) over two world units.
+            Color hat = Sample(0f, -0.5f + 2f * 0.88f), top = Sample(0f, -0.5f + 2f * 0.45f), boots = Sample(0.16f, -0.5f + 2f * 0.08f);
+            Color beside = Sample(-0.45f, -0.5f + 2f * 0.75f);
+            Raylib.UnloadImage(image);
+
+            Assert.True(hat.R > 120 && hat.G < 80, $"hat: {hat.R},{hat.G},{hat.B}");
+            Assert.True(top.G > 100 && top.R < 80, $"top: {top.R},{top.G},{top.B}");
+            Assert.True(boots.R > 120 && boots.G > 90 && boots.B < 60, $"boots: {boots.R},{boots.G},{boots.B}");
+            Assert.True(beside.R + beside.G + beside.B == 0, $"beside the head: {beside.R},{beside.G},{beside.B}");
+        });
+    }
+
+    // The bench's limit draws the frame again in pieces between flushes: every flush interval must draw all of it,
+    // the parts placed on the CPU and the sprites too.
+    [SkippableFact]
+    public void The_bare_redraw_draws_the_same_picture_at_every_flush_interval()
+    {
+        InTestWindow(batcher =>
+        {
+            var camera = new SceneCamera();
+            camera.Set(new Vector3(0, 6, -12), new Vector3(0, -0.5f, 1), Vector3.UnitY, 50, Size, Size);
+            var batch = new InstanceBatch();
+            for (int i = 0; i < 900; i++)
+            {
+                Matrix4x4 at = Matrix4x4.CreateScale(0.3f) * Matrix4x4.CreateTranslation((i % 30) * 0.4f - 6f, 0, (i / 30) * 0.4f);
+                batch.Add(MeshKind.Box, at, new Color((byte)(i % 200 + 40), (byte)80, (byte)120, (byte)255));
+                batch.AddBaked(MeshKind.BoxLow, at * Matrix4x4.CreateTranslation(0, 1f, 0), new Color((byte)200, (byte)(i % 200 + 40), (byte)60, (byte)255));
+            }
+
+            using var bare = BareShader.Load();
+            Raylib.UnloadImage(DrawAndRead(batcher, camera, batch, Color.Black));
+            var pictures = new List<byte[]>();
+            foreach (int interval in new[] { 0, 5_000, 20_000 })
+            {
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(Color.Black);
+                camera.Begin();
+                batcher.DrawLastFrameBare(camera, bare, interval);
+                camera.End();
+                Rlgl.DrawRenderBatchActive();
+                Image image = Raylib.LoadImageFromScreen();
+                Raylib.EndDrawing();
+                pictures.Add(Pixels(image));
+                Raylib.UnloadImage(image);
+            }
+
+            Assert.Contains(pictures[0], b => b != 0);
+            Assert.Equal(pictures[0], pictures[1]);
+            Assert.Equal(pictures[0], pictures[2]);
+        });
+    }
+
     // Each test draws into a hidden window of its own, closed even when an assertion fails.
     private static void InTestWindow(Action<MeshBatcher> test)
     {
@@ -155,6 +236,8 @@ public sealed class OnScreenDrawingTests
             Raylib.CloseWindow();
         }
     }
+
+    private static unsafe byte[] Pixels(Image image) => new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4).ToArray();
 
     // One frame of the batch on a plain background, read back before it is presented; the caller unloads the image.
     private static Image DrawAndRead(MeshBatcher batcher, SceneCamera camera, InstanceBatch batch, Color background)

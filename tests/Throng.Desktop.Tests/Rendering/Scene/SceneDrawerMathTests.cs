@@ -53,6 +53,29 @@ public sealed class SceneDrawerMathTests
         Assert.Equal(verdict, culling.Judge(world, MeshKind.Box).ToString());
     }
 
+    // Detail follows a part's share of the view, not the window's pixels: a window twice as big draws the same
+    // meshes, so a big window does not pay for finer meshes nobody sees.
+    [Theory]
+    [InlineData(0.34f, 20)]  // a head near the camera
+    [InlineData(0.34f, 60)]  // a head mid-crowd
+    [InlineData(0.3f, 90)]   // a shirt at the back of a big crowd
+    [InlineData(0.09f, 45)]  // a hand
+    public void A_part_is_judged_the_same_in_a_window_of_any_size(float size, float depth)
+    {
+        var world = Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(0.5f, -1f, depth);
+        var verdicts = new List<DetailCulling.Verdict>();
+        foreach ((int width, int height) in new[] { (540, 960), (1080, 1920), (270, 480) })
+        {
+            var camera = new SceneCamera();
+            camera.Set(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 52, width, height);
+            var culling = new DetailCulling();
+            culling.Prepare(camera, drawDistance: 120);
+            verdicts.Add(culling.Judge(world, MeshKind.Sphere));
+        }
+
+        Assert.All(verdicts, v => Assert.Equal(verdicts[0], v));
+    }
+
     // The shortcut for far figures may only drop what the full judgement would drop too: a part of the
     // given length anywhere within the reach of the figure's root, turned any way.
     [Theory]
