@@ -152,7 +152,7 @@ internal sealed class ScreenSteering : ISteering
     private void Look(PlayerMovement crowd, in ScreenView view, double now, float finger, float limit)
     {
         var root = crowd.MoveTransform;
-        float speed = crowd.IsMoveForward ? crowd.ForwardSpeed : 0f;
+        float speed = crowd.RunSpeed;
         var frame = new CrowdFrame(root.Position, root.Forward, root.Right, crowd.UnitsContainer.LocalPosition.X, speed);
         shape.Read(crowd, frame);
         tau0 = profile.ReactionDelay;
@@ -255,7 +255,7 @@ internal sealed class ScreenSteering : ISteering
             var (ahead, side) = frame.Relative(p);
             if (PastFork(ahead))
                 continue;
-            var v = cop.IsCanMove ? cop.Transform.Forward * cop.MoveSpeed : Vector3.Zero;
+            var v = cop.Travel(1f);
             float closing = frame.Speed - Vector3.Dot(v, frame.Forward);
             AddMembers(frame, ahead - r, ahead + r, closing, side, Vector3.Dot(v, frame.Right), r + profile.Wariness + CrowdShape.MemberRadius, null, KillCost);
         }
@@ -285,7 +285,7 @@ internal sealed class ScreenSteering : ISteering
             var e = BoxExtent.Of(box, frame);
             if (!view.Sees(e.Center, e.Radius) || PastFork(e.Ahead))
                 continue;
-            float closing = frame.Speed - (g.IsCanMove ? g.MoveSpeed * Vector3.Dot(g.Transform.Forward, frame.Forward) : 0f);
+            float closing = frame.Speed - Vector3.Dot(g.Travel(1f), frame.Forward);
             AddCrowd(e, closing, RecruitValue * g.Units.Length);
         }
 

@@ -105,6 +105,9 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
 
     public bool IsMoveForward => isMoveForward;
 
+    /// <summary>How fast the crowd runs along the track now, scene units a second: its step and the players' foresight both use it.</summary>
+    public float RunSpeed => isMoveForward ? ForwardSpeed : 0f;
+
     /// <summary>The latest steering target x; kept for inspection.</summary>
     public float CurrentOffset => currentOffset;
 
@@ -128,7 +131,7 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
     {
         Tilt();
         if (isMoveForward)
-            MoveTransform.Position += MoveTransform.Forward * (ForwardSpeed * Engine.Clock.DeltaTime);
+            MoveTransform.Position += MoveTransform.Forward * (RunSpeed * Engine.Clock.DeltaTime);
         if (isCanMove)
             Steer();
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Throng.Engine.Animation;
 using Throng.Engine.Objects;
 using Throng.Engine.Physics;
@@ -28,6 +29,9 @@ public sealed class CopUnit : Component, IUpdatable, ITriggerListener
 
     public bool IsCanMove { get; set; }
 
+    /// <summary>How far the cop walks in <paramref name="seconds"/> from now: its own step and the players' foresight both use it.</summary>
+    public Vector3 Travel(float seconds) => IsCanMove ? Transform.Forward * (seconds * MoveSpeed) : Vector3.Zero;
+
     /// <summary>Game-clock time of the last strike, seconds.</summary>
     public float LastAttackTime { get; private set; }
 
@@ -42,7 +46,7 @@ public sealed class CopUnit : Component, IUpdatable, ITriggerListener
     public void Update()
     {
         if (IsCanMove)
-            Transform.Position += Transform.Forward * (Engine.Clock.DeltaTime * MoveSpeed);
+            Transform.Position += Travel(Engine.Clock.DeltaTime);
         IsCanAttack = LastAttackTime + AttackDelay < Engine.Clock.Time;
     }
 

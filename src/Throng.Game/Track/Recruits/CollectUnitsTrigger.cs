@@ -1,3 +1,4 @@
+using System.Numerics;
 using Throng.Engine.Objects;
 using Throng.Game.Units;
 
@@ -18,6 +19,9 @@ public sealed class CollectUnitsTrigger : Component, IUpdatable
 
     public bool IsCanMove { get; private set; }
 
+    /// <summary>How far the group runs in <paramref name="seconds"/> from now: its own step and the players' foresight both use it.</summary>
+    public Vector3 Travel(float seconds) => IsCanMove ? Transform.Forward * (seconds * MoveSpeed) : Vector3.Zero;
+
     /// <summary>
     /// True once the crowd has taken this group in. A second contact with the same group adds nobody again: its
     /// members are already in the crowd, or dead, or gone.
@@ -36,6 +40,6 @@ public sealed class CollectUnitsTrigger : Component, IUpdatable
     public void Update()
     {
         if (IsCanMove)
-            Transform.Position += Transform.Forward * (Engine.Clock.DeltaTime * MoveSpeed);
+            Transform.Position += Travel(Engine.Clock.DeltaTime);
     }
 }
