@@ -54,12 +54,13 @@ internal static class BenchRun
 
         int crowd = game.Session.Level?.Player.UnitCount ?? 0;
         double bytesPerFrame = m.Frames.Count > 0 ? m.Allocated / (double)m.Frames.Count : 0;
+        double gameBytesPerFrame = m.Frames.Count > 0 ? m.GameAllocated / (double)m.Frames.Count : 0;
         Console.Out.WriteLine(m.Frames.ToJson(
-            crowd, startupMs, ProcessStats.PeakResidentMegabytes(), m.Limits[best], m.Collections, LimitFlushIntervals[best], bytesPerFrame));
+            crowd, startupMs, ProcessStats.PeakResidentMegabytes(), m.Limits[best], m.Collections, LimitFlushIntervals[best], bytesPerFrame, gameBytesPerFrame));
         Console.Out.Flush();
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
-            $"throng: bench medians: window thread: waiting {m.Wait.Median:F2} ms, flush {m.Flush.Median:F2} ms, labels, HUD and present {m.Present.Median:F2} ms; worker: step {m.Step.Median:F2} ms, plan and queue {m.Queue.Median:F2} ms; {m.Allocated} bytes allocated in all threads while measuring; bare drawing by flush interval: {Limits(m.Limits)}; {Geometry(game.Renderer)}"));
+            $"throng: bench medians: window thread: waiting {m.Wait.Median:F2} ms, flush {m.Flush.Median:F2} ms, labels, HUD and present {m.Present.Median:F2} ms; worker: step {m.Step.Median:F2} ms, plan and queue {m.Queue.Median:F2} ms; {m.Allocated} bytes allocated in all threads while measuring, {m.GameAllocated} of them by the game's two threads; bare drawing by flush interval: {Limits(m.Limits)}; {Geometry(game.Renderer)}"));
         return 0;
     }
 
@@ -90,14 +91,21 @@ internal static class BenchRun
         game.Renderer.MeasureSections = true;
         int collectionsBefore = GC.CollectionCount(0);
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        // Read on each thread round its own work: the count for all threads also books whatever the runtime's
+        // threads do meanwhile (compiling hot methods again, mostly), which is not the game's.
+        long workerBefore = pipeline.WorkerAllocatedBytes;
+        long windowBytes = 0;
         for (int block = 0; m.Frames.Count < frames; block++)
         {
             int n = Math.Min(BlockFrames, frames - m.Frames.Count);
+            long before = GC.GetAllocatedBytesForCurrentThread();
             PlayBlock(pipeline, game.Renderer, m, n, width, height, m.Frames.Count + n == frames ? screenshot : null);
             int interval = block % LimitFlushIntervals.Length;
             DrawBareBlock(game.Renderer, bare, LimitFlushIntervals[interval], m.Limits[interval], n);
+            windowBytes += GC.GetAllocatedBytesForCurrentThread() - before;
         }
 
+        m.GameAllocated = windowBytes + pipeline.WorkerAllocatedBytes - workerBefore;
         m.Collections = GC.CollectionCount(0) - collectionsBefore;
         m.Allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         game.Renderer.MeasureSections = false;
@@ -223,5 +231,7 @@ internal static class BenchRun
         public int Collections { get; set; }
 
         public long Allocated { get; set; }
+
+        public long GameAllocated { get; set; }
     }
 }

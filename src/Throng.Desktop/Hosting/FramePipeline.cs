@@ -56,6 +56,12 @@ internal sealed class FramePipeline : IDisposable
     /// <summary>The newest finished frame, which <see cref="Draw"/> draws; null before the first.</summary>
     public FramePlan? Latest => latest >= 0 ? plans[latest] : null;
 
+    /// <summary>
+    /// Bytes the worker has allocated stepping and planning frames so far (benchmarks); read after <see cref="Wait"/>,
+    /// which makes the worker's writes visible.
+    /// </summary>
+    public long WorkerAllocatedBytes { get; private set; }
+
     /// <summary>Milliseconds the window's thread spent in the last <see cref="Wait"/> (benchmarks).</summary>
     public double LastWaitMs { get; private set; }
 
@@ -165,7 +171,9 @@ internal sealed class FramePipeline : IDisposable
                 return;
             try
             {
+                long before = GC.GetAllocatedBytesForCurrentThread();
                 jobGame!.Advance(plans[filling], jobDeltaSeconds, jobInput, jobWidth, jobHeight);
+                WorkerAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             }
             catch (Exception e)
             {

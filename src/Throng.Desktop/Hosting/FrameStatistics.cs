@@ -61,11 +61,12 @@ public sealed class FrameStatistics
     /// with <paramref name="limitFlushEvery"/> also "limitFlushEvery", the flush interval (vertices, 0 for none) of the
     /// fastest bare drawing; with <paramref name="collections"/> also "collections", the garbage collections during
     /// the measured frames; with <paramref name="bytesPerFrame"/> also "bytesPerFrame", what every thread allocated
-    /// per measured frame.
+    /// per measured frame (the runtime's own threads too); with <paramref name="gameBytesPerFrame"/> also
+    /// "gameBytesPerFrame", what the game's two threads allocated stepping, planning and drawing, per measured frame.
     /// </summary>
     public string ToJson(
         int members, double startupMs, double rssMb, FrameStatistics? limit = null, int? collections = null,
-        int? limitFlushEvery = null, double? bytesPerFrame = null)
+        int? limitFlushEvery = null, double? bytesPerFrame = null, double? gameBytesPerFrame = null)
     {
         double fps = MedianFps;
         string json = string.Create(
@@ -85,6 +86,8 @@ public sealed class FrameStatistics
             json += string.Create(CultureInfo.InvariantCulture, $",\"collections\":{collections.Value}");
         if (bytesPerFrame.HasValue)
             json += string.Create(CultureInfo.InvariantCulture, $",\"bytesPerFrame\":{bytesPerFrame.Value:F1}");
+        if (gameBytesPerFrame.HasValue)
+            json += string.Create(CultureInfo.InvariantCulture, $",\"gameBytesPerFrame\":{gameBytesPerFrame.Value:F1}");
         return json + "}";
     }
 }

@@ -1,9 +1,17 @@
 namespace Throng.Engine.Logging;
 
-/// <summary>Keeps the last lines written, for a crash report; the oldest give way to new ones. Safe to write from any thread.</summary>
+/// <summary>
+/// Keeps the last lines written, for a crash report; the oldest give way to new ones. Safe to write from any thread.
+/// Each line is copied into its slot's own reused buffer, so logging from the frame costs no garbage.
+/// </summary>
 public sealed class RecentLogSink : ILogSink
 {
-    private readonly (LogLevel Level, string Message)[] lines;
+    // Room each slot starts with: the game's own lines fit, so a slot grows only for a long message.
+    private const int LineRoom = 256;
+
+    private readonly LogLevel[] levels;
+    private readonly char[][] texts;
+    private readonly int[] lengths;
     private readonly object gate = new();
     private int next;
     private int count;
@@ -12,17 +20,28 @@ public sealed class RecentLogSink : ILogSink
     public RecentLogSink(int capacity)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(capacity, 1);
-        lines = new (LogLevel, string)[capacity];
+        levels = new LogLevel[capacity];
+        texts = new char[capacity][];
+        lengths = new int[capacity];
+        for (int i = 0; i < capacity; i++)
+            texts[i] = new char[LineRoom];
     }
 
     /// <summary>Keeps the line, dropping the oldest when full.</summary>
-    public void Write(LogLevel level, string message)
+    public void Write(LogLevel level, string message) => Write(level, message.AsSpan());
+
+    /// <summary>Keeps the line, dropping the oldest when full.</summary>
+    public void Write(LogLevel level, ReadOnlySpan<char> message)
     {
         lock (gate)
         {
-            lines[next] = (level, message);
-            next = (next + 1) % lines.Length;
-            count = Math.Min(count + 1, lines.Length);
+            if (texts[next].Length < message.Length)
+                texts[next] = new char[Math.Max(message.Length, texts[next].Length * 2)];
+            message.CopyTo(texts[next]);
+            lengths[next] = message.Length;
+            levels[next] = level;
+            next = (next + 1) % texts.Length;
+            count = Math.Min(count + 1, texts.Length);
         }
     }
 
@@ -34,8 +53,8 @@ public sealed class RecentLogSink : ILogSink
             var result = new List<string>(count);
             for (int i = 0; i < count; i++)
             {
-                var (level, message) = lines[(next - count + i + lines.Length) % lines.Length];
-                result.Add(Logger.Prefix(level) + ": " + message);
+                int slot = (next - count + i + texts.Length) % texts.Length;
+                result.Add(string.Concat(Logger.Prefix(levels[slot]), ": ", texts[slot].AsSpan(0, lengths[slot])));
             }
 
             return result;

@@ -18,6 +18,9 @@ public sealed class DiskRoom
 
     private readonly object gate = new();
     private readonly string folder;
+
+    // Made once: every log line asks for the free space, and a new one each time was the frame's only garbage.
+    private DriveInfo? drive;
     private readonly List<IGivesWay> files = [];
 
     /// <param name="folder">A folder on the disk to keep room on (the data folder).</param>
@@ -90,7 +93,8 @@ public sealed class DiskRoom
     {
         try
         {
-            return new DriveInfo(folder).AvailableFreeSpace;
+            drive ??= new DriveInfo(folder);
+            return drive.AvailableFreeSpace;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {

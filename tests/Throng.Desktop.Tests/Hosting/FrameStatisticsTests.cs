@@ -56,12 +56,13 @@ public sealed class FrameStatisticsTests
             bare.Add(ms * 0.8);
         }
 
-        using var json = JsonDocument.Parse(game.ToJson(members: 1000, startupMs: 400, rssMb: 200, limit: bare, collections: 2, limitFlushEvery: 20_000, bytesPerFrame: 0));
+        using var json = JsonDocument.Parse(game.ToJson(members: 1000, startupMs: 400, rssMb: 200, limit: bare, collections: 2, limitFlushEvery: 20_000, bytesPerFrame: 3.5, gameBytesPerFrame: 0));
         var root = json.RootElement;
 
         Assert.Equal(2, root.GetProperty("collections").GetInt32());
         Assert.Equal(20_000, root.GetProperty("limitFlushEvery").GetInt32());
-        Assert.Equal(0, root.GetProperty("bytesPerFrame").GetDouble());
+        Assert.Equal(3.5, root.GetProperty("bytesPerFrame").GetDouble());
+        Assert.Equal(0, root.GetProperty("gameBytesPerFrame").GetDouble());
         Assert.Equal(25, root.GetProperty("limitFps").GetDouble(), 1);
         Assert.Equal(0.8, root.GetProperty("ratio").GetDouble(), 2);
     }
