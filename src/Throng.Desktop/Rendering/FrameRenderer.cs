@@ -136,6 +136,7 @@ public sealed class FrameRenderer : IDisposable
         }
 
         labels.Prepare(plan.Labels);
+        hud.FitPanels(plan.Hud);
         SceneCamera camera = plan.Camera;
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();

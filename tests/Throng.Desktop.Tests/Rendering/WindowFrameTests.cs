@@ -162,6 +162,39 @@ public sealed class WindowFrameTests
         Assert.Equal(0, changedInside);
     }
 
+    // The crowd's badge is sized for a few digits; a crowd of 10,000 once ran its number over the rounded ends.
+    [SkippableTheory]
+    [InlineData("7", false)]
+    [InlineData("10000", true)]
+    public void A_badge_grows_about_its_centre_to_hold_its_number(string number, bool grows)
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        var (engine, _) = StillCamera.Scene();
+        var badge = engine.CreateObject("Badge");
+        var rect = badge.AddComponent<UiRect>();
+        rect.Size = new Vector2(88, 52);
+        var colour = new Vector4(0.9f, 0.1f, 0.8f, 1f);
+        badge.AddComponent<UiPanel>().Color = colour;
+        badge.AddComponent<UiText>().Text = number;
+        badge.GetComponent<UiText>()!.FontSize = 36;
+        engine.RunFrame(Dt);
+
+        using var shot = InWindow(renderer =>
+        {
+            string path = TempPng();
+            Assert.True(renderer.Render(engine, capturePath: path));
+            return new Shot(path, renderer.Camera);
+        });
+
+        var box = HudDrawer.Layout(rect, Width, Height);
+        Color expected = MeshBatcher.ToColor(colour);
+        float middle = box.Y + (box.Height * 0.5f);
+        // Just past each side of the authored box, at mid-height: the badge's colour only if it grew, on both sides.
+        Color left = shot.At(new Vector2(box.X - 6, middle)), right = shot.At(new Vector2(box.X + box.Width + 6, middle));
+        Assert.Equal(grows, Close(left, expected, 30));
+        Assert.Equal(grows, Close(right, expected, 30));
+    }
+
     /// <summary>The frame <paramref name="play"/> ends on, played by the expert, and the same moment with every member hidden.</summary>
     private static (Shot With, Shot Without) WithAndWithoutCrowd(TestSession test, Func<WindowGame, Shot> play) => InWindow(renderer =>
     {

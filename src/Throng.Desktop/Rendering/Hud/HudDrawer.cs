@@ -66,6 +66,22 @@ public sealed class HudDrawer
         }
     }
 
+    /// <summary>
+    /// Widens each badge that carries its own text to fit it, on the window's thread (the text is measured in the
+    /// window's font); before <see cref="MaskPanels"/>, so the mask covers the badge as drawn. A box that fits is left.
+    /// </summary>
+    public void FitPanels(List<HudItem> items)
+    {
+        for (int i = 0; i < items.Count; i++)
+        {
+            HudItem item = items[i];
+            if (!item.HasPanel || item.Text == null)
+                continue;
+            item.Box = FitPanel(item);
+            items[i] = item;
+        }
+    }
+
     /// <summary>Draws a recorded HUD; call after the 3D pass, in screen space.</summary>
     public void Draw(List<HudItem> items)
     {
@@ -254,6 +270,18 @@ public sealed class HudDrawer
         UiShapes.Rounded(face, panel.Roundness, held ? UiShapes.Shade(fill, 0.9f) : fill);
         var shine = new Rectangle(face.X + lip * 1.5f, face.Y + lip * 0.6f, face.Width - lip * 3f, face.Height * 0.4f);
         UiShapes.Rounded(shine, panel.Roundness, new Color((byte)255, (byte)255, (byte)255, (byte)(fill.A * 0.16f)));
+    }
+
+    // A badge that carries its own number grows about its centre rather than let the number run over its rounded
+    // ends (a crowd of 10,000 in a badge sized for 100).
+    private Rectangle FitPanel(in HudItem item)
+    {
+        Rectangle box = item.Box;
+        float size = MathF.Max(1f, ui.Px(item.FontSize) * MathF.Max(0.01f, item.TextScale));
+        float needed = ui.Measure(item.Text, size).X + box.Height * item.Roundness * 0.5f;
+        if (needed <= box.Width)
+            return box;
+        return new Rectangle(box.X - (needed - box.Width) * 0.5f, box.Y, needed, box.Height);
     }
 
     private void DrawText(in HudItem text, Rectangle box)
