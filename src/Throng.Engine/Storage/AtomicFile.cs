@@ -47,6 +47,29 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>
+    /// Moves aside whatever is not a regular file but sits where <paramref name="path"/>, its temporary or its backup
+    /// must go (a folder of that name; a named pipe, which would make a read or write wait for ever), so that
+    /// <see cref="Write"/> can succeed; each is said to <paramref name="warn"/>, naming <paramref name="what"/> the
+    /// file holds. Regular files there are ours and stay.
+    /// </summary>
+    public static void ClearTheWay(string path, string what, Action<string> warn)
+    {
+        foreach (string name in (ReadOnlySpan<string>)[path, path + TemporarySuffix, path + BackupSuffix])
+        {
+            if (FileKind.NotRegular(name) is not { } kind)
+                continue;
+            try
+            {
+                warn($"{kind} {name} stood in the way of {what}; moved it to {MoveAside(name)}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                warn($"{kind} {name} stands in the way of {what} and could not be moved aside: {e.Message}");
+            }
+        }
+    }
+
     /// <summary>Renames a file or folder to "name.corrupt" (or ".corrupt-2", ...), never overwriting an earlier one.</summary>
     public static string MoveAside(string path)
     {

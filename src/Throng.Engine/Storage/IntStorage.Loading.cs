@@ -42,28 +42,7 @@ public sealed partial class IntStorage
         }
     }
 
-    /// <summary>
-    /// Moves aside whatever is not a regular file but sits where the main, temporary or backup file must go (a
-    /// folder of that name; a named pipe, which would make the write wait for ever), so that the writes can
-    /// succeed. Files there are ours and stay.
-    /// </summary>
-    private void ClearTheWay()
-    {
-        string path = FilePath!;
-        foreach (string name in (ReadOnlySpan<string>)[path, path + AtomicFile.TemporarySuffix, BackupPath])
-        {
-            if (FileKind.NotRegular(name) is not { } kind)
-                continue;
-            try
-            {
-                Warn($"{kind} {name} stood in the way of the saved totals; moved it to {AtomicFile.MoveAside(name)}");
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                Warn($"{kind} {name} stands in the way of the saved totals and could not be moved aside: {e.Message}");
-            }
-        }
-    }
+    private void ClearTheWay() => AtomicFile.ClearTheWay(FilePath!, "the saved totals", Warn);
 
     /// <summary>Moves aside the files at the temporary and backup names.</summary>
     private void MoveStrayFilesAside()

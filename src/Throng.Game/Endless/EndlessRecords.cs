@@ -59,7 +59,10 @@ public sealed class EndlessRecords
 
     private void Load()
     {
-        if (path == null || !System.IO.File.Exists(path))
+        if (path == null)
+            return;
+        AtomicFile.ClearTheWay(path, "the endless records", log.Warning);
+        if (!System.IO.File.Exists(path))
             return;
         try
         {
@@ -104,6 +107,7 @@ public sealed class EndlessRecords
 
         try
         {
+            AtomicFile.ClearTheWay(path, "the endless records", log.Warning);
             AtomicFile.Write(path, System.Text.Encoding.UTF8.GetString(stream.ToArray()) + "\n");
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

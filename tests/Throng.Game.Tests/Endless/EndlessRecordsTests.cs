@@ -44,6 +44,23 @@ public sealed class EndlessRecordsTests : IDisposable
         Assert.Contains(lines.Entries, e => e.Level == LogLevel.Warning && e.Message.Contains("moved to", StringComparison.Ordinal));
     }
 
+    // A pipe at any of the three names once made opening or saving the records wait for ever.
+    [SkippableTheory]
+    [InlineData("")]
+    [InlineData(".tmp")]
+    [InlineData(".bak")]
+    public void A_pipe_in_the_way_of_the_records_is_moved_aside_and_the_records_are_saved(string suffix)
+    {
+        Skip.IfNot(SpecialFiles.CanMakePipes, "no named pipes here");
+        string path = Path.Combine(data.Path, EndlessRecords.File);
+        SpecialFiles.MakePipe(path + suffix);
+
+        SpecialFiles.Within(10, () => EndlessRecords.Open(data.Path, log).Offer(4, 300, 2));
+
+        Assert.Equal(new EndlessRecord(4, 300, 2), EndlessRecords.Open(data.Path, log).BestDepth);
+        Assert.Contains(lines.Entries, e => e.Level == LogLevel.Warning && e.Message.StartsWith($"a named pipe {path + suffix} stood in the way", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void Without_a_data_folder_the_records_live_in_memory()
     {
