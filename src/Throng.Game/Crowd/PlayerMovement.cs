@@ -38,6 +38,8 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
     private Transform[] restless = new Transform[64];
     private int restlessCount;
     private bool restlessKnown;
+    private long boxFrame = -1;
+    private Vector3 boxMin, boxMax;
     private Quaternion restTarget;
     private float restRate;
     private GameServices services = null!;
@@ -107,6 +109,28 @@ public sealed partial class PlayerMovement : Component, IUpdatable, ITriggerList
 
     /// <summary>How fast the crowd runs along the track now, scene units a second: its step and the players' foresight both use it.</summary>
     public float RunSpeed => isMoveForward ? ForwardSpeed : 0f;
+
+    /// <summary>
+    /// The box round the members and the members' root as they stand, worked out at the first ask of a frame and
+    /// kept for the rest of it: every part of the track that fades out of the crowd's way asks each frame.
+    /// </summary>
+    public void MemberBox(out Vector3 min, out Vector3 max)
+    {
+        if (boxFrame != Engine.Clock.FrameCount)
+        {
+            boxFrame = Engine.Clock.FrameCount;
+            boxMin = boxMax = UnitsContainer.Position;
+            foreach (var entry in units)
+            {
+                Vector3 p = entry.Key.Transform.Position;
+                boxMin = Vector3.Min(boxMin, p);
+                boxMax = Vector3.Max(boxMax, p);
+            }
+        }
+
+        min = boxMin;
+        max = boxMax;
+    }
 
     /// <summary>The latest steering target x; kept for inspection.</summary>
     public float CurrentOffset => currentOffset;

@@ -122,16 +122,7 @@ public sealed class SightFade : Component, ILateUpdatable
     // beside it, and the road ahead, on the crowd's line and left and right of it.
     private int GatherSights(PlayerMovement movement, out Vector3 middle, out float extent)
     {
-        var units = movement.Units;
-        Vector3 root = movement.UnitsContainer.Position;
-        Vector3 min = root, max = root;
-        for (int i = 0; i < units.Length; i++)
-        {
-            Vector3 p = units[i].Transform.Position;
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
-        }
-
+        movement.MemberBox(out Vector3 min, out Vector3 max);
         middle = (min + max) * 0.5f;
         extent = (max - min).Length() * 0.5f + HighSight + LookAside;
         int n = 0;
