@@ -28,6 +28,7 @@ public sealed class FrameRenderer : IDisposable
     private SceneLighting applied = SceneLighting.Daylight;
     private readonly FramePlan own = new();
     private readonly List<Rectangle> menuLines = [];
+    private readonly List<Rectangle> labelFootprints = [];
 
     public FrameRenderer(Action<string> log)
         : this(log, null)
@@ -144,7 +145,9 @@ public sealed class FrameRenderer : IDisposable
         camera.Begin();
         batcher.Submit(plan.Batch, camera);
         long flushed = MeasureSections ? Stopwatch.GetTimestamp() : 0;
-        hud.MaskPanels(plan.Hud, camera);
+        labelFootprints.Clear();
+        labels.Footprints(plan.Labels, camera, plan.Lighting, labelFootprints);
+        hud.MaskPanels(plan.Hud, camera, labelFootprints);
         labels.Draw(plan.Labels, camera, plan.Lighting);
         camera.End();
         hud.Draw(plan.Hud);

@@ -115,8 +115,12 @@ public sealed class WindowFrameTests
         AssertCrowdShows(with, hidden, test.Session.Crowd!.Units);
     }
 
-    [SkippableFact]
-    public void A_world_label_behind_a_hud_pill_leaves_the_pill_unchanged()
+    // The mask is drawn only where a label reaches a panel, so a pill over the label's end must find it as surely as
+    // one over its middle.
+    [SkippableTheory]
+    [InlineData(0f)]
+    [InlineData(150f)]
+    public void A_world_label_behind_a_hud_pill_leaves_the_pill_unchanged(float pillRight)
     {
         Skip.IfNot(Display.IsAvailable, Display.SkipReason);
         var (engine, rig) = StillCamera.Scene();
@@ -126,24 +130,32 @@ public sealed class WindowFrameTests
         var pill = engine.CreateObject("Pill");
         var rect = pill.AddComponent<UiRect>();
         rect.Size = new Vector2(160, 90);
-        pill.AddComponent<UiPanel>().Color = new Vector4(0, 0, 0, 0.35f);
+        var panel = pill.AddComponent<UiPanel>();
+        panel.Color = new Vector4(0, 0, 0, 0.35f);
         engine.RunFrame(Dt);
 
         var frames = InWindow(renderer =>
         {
             RigCamera.Apply(renderer.Camera, rig, Width, Height);
-            rect.Anchor = renderer.Camera.WorldToScreen(labelObject.Transform.Position) / new Vector2(Width, Height);
-            string withLabel = TempPng(), without = TempPng();
+            rect.Anchor = (renderer.Camera.WorldToScreen(labelObject.Transform.Position) + new Vector2(pillRight, 0)) / new Vector2(Width, Height);
+            string withLabel = TempPng(), without = TempPng(), bare = TempPng(), bareWithout = TempPng();
             Assert.True(renderer.Render(engine, capturePath: withLabel));
+            panel.Enabled = false;
+            Assert.True(renderer.Render(engine, capturePath: bare));
             label.Enabled = false;
+            Assert.True(renderer.Render(engine, capturePath: bareWithout));
+            panel.Enabled = true;
             Assert.True(renderer.Render(engine, capturePath: without));
-            return (With: new Shot(withLabel, renderer.Camera), Without: new Shot(without, renderer.Camera));
+            return (With: new Shot(withLabel, renderer.Camera), Without: new Shot(without, renderer.Camera),
+                Bare: new Shot(bare, renderer.Camera), BareWithout: new Shot(bareWithout, renderer.Camera));
         });
         using var with = frames.With;
         using var hidden = frames.Without;
+        using var bareWith = frames.Bare;
+        using var bareWithout = frames.BareWithout;
 
         var box = HudDrawer.Layout(rect, Width, Height);
-        int changedInside = 0, changedOutside = 0;
+        int changedInside = 0, changedOutside = 0, underPill = 0;
         for (int y = (int)box.Y - 60; y < box.Y + box.Height + 60; y += 2)
         {
             for (int x = 0; x < Width; x += 2)
@@ -155,10 +167,13 @@ public sealed class WindowFrameTests
                     changedInside++;
                 else if (changed && (x < box.X - 3 || x > box.X + box.Width + 3))
                     changedOutside++;
+                if (inside && !Close(bareWith.At(p), bareWithout.At(p), 6))
+                    underPill++;
             }
         }
 
         Assert.True(changedOutside > 50, $"the label drew only {changedOutside} pixels beside the pill: the fixture shows nothing");
+        Assert.True(underPill > 50, $"the label reaches only {underPill} pixels under the pill: the fixture hides nothing");
         Assert.Equal(0, changedInside);
     }
 

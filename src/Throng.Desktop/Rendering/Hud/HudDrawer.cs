@@ -128,11 +128,16 @@ public sealed class HudDrawer
     /// <summary>
     /// Writes the shown panels into the depth buffer just behind the camera's near plane, leaving every colour as
     /// it is: world labels drawn after this fail the depth test there, so they pass under the HUD and never show
-    /// through a see-through pill. Call inside the 3D pass, between the scene's meshes and its labels.
+    /// through a see-through pill. Only panels some label's <paramref name="labelFootprints"/> (screen rectangles)
+    /// reach are written: the mask is a pass of its own, and with no label under the HUD it would change nothing.
+    /// Call inside the 3D pass, between the scene's meshes and its labels.
     /// </summary>
-    public void MaskPanels(List<HudItem> items, SceneCamera camera)
+    public void MaskPanels(List<HudItem> items, SceneCamera camera, List<Rectangle> labelFootprints)
     {
-        if (!Matrix4x4.Invert(camera.ViewProjection, out Matrix4x4 unproject))
+        bool any = false;
+        for (int i = 0; i < items.Count && !any; i++)
+            any = NeedsMask(items[i], labelFootprints);
+        if (!any || !Matrix4x4.Invert(camera.ViewProjection, out Matrix4x4 unproject))
             return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
@@ -142,11 +147,9 @@ public sealed class HudDrawer
         for (int i = 0; i < items.Count; i++)
         {
             HudItem item = items[i];
-            if (!item.HasPanel || item.PanelColor.W <= 0.01f)
+            if (!NeedsMask(item, labelFootprints))
                 continue;
-            Rectangle box = item.Box;
-            if (item.Shape == UiShape.Rectangle && item.IsButton)
-                box.Height += Lip(box);
+            Rectangle box = MaskedBox(item);
             float half = MathF.Min(box.Width, box.Height) * 0.5f;
             if (item.Shape == UiShape.Star)
                 MaskStar(box, half + (item.OutlineColor.W > 0 ? MathF.Max(2f, ui.Px(3.5f)) * 1.6f : 0f), unproject);
@@ -160,6 +163,30 @@ public sealed class HudDrawer
     }
 
     private const int CornerSteps = 6;
+
+    // The panel's box with its button lip, grown by the star's outline or more: a bound of all the mask covers.
+    private Rectangle MaskedBox(in HudItem item)
+    {
+        Rectangle box = item.Box;
+        if (item.Shape == UiShape.Rectangle && item.IsButton)
+            box.Height += Lip(box);
+        return box;
+    }
+
+    private bool NeedsMask(in HudItem item, List<Rectangle> labelFootprints)
+    {
+        if (!item.HasPanel || item.PanelColor.W <= 0.01f)
+            return false;
+        // A star's outline reaches past its box by this much; every other shape's mask lies within the box.
+        Rectangle bound = UiShapes.Grow(MaskedBox(item), MathF.Max(2f, ui.Px(3.5f)) * 1.6f);
+        for (int i = 0; i < labelFootprints.Count; i++)
+        {
+            if (Raylib.CheckCollisionRecs(bound, labelFootprints[i]))
+                return true;
+        }
+
+        return false;
+    }
 
     // A convex rounded box as a fan about its centre, each screen point put on the near plane in render space.
     private void MaskRounded(Rectangle box, float radius, in Matrix4x4 unproject)

@@ -88,13 +88,69 @@ public sealed class LabelDrawer : IDisposable
     private static bool IsShown(TextLabel label) =>
         label.Text.Length > 0 && label.Height > 0f && label.Color.W > 0.01f && label.IsActiveAndEnabled;
 
+    /// <summary>
+    /// Adds the screen rectangle each label <see cref="Draw"/> would draw covers to <paramref name="into"/>; a label
+    /// reaching behind the camera covers the whole screen. Call after <see cref="Prepare"/>.
+    /// </summary>
+    public void Footprints(List<LabelShot> labels, SceneCamera camera, in SceneLighting lighting, List<Rectangle> into)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        for (int i = 0; i < labels.Count; i++)
+        {
+            LabelShot label = labels[i];
+            if (!textures.TryGetValue(label.Text, out LabelTexture? texture) || !Place(label, texture, camera, lighting, corners, out _))
+                continue;
+            float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+            bool behind = false;
+            foreach (Vector3 corner in corners)
+            {
+                if (!camera.TryWorldToScreen(corner, out Vector2 p))
+                {
+                    behind = true;
+                    break;
+                }
+
+                minX = MathF.Min(minX, p.X);
+                minY = MathF.Min(minY, p.Y);
+                maxX = MathF.Max(maxX, p.X);
+                maxY = MathF.Max(maxY, p.Y);
+            }
+
+            into.Add(behind
+                ? new Rectangle(0, 0, camera.ViewportWidth, camera.ViewportHeight)
+                : new Rectangle(minX, minY, maxX - minX, maxY - minY));
+        }
+    }
+
     private static void DrawOne(in LabelShot label, LabelTexture texture, SceneCamera camera, in SceneLighting lighting)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        if (!Place(label, texture, camera, lighting, corners, out float fog))
+            return;
+
+        Color tint = MeshBatcher.ToColor(label.Color);
+        tint.A = (byte)(tint.A * (1f - fog));
+        Rlgl.SetTexture(texture.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Render textures hold their rows bottom-up: v = 1 is the top of the text.
+        Corner(corners[0], 0, 1);
+        Corner(corners[1], 0, 0);
+        Corner(corners[2], 1, 0);
+        Corner(corners[3], 1, 1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    // The label's corners in the world (top left, bottom left, bottom right, top right) and its fog; false when it
+    // is not drawn at all (behind the camera's near side, or wholly fogged).
+    private static bool Place(in LabelShot label, LabelTexture texture, SceneCamera camera, in SceneLighting lighting, Span<Vector3> corners, out float fog)
     {
         Vector3 at = label.Position;
         float depth = camera.Depth(at);
-        float fog = SmoothStep(lighting.FogStart, lighting.FogEnd, depth);
+        fog = SmoothStep(lighting.FogStart, lighting.FogEnd, depth);
         if (depth < 0.1f || fog >= 1f)
-            return;
+            return false;
 
         Quaternion rotation = label.Rotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, rotation);
@@ -105,19 +161,11 @@ public sealed class LabelDrawer : IDisposable
         float height = label.Height * texture.Height / GlyphPixels;
         float width = height * texture.Width / texture.Height;
         Vector3 halfRight = right * (width * 0.5f), halfUp = up * (height * 0.5f);
-
-        Color tint = MeshBatcher.ToColor(label.Color);
-        tint.A = (byte)(tint.A * (1f - fog));
-        Rlgl.SetTexture(texture.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        // Render textures hold their rows bottom-up: v = 1 is the top of the text.
-        Corner(at - halfRight + halfUp, 0, 1);
-        Corner(at - halfRight - halfUp, 0, 0);
-        Corner(at + halfRight - halfUp, 1, 0);
-        Corner(at + halfRight + halfUp, 1, 1);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        corners[0] = at - halfRight + halfUp;
+        corners[1] = at - halfRight - halfUp;
+        corners[2] = at + halfRight - halfUp;
+        corners[3] = at + halfRight + halfUp;
+        return true;
     }
 
     private static void Corner(Vector3 world, float u, float v)
