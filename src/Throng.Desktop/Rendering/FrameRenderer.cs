@@ -80,6 +80,9 @@ public sealed class FrameRenderer : IDisposable
     /// <summary>Far figures the last frame drew as sprites.</summary>
     public int SpritesDrawn => batcher.SpritesDrawn;
 
+    /// <summary>HUD elements the last frame laid as finished pictures instead of drawing them again.</summary>
+    public int HudItemsFromAtlas => hud.ItemsFromAtlas;
+
     /// <summary>Vertex count of a mesh kind.</summary>
     public int VertexCount(MeshKind mesh) => batcher.VertexCount(mesh);
 
@@ -138,6 +141,7 @@ public sealed class FrameRenderer : IDisposable
 
         labels.Prepare(plan.Labels);
         hud.FitPanels(plan.Hud);
+        hud.Prepare(plan.Hud);
         SceneCamera camera = plan.Camera;
         long start = Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
@@ -207,6 +211,7 @@ public sealed class FrameRenderer : IDisposable
 
     public void Dispose()
     {
+        hud.Dispose();
         labels.Dispose();
         Ui.Dispose();
         batcher.Dispose();

@@ -29,7 +29,9 @@ public sealed class FramePipelineTests
     {
         Skip.IfNot(Display.IsAvailable, Display.SkipReason);
         using var window = GameWindow.TryOpen(Width, Height, hidden: true, out string? error) ?? throw new InvalidOperationException(error);
+        // A renderer each: what a renderer draws may hang on the frames it drew before (the HUD's pictures).
         using var renderer = new FrameRenderer(_ => { });
+        using var pipelinedRenderer = new FrameRenderer(_ => { });
         string synchronousShot = TempPng(), pipelinedShot = TempPng();
         try
         {
@@ -41,7 +43,7 @@ public sealed class FramePipelineTests
             var expected = State(synchronous);
 
             using var pipelined = new TestSession(evaluatePoses: true);
-            var played = new WindowGame(pipelined.Session, renderer, SoundBank.Silent(), new RunSetup { Skill = PanelPlayer.Expert });
+            var played = new WindowGame(pipelined.Session, pipelinedRenderer, SoundBank.Silent(), new RunSetup { Skill = PanelPlayer.Expert });
             using (var pipeline = new FramePipeline(played))
             {
                 pipeline.Start(Dt, default, Width, Height);

@@ -9,6 +9,7 @@ using Throng.Desktop.Rendering.Meshes;
 using Throng.Desktop.Rendering.Scene;
 using Throng.Desktop.Tests.Support;
 using Throng.Engine.Frame;
+using Throng.Engine.Objects;
 using Throng.Engine.Rendering;
 using Throng.Engine.Ui;
 using Throng.Game.Autoplay;
@@ -27,6 +28,10 @@ public sealed class WindowFrameTests
 {
     private const int Width = 540, Height = 960;
     private const float Dt = 1f / 60f;
+
+    // A HUD picture holds its layers premultiplied in 8 bits, so a text over a see-through pill may come out a level or
+    // two off in a channel.
+    private const int PictureRounding = 6;
 
     [SkippableFact]
     public void A_part_at_plus_x_draws_on_the_right_through_the_camera_rig()
@@ -175,6 +180,197 @@ public sealed class WindowFrameTests
         Assert.True(changedOutside > 50, $"the label drew only {changedOutside} pixels beside the pill: the fixture shows nothing");
         Assert.True(underPill > 50, $"the label reaches only {underPill} pixels under the pill: the fixture hides nothing");
         Assert.Equal(0, changedInside);
+    }
+
+    // A steady HUD is laid from finished pictures from its second frame on; they must show what drawing it showed.
+    [SkippableFact]
+    public void A_steady_hud_laid_from_its_pictures_looks_as_drawn()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        var (engine, _) = StillCamera.Scene();
+        var hud = SampleHud(engine);
+        engine.RunFrame(Dt);
+
+        var frames = InWindow(renderer =>
+        {
+            string drawn = TempPng(), laid = TempPng();
+            Assert.True(renderer.Render(engine, capturePath: drawn));
+            int atFirst = renderer.HudItemsFromAtlas;
+            renderer.Render(engine);
+            Assert.True(renderer.Render(engine, capturePath: laid));
+            return (Drawn: new Shot(drawn, renderer.Camera), Laid: new Shot(laid, renderer.Camera), AtFirst: atFirst, Later: renderer.HudItemsFromAtlas);
+        });
+        using var drawnShot = frames.Drawn;
+        using var laidShot = frames.Laid;
+
+        Assert.Equal(0, frames.AtFirst);
+        Assert.Equal(hud.Count, frames.Later);
+        int differing = 0, worst = 0;
+        for (int y = 0; y < Height; y++)
+        {
+            for (int x = 0; x < Width; x++)
+            {
+                Color a = drawnShot.At(new Vector2(x, y)), b = laidShot.At(new Vector2(x, y));
+                int d = Math.Abs(a.R - b.R) + Math.Abs(a.G - b.G) + Math.Abs(a.B - b.B);
+                worst = Math.Max(worst, d);
+                if (d > PictureRounding)
+                    differing++;
+            }
+        }
+
+        Assert.True(differing == 0, $"{differing} pixels differ by more than {PictureRounding} between the drawn and the laid HUD (worst {worst})");
+    }
+
+    // Each row changes one thing about one element after it has stood still: the next frame must show the change,
+    // exactly as a frame that drew the changed element at once.
+    [SkippableTheory]
+    [InlineData("text")]
+    [InlineData("text colour")]
+    [InlineData("panel colour")]
+    [InlineData("outline")]
+    [InlineData("pressed")]
+    [InlineData("size")]
+    [InlineData("shape")]
+    public void A_hud_element_that_changes_shows_the_change_the_next_frame(string change)
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        var (engine, _) = StillCamera.Scene();
+        var hud = SampleHud(engine);
+        GameObject button = hud[3];
+        void Change(bool on)
+        {
+            switch (change)
+            {
+                case "text": button.GetComponent<UiText>()!.Text = on ? "GO!" : "GO"; break;
+                case "text colour": button.GetComponent<UiText>()!.Color = on ? new Vector4(1, 0.2f, 0.2f, 1) : Vector4.One; break;
+                case "panel colour": button.GetComponent<UiPanel>()!.Color = on ? new Vector4(0.9f, 0.3f, 0.1f, 1) : new Vector4(0.2f, 0.7f, 0.3f, 1); break;
+                case "outline": button.GetComponent<UiPanel>()!.OutlineColor = on ? new Vector4(1, 1, 0, 1) : new Vector4(1, 1, 1, 1); break;
+                case "pressed": button.GetComponent<UiButton>()!.IsPressed = on; break;
+                case "size": button.GetComponent<UiRect>()!.Size = on ? new Vector2(190, 64) : new Vector2(180, 64); break;
+                case "shape": button.GetComponent<UiPanel>()!.Roundness = on ? 1f : 0.5f; break;
+            }
+        }
+
+        var frames = InWindow(renderer =>
+        {
+            string fresh = TempPng(), steady = TempPng(), changed = TempPng();
+            Change(true);
+            engine.RunFrame(Dt);
+            Assert.True(renderer.Render(engine, capturePath: fresh));
+            Change(false);
+            engine.RunFrame(Dt);
+            renderer.Render(engine);
+            renderer.Render(engine);
+            Assert.True(renderer.Render(engine, capturePath: steady));
+            Assert.Equal(hud.Count, renderer.HudItemsFromAtlas);
+            Change(true);
+            engine.RunFrame(Dt);
+            Assert.True(renderer.Render(engine, capturePath: changed));
+            return (Fresh: new Shot(fresh, renderer.Camera), Steady: new Shot(steady, renderer.Camera), Changed: new Shot(changed, renderer.Camera));
+        });
+        using var freshShot = frames.Fresh;
+        using var steadyShot = frames.Steady;
+        using var changedShot = frames.Changed;
+
+        int unlike = 0, stale = 0;
+        for (int y = 0; y < Height; y += 2)
+        {
+            for (int x = 0; x < Width; x += 2)
+            {
+                var p = new Vector2(x, y);
+                if (!Close(freshShot.At(p), steadyShot.At(p), PictureRounding))
+                    unlike++;
+                if (!Close(freshShot.At(p), changedShot.At(p), PictureRounding))
+                    stale++;
+            }
+        }
+
+        Assert.True(unlike > 20, $"the change shows in only {unlike} pixels: the fixture changes nothing");
+        Assert.Equal(0, stale);
+    }
+
+    // A counter that holds each number a few frames fills the pictures' texture many times over: each time it starts
+    // again, and the HUD must still show what it holds.
+    [SkippableFact]
+    public void A_hud_whose_pictures_fill_their_texture_again_and_again_still_shows_its_state()
+    {
+        Skip.IfNot(Display.IsAvailable, Display.SkipReason);
+        var (engine, _) = StillCamera.Scene();
+        var hud = SampleHud(engine);
+        UiText counter = hud[0].GetComponent<UiText>()!;
+
+        var frames = InWindow(renderer =>
+        {
+            string fresh = TempPng(), later = TempPng();
+            engine.RunFrame(Dt);
+            Assert.True(renderer.Render(engine, capturePath: fresh));
+            for (int n = 0; n < 150; n++)
+            {
+                counter.Text = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                for (int i = 0; i < 3; i++)
+                    renderer.Render(engine);
+            }
+
+            counter.Text = "1234";
+            renderer.Render(engine);
+            renderer.Render(engine);
+            Assert.True(renderer.Render(engine, capturePath: later));
+            return (Fresh: new Shot(fresh, renderer.Camera), Later: new Shot(later, renderer.Camera), Laid: renderer.HudItemsFromAtlas);
+        });
+        using var freshShot = frames.Fresh;
+        using var laterShot = frames.Later;
+
+        Assert.Equal(hud.Count, frames.Laid);
+        int differing = 0;
+        for (int y = 0; y < Height; y += 2)
+        {
+            for (int x = 0; x < Width; x += 2)
+            {
+                if (!Close(freshShot.At(new Vector2(x, y)), laterShot.At(new Vector2(x, y)), PictureRounding))
+                    differing++;
+            }
+        }
+
+        Assert.Equal(0, differing);
+    }
+
+    // A see-through pill with an outline and a shadowed text, a coin, a star, and a button with its label.
+    private static List<GameObject> SampleHud(GameEngine engine)
+    {
+        GameObject Element(string name, Vector2 anchor, Vector2 size)
+        {
+            var element = engine.CreateObject(name);
+            var rect = element.AddComponent<UiRect>();
+            rect.Anchor = anchor;
+            rect.Size = size;
+            return element;
+        }
+
+        var pill = Element("Pill", new Vector2(0.3f, 0.1f), new Vector2(200, 70));
+        var pillPanel = pill.AddComponent<UiPanel>();
+        pillPanel.Color = new Vector4(0, 0, 0, 0.35f);
+        pillPanel.OutlineColor = new Vector4(1, 1, 1, 0.6f);
+        pillPanel.Roundness = 1f;
+        pill.AddComponent<UiText>().Text = "1234";
+        var coin = Element("Coin", new Vector2(0.75f, 0.1f), new Vector2(60, 60));
+        var coinPanel = coin.AddComponent<UiPanel>();
+        coinPanel.Shape = UiShape.Coin;
+        coinPanel.Color = new Vector4(1, 0.8f, 0.1f, 1);
+        var star = Element("Star", new Vector2(0.5f, 0.25f), new Vector2(70, 70));
+        var starPanel = star.AddComponent<UiPanel>();
+        starPanel.Shape = UiShape.Star;
+        starPanel.Color = new Vector4(1, 0.85f, 0.2f, 1);
+        starPanel.OutlineColor = new Vector4(1, 1, 1, 1);
+        var button = Element("Button", new Vector2(0.5f, 0.8f), new Vector2(180, 64));
+        var buttonPanel = button.AddComponent<UiPanel>();
+        buttonPanel.Color = new Vector4(0.2f, 0.7f, 0.3f, 1);
+        buttonPanel.OutlineColor = new Vector4(1, 1, 1, 1);
+        buttonPanel.Roundness = 0.5f;
+        button.AddComponent<UiButton>();
+        var label = button.AddComponent<UiText>();
+        label.Text = "GO";
+        label.FontSize = 40;
+        return [pill, coin, star, button];
     }
 
     // The crowd's badge is sized for a few digits; a crowd of 10,000 once ran its number over the rounded ends.

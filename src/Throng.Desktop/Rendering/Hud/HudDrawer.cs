@@ -12,12 +12,23 @@ namespace Throng.Desktop.Rendering.Hud;
 /// stars, coins, chunky buttons) and texts, in draw order, laid out for the current window.
 /// <see cref="Record"/> copies them out of the scene; the drawing reads only that copy.
 /// </summary>
-public sealed class HudDrawer
+public sealed class HudDrawer : IDisposable
 {
     private readonly Ui ui;
     private readonly UiDrawOrder order = new();
+    private readonly HudAtlas atlas = new();
+    private readonly Func<HudItem, Rectangle> drawnBounds;
+    private readonly Action<HudItem> drawItem;
 
-    public HudDrawer(Ui ui) => this.ui = ui;
+    public HudDrawer(Ui ui)
+    {
+        this.ui = ui;
+        drawnBounds = DrawnBounds;
+        drawItem = DrawItem;
+    }
+
+    /// <summary>Elements the last <see cref="Draw"/> laid as finished pictures from the HUD's atlas.</summary>
+    public int ItemsFromAtlas => atlas.ItemsFromAtlas;
 
     /// <summary>
     /// Lays out every shown HUD element for a <paramref name="width"/> by <paramref name="height"/> window and copies
@@ -82,17 +93,54 @@ public sealed class HudDrawer
         }
     }
 
+    /// <summary>
+    /// Makes the pictures of the elements that stood still since the frame before; call before BeginDrawing, after
+    /// <see cref="FitPanels"/>. Without it <see cref="Draw"/> draws every element as it is.
+    /// </summary>
+    public void Prepare(List<HudItem> items) => atlas.Prepare(items, ui, drawnBounds, drawItem);
+
     /// <summary>Draws a recorded HUD; call after the 3D pass, in screen space.</summary>
     public void Draw(List<HudItem> items)
     {
-        for (int i = 0; i < items.Count; i++)
+        atlas.Draw(items, drawItem);
+    }
+
+    public void Dispose() => atlas.Dispose();
+
+    private void DrawItem(HudItem item)
+    {
+        if (item.HasPanel)
+            DrawPanel(item);
+        if (item.Text != null)
+            DrawText(item, item.TextPressed ? Pressed(item.Box) : item.Box);
+    }
+
+    // All the element's drawing covers, with a margin: outlines and star points reach past the box, a button's base
+    // below it, and a text may run past it or cast its shadow.
+    private Rectangle DrawnBounds(HudItem item)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        if (item.HasPanel)
         {
-            HudItem item = items[i];
-            if (item.HasPanel)
-                DrawPanel(item);
-            if (item.Text != null)
-                DrawText(item, item.TextPressed ? Pressed(item.Box) : item.Box);
+            Rectangle box = item.Box;
+            float reach = MathF.Max(2f, ui.Px(3.5f)) * 1.6f + 2f;
+            minX = box.X - reach;
+            minY = box.Y - reach;
+            maxX = box.X + box.Width + reach;
+            maxY = box.Y + box.Height + reach + (item.IsButton ? 2f * Lip(box) : 0f);
         }
+
+        if (item.Text != null)
+        {
+            (Vector2 at, float size, float width) = PlaceText(item, item.TextPressed ? Pressed(item.Box) : item.Box);
+            float margin = size * 0.2f + 2f;
+            minX = MathF.Min(minX, at.X - margin);
+            minY = MathF.Min(minY, at.Y - margin);
+            maxX = MathF.Max(maxX, at.X + width + margin);
+            maxY = MathF.Max(maxY, at.Y + size * 1.1f + MathF.Max(1, size * 0.07f) + margin);
+        }
+
+        return new Rectangle(minX, minY, maxX - minX, maxY - minY);
     }
 
     /// <summary>The element's rectangle in pixels, top-left origin, at the player's text size <paramref name="scale"/>.</summary>
@@ -313,6 +361,13 @@ public sealed class HudDrawer
 
     private void DrawText(in HudItem text, Rectangle box)
     {
+        (Vector2 at, float size, _) = PlaceText(text, box);
+        ui.Text(text.Text, at, size, MeshBatcher.ToColor(text.TextColor), TextAlign.Left, UiFont.Bold, text.Shadow);
+    }
+
+    // Where a text's line starts, at what size and how wide.
+    private (Vector2 At, float Size, float Width) PlaceText(in HudItem text, Rectangle box)
+    {
         float size = MathF.Max(1f, ui.Px(text.FontSize) * MathF.Max(0.01f, text.TextScale));
         float width = ui.Measure(text.Text, size).X;
         // Never let a line run off the window or far out of its box (narrow windows, long numbers).
@@ -325,7 +380,7 @@ public sealed class HudDrawer
 
         float align = Math.Clamp(text.Align, 0f, 1f);
         var at = new Vector2(box.X + (box.Width - width) * align, box.Y + (box.Height - size) * 0.5f);
-        ui.Text(text.Text, at, size, MeshBatcher.ToColor(text.TextColor), TextAlign.Left, UiFont.Bold, text.Shadow);
+        return (at, size, width);
     }
 
     private static Rectangle Pressed(Rectangle box) => new(box.X, box.Y + Lip(box) * 0.75f, box.Width, box.Height);
