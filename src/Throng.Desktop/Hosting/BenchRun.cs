@@ -25,10 +25,13 @@ internal static class BenchRun
     public const float MaximumWarmUpSeconds = 240f;
 
     /// <summary>
-    /// Pipelined frames drawn before the measured ones: two seconds, in which the freshly recruited crowd spreads out,
-    /// so that both plans have grown their buffers to the geometry the measured frames draw.
+    /// Pipelined frames drawn before the measured ones: four seconds, in which the freshly recruited crowd spreads out
+    /// and forms up twice, so that both plans and the crowd's pooled glides have grown their buffers to the size the
+    /// measured frames use.
     /// </summary>
-    public const int PipelineWarmUpFrames = 120;
+    public const int PipelineWarmUpFrames = 240;
+
+    private const int WarmUpBareFrames = 20;
 
     /// <summary>Frames of a block: the game's, then as many bare ones.</summary>
     public const int BlockFrames = 100;
@@ -84,9 +87,11 @@ internal static class BenchRun
 
         pipeline.Wait();
         pipeline.Draw();
-        // And each flush interval once, so that none pays for the driver growing its bins.
+        // And a few bare frames at each flush interval, so that none pays for the driver growing its bins, nor for the
+        // first run of the bare loop.
+        var unmeasured = new FrameStatistics(WarmUpBareFrames);
         for (int i = 0; i < LimitFlushIntervals.Length; i++)
-            game.Renderer.RenderLastFrameBare(bare, LimitFlushIntervals[i]);
+            DrawBareBlock(game.Renderer, bare, LimitFlushIntervals[i], unmeasured, WarmUpBareFrames / LimitFlushIntervals.Length);
 
         game.Renderer.MeasureSections = true;
         int collectionsBefore = GC.CollectionCount(0);
