@@ -18,8 +18,22 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Where the shape sits in the object's local space, scene units.</summary>
     public Vector3 Offset { get; set; }
 
+    private SkinnedMeshRenderer? skin;
+
     /// <summary>The figure whose material slot colours this part; null for a plain mesh.</summary>
-    public SkinnedMeshRenderer? Skin { get; set; }
+    public SkinnedMeshRenderer? Skin
+    {
+        get => skin;
+        set
+        {
+            if (ReferenceEquals(skin, value))
+                return;
+            SkinnedMeshRenderer? before = skin;
+            skin = value;
+            if (RegistryIndex >= 0)
+                Engine.Scene.SkinChanged(this, before);
+        }
+    }
 
     /// <summary>Which of the <see cref="Skin"/>'s material slots colours this part.</summary>
     public int SlotIndex { get; set; }

@@ -37,6 +37,8 @@ public abstract class Renderer : Component
 
     internal int RegistryIndex { get; set; } = -1;
 
+    internal int UnskinnedIndex { get; set; } = -1;
+
     /// <summary>Radius of the soft ground shadow under this renderer; 0 for none.</summary>
     public float ShadowRadius { get; set; }
 

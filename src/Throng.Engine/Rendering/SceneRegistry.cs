@@ -10,10 +10,18 @@ public sealed class SceneRegistry
 {
     private readonly Dictionary<Type, object> lists = [];
     private readonly List<Renderer> renderers = [];
+    private readonly List<Renderer> unskinned = [];
     private readonly List<TextLabel> labels = [];
 
     /// <summary>Every live renderer, in the order they joined.</summary>
     public IReadOnlyList<Renderer> Renderers => renderers;
+
+    /// <summary>
+    /// Every live renderer but the parts of figures, which their figure lists (<see cref="SkinnedMeshRenderer.Parts"/>):
+    /// a drawing walks these and the parts of the figures it draws by their parts, and never touches the parts of a
+    /// crowd it draws otherwise. In no set order.
+    /// </summary>
+    public IReadOnlyList<Renderer> Unskinned => unskinned;
 
     /// <summary>Every live world label, in the order they joined.</summary>
     public IReadOnlyList<TextLabel> Labels => labels;
@@ -43,6 +51,7 @@ public sealed class SceneRegistry
     {
         r.RegistryIndex = renderers.Count;
         renderers.Add(r);
+        Attach(r);
     }
 
     /// <summary>Swap-removes in constant time (a reload removes thousands); drawing order does not matter.</summary>
@@ -56,6 +65,44 @@ public sealed class SceneRegistry
         last.RegistryIndex = at;
         renderers.RemoveAt(renderers.Count - 1);
         r.RegistryIndex = -1;
+        Detach(r, (r as MeshRenderer)?.Skin);
+    }
+
+    /// <summary>A live part changed figure: it leaves the old one's parts (or the unskinned list) for the new one's.</summary>
+    internal void SkinChanged(MeshRenderer part, SkinnedMeshRenderer? before)
+    {
+        Detach(part, before);
+        Attach(part);
+    }
+
+    private void Attach(Renderer r)
+    {
+        if (r is MeshRenderer { Skin: { } figure } part)
+        {
+            figure.AddPart(part);
+            return;
+        }
+
+        r.UnskinnedIndex = unskinned.Count;
+        unskinned.Add(r);
+    }
+
+    private void Detach(Renderer r, SkinnedMeshRenderer? figure)
+    {
+        if (figure != null && r is MeshRenderer part)
+        {
+            figure.RemovePart(part);
+            return;
+        }
+
+        int at = r.UnskinnedIndex;
+        if (at < 0 || at >= unskinned.Count || unskinned[at] != r)
+            return;
+        var last = unskinned[^1];
+        unskinned[at] = last;
+        last.UnskinnedIndex = at;
+        unskinned.RemoveAt(unskinned.Count - 1);
+        r.UnskinnedIndex = -1;
     }
 
     internal void Add(TextLabel l) => labels.Add(l);

@@ -60,11 +60,13 @@ public sealed class SceneDrawer
         PartsSkipped = 0;
         lastFigure = null;
         QueueGrass(camera);
-        QueueRenderers(engine.Scene.Renderers);
+        QueueRenderers(engine.Scene.Unskinned);
         QueueParticles(engine.Scene.All<ParticleSystem>());
         batch.Seal(camera);
     }
 
+    // The figures' parts are not in the list: a figure drawn as a sprite, or out of view, costs one visit however
+    // many parts it has, and a crowd of thousands is not walked part by part.
     private void QueueRenderers(IReadOnlyList<Renderer> renderers)
     {
         int count = renderers.Count;
@@ -77,10 +79,25 @@ public sealed class SceneDrawer
                 continue;
             }
 
-            if (renderer is SkinnedMeshRenderer figure && !sprites.TryQueue(figure, batch))
+            if (renderer is not SkinnedMeshRenderer figure)
                 continue;
+            if (!sprites.TryQueue(figure, batch))
+            {
+                PartsSkipped += figure.Parts.Count;
+                continue;
+            }
+
             if (renderer.ShadowRadius > 0f && renderer.IsActiveAndEnabled)
                 QueueShadow(renderer.Transform.Position, renderer.ShadowRadius, 1f);
+            IReadOnlyList<MeshRenderer> parts = figure.Parts;
+            if (sprites.LeavesPartsOut(figure))
+            {
+                PartsSkipped += parts.Count;
+                continue;
+            }
+
+            for (int p = 0; p < parts.Count; p++)
+                QueueMesh(parts[p]);
         }
     }
 
