@@ -35,6 +35,7 @@ internal sealed class HudAtlas : IDisposable
     // Pictures of an older generation are gone: starting the atlas again is one step, whatever it held.
     private int generation = 1;
     private bool cleared = true;
+    private bool unavailable;
     // What the pictures were drawn for: a new window size or text size draws every one differently.
     private (int Width, int Height, float Scale) drawnFor;
 
@@ -50,6 +51,8 @@ internal sealed class HudAtlas : IDisposable
     {
         frame++;
         placed.Clear();
+        if (unavailable)
+            return;
         if (drawnFor != (ui.Width, ui.Height, ui.Scale))
         {
             drawnFor = (ui.Width, ui.Height, ui.Scale);
@@ -249,8 +252,15 @@ internal sealed class HudAtlas : IDisposable
     {
         if (!hasTarget)
         {
-            target = Raylib.LoadRenderTexture(atlasWidth, atlasHeight);
-            Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
+            if (!TryLoadColourTarget(atlasWidth, atlasHeight, out target))
+            {
+                // No drawing target on this driver: every element is drawn as it is, as before the atlas.
+                unavailable = true;
+                for (int i = 0; i < placed.Count; i++)
+                    placed[i] = placed[i] with { FromAtlas = false };
+                return;
+            }
+
             hasTarget = true;
             cleared = false;
         }
@@ -282,6 +292,28 @@ internal sealed class HudAtlas : IDisposable
 
         Raylib.EndBlendMode();
         Raylib.EndTextureMode();
+    }
+
+    // Colour only: the pictures are flat, and a depth buffer the size of the atlas would double what it costs.
+    private static unsafe bool TryLoadColourTarget(int width, int height, out RenderTexture2D made)
+    {
+        uint framebuffer = Rlgl.LoadFramebuffer();
+        uint colour = Rlgl.LoadTexture(null, width, height, PixelFormat.UncompressedR8G8B8A8, 1);
+        Rlgl.FramebufferAttach(framebuffer, colour, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(framebuffer);
+        made = new RenderTexture2D
+        {
+            Id = framebuffer,
+            Texture = new Texture2D { Id = colour, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 },
+        };
+        if (!complete)
+        {
+            Raylib.UnloadRenderTexture(made);
+            return false;
+        }
+
+        Raylib.SetTextureFilter(made.Texture, TextureFilter.Point);
+        return true;
     }
 
     private void ForgetUnused()
