@@ -42,7 +42,7 @@ public sealed class CommandLineSyntax
     public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "Where saves, analytics and the log go [default: $XDG_DATA_HOME/throng or ~/.local/share/throng]");
     public readonly Option<string?> ConfigDir = Text("--config-dir", "DIR", "Where settings.json goes [default: $XDG_CONFIG_HOME/throng or ~/.config/throng; the roaming AppData folder on Windows; ~/Library/Application Support/throng on macOS]");
     public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "Render --frames N frames at a fixed frame time, save the last as PNG, exit");
-    public readonly Option<int?> Bench = Count("--bench", "N", "Autoplay N frames in the window on a level that recruits --members M members; print frame-time figures as one JSON line (with --screenshot FILE the last measured frame is saved too); limitFps is the same frames drawn again with a bare shader in blocks between the game's, at the fastest of a few flush intervals, and ratio is fps / limitFps");
+    public readonly Option<int?> Bench = Count("--bench", "N", "Autoplay N frames in the window on a level that recruits --members M members; print frame-time figures as one JSON line (with --screenshot FILE the frame after the measured ones is saved too); limitFps is the same frames drawn again with a bare shader in blocks between the game's, at the fastest of a few flush intervals, and ratio is fps / limitFps");
     public readonly Option<int?> Members = Count("--members", "M", "Crowd size for --bench [default: 300]");
     public readonly Option<int?> Width = Count("--width", "W", "Window width [default: 540]");
     public readonly Option<int?> Height = Count("--height", "H", "Window height [default: 960]");

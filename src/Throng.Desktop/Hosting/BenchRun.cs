@@ -11,7 +11,8 @@ namespace Throng.Desktop.Hosting;
 /// time), then the game plays without drawing until the crowd has recruited its members, then
 /// <c>frames</c> frames are drawn and timed, unpaced, through the pipelined loop that play uses (the
 /// next frame stepped while this one is drawn). Game time advances 1/60 s per frame so every
-/// run measures the same play. With a screenshot path the last measured frame is saved too.
+/// run measures the same play. With a screenshot path the frame after the measured ones is saved, unmeasured: saving a
+/// PNG takes longer than any frame.
 /// The game's frames come in blocks; after each block the frame just drawn is drawn again, as many times, with a
 /// bare shader (the same draws, the same flushes, nothing else shaded): the machine's own limit for that geometry.
 /// The bare blocks take turns over a few flush intervals, the game's own among them, and the fastest interval is
@@ -64,7 +65,10 @@ internal static class BenchRun
         Console.Error.WriteLine(string.Create(
             CultureInfo.InvariantCulture,
             $"throng: bench medians: window thread: waiting {m.Wait.Median:F2} ms, flush {m.Flush.Median:F2} ms, labels, HUD and present {m.Present.Median:F2} ms; worker: step {m.Step.Median:F2} ms, plan and queue {m.Queue.Median:F2} ms; {m.Allocated} bytes allocated in all threads while measuring, {m.GameAllocated} of them by the game's two threads; bare drawing by flush interval: {Limits(m.Limits)}; {Geometry(game.Renderer)}"));
-        return 0;
+        if (m.ScreenshotSaved)
+            return 0;
+        Console.Error.WriteLine($"throng: could not write the screenshot {Path.GetFullPath(screenshot!)}");
+        return 1;
     }
 
     /// <summary>
@@ -104,7 +108,7 @@ internal static class BenchRun
         {
             int n = Math.Min(BlockFrames, frames - m.Frames.Count);
             long before = GC.GetAllocatedBytesForCurrentThread();
-            PlayBlock(pipeline, game.Renderer, m, n, width, height, m.Frames.Count + n == frames ? screenshot : null);
+            PlayBlock(pipeline, game.Renderer, m, n, width, height);
             int interval = block % LimitFlushIntervals.Length;
             DrawBareBlock(game.Renderer, bare, LimitFlushIntervals[interval], m.Limits[interval], n);
             windowBytes += GC.GetAllocatedBytesForCurrentThread() - before;
@@ -114,12 +118,19 @@ internal static class BenchRun
         m.Collections = GC.CollectionCount(0) - collectionsBefore;
         m.Allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         game.Renderer.MeasureSections = false;
+        if (screenshot != null)
+        {
+            pipeline.Start(FrameTime, default, width, height);
+            pipeline.Wait();
+            m.ScreenshotSaved = pipeline.Draw(capturePath: screenshot);
+        }
+
         return m;
     }
 
     // Starts with the worker idle and ends so: the first frame is stepped unmeasured, as in play a frame is always in
     // flight while the one before it is drawn.
-    private static void PlayBlock(FramePipeline pipeline, FrameRenderer renderer, Measured m, int frames, int width, int height, string? screenshot)
+    private static void PlayBlock(FramePipeline pipeline, FrameRenderer renderer, Measured m, int frames, int width, int height)
     {
         pipeline.Start(FrameTime, default, width, height);
         pipeline.Wait();
@@ -132,7 +143,7 @@ internal static class BenchRun
             bool last = i == frames - 1;
             if (!last)
                 pipeline.Start(FrameTime, default, width, height);
-            pipeline.Draw(capturePath: last ? screenshot : null);
+            pipeline.Draw();
             long now = Stopwatch.GetTimestamp();
             m.Frames.Add(Stopwatch.GetElapsedTime(clock, now).TotalMilliseconds);
             clock = now;
@@ -238,5 +249,7 @@ internal static class BenchRun
         public long Allocated { get; set; }
 
         public long GameAllocated { get; set; }
+
+        public bool ScreenshotSaved { get; set; } = true;
     }
 }
