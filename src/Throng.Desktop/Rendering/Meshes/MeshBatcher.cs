@@ -29,6 +29,7 @@ public sealed class MeshBatcher : IDisposable
     private TransparentQueue.Run[] transparentRuns = new TransparentQueue.Run[64];
     private int transparentRunCount;
     private int verticesSinceFlush;
+    private int verticesLeft;
 
     /// <summary>Uploads every mesh kind; needs an open window.</summary>
     public MeshBatcher(LitShader shader)
@@ -40,9 +41,11 @@ public sealed class MeshBatcher : IDisposable
     }
 
     /// <summary>
-    /// Splits instanced draws and flushes the driver after about this many vertices (0: never).
-    /// On llvmpipe this overlaps rasterising with submitting: with 300 figures a frame took
-    /// about 13 ms at 10,000 against 20 ms without.
+    /// Splits instanced draws and flushes the driver after about this many vertices (0: never), unless fewer than
+    /// half as many are left to draw in the frame. On llvmpipe a flush overlaps rasterising with submitting: with 300
+    /// figures a frame took about 13 ms at 10,000 against 20 ms without. But what comes after a flush is a scene of
+    /// its own, and a short last one cost about 0.2 ms a frame whatever it held: 1,000 members (10,700 vertices) took
+    /// 2.30 ms a frame flushed at 10,000, 2.04 ms unflushed; 3,000 members (28,000) gain from their flush at 20,000.
     /// </summary>
     public int FlushEveryVertices { get; set; } = 10_000;
 
@@ -138,6 +141,7 @@ public sealed class MeshBatcher : IDisposable
     private void DrawUploaded(in Programs programs, int flushEvery)
     {
         verticesSinceFlush = 0;
+        verticesLeft = UploadedVertices();
         Rlgl.EnableShader(programs.Lit);
         for (int k = 0; k < MeshKinds.Count; k++)
         {
@@ -198,10 +202,24 @@ public sealed class MeshBatcher : IDisposable
         }
     }
 
+    // Every vertex one drawing of the uploaded frame submits.
+    private int UploadedVertices()
+    {
+        long total = sprites.Count * 4L;
+        for (int k = 0; k < MeshKinds.Count; k++)
+            total += (long)uploaded[k] * meshes[k].VertexCount;
+        for (int c = 0; c < baked.ChunkCount; c++)
+            total += baked.ChunkVertices(c);
+        for (int c = 0; c < bakedShadows.ChunkCount; c++)
+            total += bakedShadows.ChunkVertices(c);
+        return (int)Math.Min(total, int.MaxValue);
+    }
+
     private void CountTowardsFlush(int vertices, int flushEvery)
     {
         verticesSinceFlush += vertices;
-        if (flushEvery > 0 && verticesSinceFlush >= flushEvery)
+        verticesLeft -= vertices;
+        if (flushEvery > 0 && verticesSinceFlush >= flushEvery && verticesLeft >= flushEvery / 2)
         {
             GlFlush.Call();
             verticesSinceFlush = 0;
