@@ -92,7 +92,9 @@ internal sealed class HudAtlas : IDisposable
                             TryPlace(ref before, items[j].Box, placed[j].Covered);
                     }
 
-                    TryPlace(ref entry, item.Box, covered);
+                    // What does not fit even now waits for the next start, or the atlas would start again every frame.
+                    if (!TryPlace(ref entry, item.Box, covered))
+                        entry.TooBigIn = generation;
                 }
 
                 anyNew |= entry.Generation == generation;
