@@ -14,8 +14,16 @@ public static class ScreenCapture
         ArgumentException.ThrowIfNullOrWhiteSpace(fullPath);
         string path = Path.GetFullPath(fullPath);
         string? directory = Path.GetDirectoryName(path);
-        if (!string.IsNullOrEmpty(directory))
-            Directory.CreateDirectory(directory);
+        try
+        {
+            if (!string.IsNullOrEmpty(directory))
+                Directory.CreateDirectory(directory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A folder that cannot be made (a file in its place, no right to it) is a screenshot not written, not a crash.
+            return false;
+        }
         Rlgl.DrawRenderBatchActive();
         Image image = Raylib.LoadImageFromScreen();
         try
