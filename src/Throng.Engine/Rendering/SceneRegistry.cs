@@ -58,12 +58,9 @@ public sealed class SceneRegistry
     internal void Remove(Renderer r)
     {
         int at = r.RegistryIndex;
-        if (at < 0 || at >= renderers.Count || renderers[at] != r)
+        if (SwapRemove(renderers, at, r) is not { } moved)
             return;
-        var last = renderers[^1];
-        renderers[at] = last;
-        last.RegistryIndex = at;
-        renderers.RemoveAt(renderers.Count - 1);
+        moved.RegistryIndex = at;
         r.RegistryIndex = -1;
         Detach(r, (r as MeshRenderer)?.Skin);
     }
@@ -96,13 +93,22 @@ public sealed class SceneRegistry
         }
 
         int at = r.UnskinnedIndex;
-        if (at < 0 || at >= unskinned.Count || unskinned[at] != r)
+        if (SwapRemove(unskinned, at, r) is not { } moved)
             return;
-        var last = unskinned[^1];
-        unskinned[at] = last;
-        last.UnskinnedIndex = at;
-        unskinned.RemoveAt(unskinned.Count - 1);
+        moved.UnskinnedIndex = at;
         r.UnskinnedIndex = -1;
+    }
+
+    // Puts the last entry where r stood at and drops the last slot; returns the entry now at that index (r itself when
+    // it was last), or null when r is not there.
+    private static Renderer? SwapRemove(List<Renderer> list, int at, Renderer r)
+    {
+        if (at < 0 || at >= list.Count || list[at] != r)
+            return null;
+        var last = list[^1];
+        list[at] = last;
+        list.RemoveAt(list.Count - 1);
+        return last;
     }
 
     internal void Add(TextLabel l) => labels.Add(l);

@@ -123,7 +123,7 @@ public sealed class HudDrawer : IDisposable
         if (item.HasPanel)
         {
             Rectangle box = item.Box;
-            float reach = MathF.Max(2f, ui.Px(3.5f)) * 1.6f + 2f;
+            float reach = StarOutline + 2f;
             minX = box.X - reach;
             minY = box.Y - reach;
             maxX = box.X + box.Width + reach;
@@ -200,7 +200,7 @@ public sealed class HudDrawer : IDisposable
             Rectangle box = MaskedBox(item);
             float half = MathF.Min(box.Width, box.Height) * 0.5f;
             if (item.Shape == UiShape.Star)
-                MaskStar(box, half + (item.OutlineColor.W > 0 ? MathF.Max(2f, ui.Px(3.5f)) * 1.6f : 0f), unproject);
+                MaskStar(box, half + (item.OutlineColor.W > 0 ? StarOutline : 0f), unproject);
             else
                 MaskRounded(box, item.Shape == UiShape.Rectangle ? half * item.Roundness : half, unproject);
         }
@@ -212,8 +212,13 @@ public sealed class HudDrawer : IDisposable
 
     private const int CornerSteps = 6;
 
-    // The panel's box with its button lip, grown by the star's outline or more: a bound of all the mask covers.
-    private Rectangle MaskedBox(in HudItem item)
+    // An outline's width, and how far a star's outline reaches past the star.
+    private float Stroke => MathF.Max(2f, ui.Px(3.5f));
+
+    private float StarOutline => Stroke * 1.6f;
+
+    // The panel's box with a button's lip below it: what its mask covers, but for a star's outline.
+    private static Rectangle MaskedBox(in HudItem item)
     {
         Rectangle box = item.Box;
         if (item.Shape == UiShape.Rectangle && item.IsButton)
@@ -226,7 +231,7 @@ public sealed class HudDrawer : IDisposable
         if (!item.HasPanel || item.PanelColor.W <= 0.01f)
             return false;
         // A star's outline reaches past its box by this much; every other shape's mask lies within the box.
-        Rectangle bound = UiShapes.Grow(MaskedBox(item), MathF.Max(2f, ui.Px(3.5f)) * 1.6f);
+        Rectangle bound = UiShapes.Grow(MaskedBox(item), StarOutline);
         for (int i = 0; i < labelFootprints.Count; i++)
         {
             if (Raylib.CheckCollisionRecs(bound, labelFootprints[i]))
@@ -297,7 +302,7 @@ public sealed class HudDrawer : IDisposable
         Rectangle box = panel.Box;
         Color fill = MeshBatcher.ToColor(panel.PanelColor);
         Color outline = MeshBatcher.ToColor(panel.OutlineColor);
-        float stroke = MathF.Max(2f, ui.Px(3.5f));
+        float stroke = Stroke;
         Vector2 centre = new(box.X + box.Width * 0.5f, box.Y + box.Height * 0.5f);
         float radius = MathF.Min(box.Width, box.Height) * 0.5f;
         switch (panel.Shape)
@@ -309,7 +314,7 @@ public sealed class HudDrawer : IDisposable
                 break;
             case UiShape.Star:
                 if (outline.A > 0)
-                    UiShapes.Star(centre, radius + stroke * 1.6f, outline);
+                    UiShapes.Star(centre, radius + StarOutline, outline);
                 UiShapes.Star(centre, radius, fill);
                 break;
             case UiShape.Coin:

@@ -103,13 +103,7 @@ public sealed class SceneDrawer
 
     private void QueueMesh(MeshRenderer mesh)
     {
-        // First, as they read only the part and its figure's root: most parts of a big crowd stop here.
-        if (mesh.Skin != null && sprites.LeavesPartsOut(mesh.Skin))
-        {
-            PartsSkipped++;
-            return;
-        }
-
+        // A part comes here only from a figure drawn by its parts; first, as it reads only the part and its figure's root.
         if (mesh.Skin != null && !(mesh.ShadowRadius > 0f) && IsFarFigurePart(mesh, mesh.Skin))
         {
             PartsSkipped++;
