@@ -11,7 +11,9 @@ internal static class FigureSpriteSource
 {
     // The quad's corners come in order (bottom left, bottom right, top right, top left), so the corner is the
     // vertex's index within its quad. Everything else is flat, the same at every corner, and worked out here once
-    // per corner rather than once per pixel: the swing, the bob, which way the figure faces, and the fog.
+    // per corner rather than once per pixel: the swing, the bob, which way the figure faces, and every colour the
+    // figure shows, lit and fogged and packed as bytes, so a pixel only picks one. llvmpipe pays for each input of
+    // each pixel, and for both sides of every branch: 13 inputs instead of 21, and no light or fog per pixel.
     public const string Vertex = """
         #version 330
         layout(location = 0) in vec3 vertexPosition;
@@ -24,50 +26,51 @@ internal static class FigureSpriteSource
         uniform vec3 cameraPos;
         uniform vec3 cameraForward;
         uniform vec2 fogRange;
+        uniform vec3 backLight;
+        uniform vec3 topLight;
+        uniform vec3 fogColor;
         out vec2 fragCorner;
-        flat out vec3 fragHat;
+        flat out vec3 fragGait;
+        flat out uvec4 fragPaletteLow;
+        flat out uvec4 fragPaletteHigh;
         flat out vec3 fragTop;
-        flat out vec3 fragPants;
-        flat out vec3 fragBoots;
-        flat out vec3 fragSkin;
-        flat out vec4 fragGait;
+
+        uint shown(vec3 color, vec3 light, float fog)
+        {
+            uvec3 b = uvec3(clamp(mix(color * light, fogColor, fog), 0.0, 1.0) * 255.0 + 0.5);
+            return b.r | (b.g << 8) | (b.b << 16);
+        }
+
         void main()
         {
             int corner = gl_VertexID % 4;
             fragCorner = vec2(corner == 1 || corner == 2 ? 0.25 : -0.25, corner >= 2 ? 1.0 : 0.0);
-            fragHat = hatColor.rgb;
+            float fog = smoothstep(fogRange.x, fogRange.y, dot(vertexPosition - cameraPos, cameraForward));
+            // Slots: the hat's crown and its brim, the eyes, the skin, the top's back and its shoulders, pants, boots.
+            fragPaletteLow = uvec4(shown(hatColor.rgb, topLight, fog), shown(hatColor.rgb, backLight, fog),
+                                   shown(vec3(0.106, 0.106, 0.165), backLight, fog), shown(skinColor.rgb, backLight, fog));
+            fragPaletteHigh = uvec4(shown(topColor.rgb, backLight, fog), shown(topColor.rgb, topLight, fog),
+                                    shown(pantsColor.rgb, backLight, fog), shown(bootsColor.rgb, backLight, fog));
+            // Read only by the benchmark's bare program; the figure's own program leaves it out when linked.
             fragTop = topColor.rgb;
-            fragPants = pantsColor.rgb;
-            fragBoots = bootsColor.rgb;
-            fragSkin = skinColor.rgb;
             float phase = hatColor.a * 6.2831853;
             float swing = sin(phase) * topColor.a;
             float bob = 0.025 * topColor.a * (0.5 + 0.5 * cos(2.0 * phase));
             // From the front the figure's left leg is on the right of the picture.
-            fragGait = vec4(pantsColor.a > 0.5 ? -swing : swing, bob, pantsColor.a,
-                            smoothstep(fogRange.x, fogRange.y, dot(vertexPosition - cameraPos, cameraForward)));
+            fragGait = vec3(pantsColor.a > 0.5 ? -swing : swing, bob, pantsColor.a);
             gl_Position = viewProj * vec4(vertexPosition, 1.0);
         }
         """;
 
-    private const string FragmentInputs = """
-        in vec2 fragCorner;
-        flat in vec3 fragHat;
-        flat in vec3 fragTop;
-        flat in vec3 fragPants;
-        flat in vec3 fragBoots;
-        flat in vec3 fragSkin;
-        flat in vec4 fragGait;
-        """;
-
     // Shapes in figure units: x across (the figure is 0.5 wide at most), y up the quad from the feet (0) to the hat's
-    // top (1). The upper and lower half are told apart first, so a pixel tests only the shapes of its half; within a
-    // half the first shape a pixel falls in, from the front of the figure to its back, paints it.
-    public const string Fragment = "#version 330\n" + FragmentInputs + """
-
-        uniform vec3 backLight;
-        uniform vec3 topLight;
-        uniform vec3 fogColor;
+    // top (1). The upper and lower half each have their shapes, from the back of the figure to its front: a later
+    // shape a pixel falls in paints over an earlier one. Straight code: llvmpipe runs every branch anyway.
+    public const string Fragment = """
+        #version 330
+        in vec2 fragCorner;
+        flat in vec3 fragGait;
+        flat in uvec4 fragPaletteLow;
+        flat in uvec4 fragPaletteHigh;
         out vec4 finalColor;
 
         // Inside the ellipse of centre c and radii 1/k.
@@ -75,62 +78,55 @@ internal static class FigureSpriteSource
 
         void main()
         {
+            const uint HatCrown = 0u, HatBrim = 1u, Eyes = 2u, Skin = 3u, Back = 4u, Shoulders = 5u, Pants = 6u, Boots = 7u, None = 8u;
             float swing = fragGait.x;
             bool front = fragGait.z > 0.5;
             vec2 p = vec2(fragCorner.x, fragCorner.y - fragGait.y);
             float side = abs(p.x);
             // The swing of the limbs on this side of the picture: an arm swings against the leg below it.
             float own = p.x < 0.0 ? swing : -swing;
-            vec3 color;
-            vec3 light = backLight;
-            if (p.y >= 0.5)
-            {
-                float arm = p.y - own * 0.03;
-                if (ellipse(p, vec2(0.0, 0.86), vec2(6.667, 10.0)))
-                {
-                    color = fragHat;
-                    light = topLight;
-                }
-                else if (ellipse(p, vec2(0.0, front ? 0.74 : 0.8), vec2(5.556, front ? 16.667 : 14.286)))
-                    color = fragHat;
-                else if (front && side <= 0.08 && p.y >= 0.6 && p.y <= 0.635)
-                    color = vec3(0.106, 0.106, 0.165);
-                else if (ellipse(p, vec2(0.0, 0.7), vec2(5.882, 5.882)))
-                    color = fragSkin;
-                else if (side >= 0.155 && side <= 0.245 && arm <= 0.6)
-                    color = arm >= 0.52 ? fragTop : fragSkin;
-                else if (side <= 0.16 && p.y <= 0.6)
-                {
-                    color = fragTop;
-                    light = topLight;
-                }
-                else
-                    discard;
-            }
-            else
-            {
-                float arm = p.y - own * 0.03;
-                if (side >= 0.155 && side <= 0.245 && arm >= 0.43)
-                    color = fragSkin;
-                else if (ellipse(vec2(side, arm), vec2(0.2, 0.405), vec2(20.0, 25.0)))
-                    color = fragSkin;
-                else if (side <= 0.16 && p.y >= 0.37)
-                    color = fragTop;
-                else if (side <= 0.15 && p.y >= 0.28)
-                    color = fragPants;
-                else if (side >= 0.025 && side <= 0.135 && p.y >= 0.02 + 0.06 * max(-own, 0.0))
-                    color = p.y >= 0.15 ? fragPants : fragBoots;
-                else
-                    discard;
-            }
+            float arm = p.y - own * 0.03;
+            bool armBand = side >= 0.155 && side <= 0.245;
 
-            finalColor = vec4(mix(color * light, fogColor, fragGait.w), 1.0);
+            uint below = None;
+            if (side >= 0.025 && side <= 0.135 && p.y >= 0.02 + 0.06 * max(-own, 0.0))
+                below = p.y >= 0.15 ? Pants : Boots;
+            if (side <= 0.15 && p.y >= 0.28)
+                below = Pants;
+            if (side <= 0.16 && p.y >= 0.37)
+                below = Back;
+            if (ellipse(vec2(side, arm), vec2(0.2, 0.405), vec2(20.0, 25.0)))
+                below = Skin;
+            if (armBand && arm >= 0.43)
+                below = Skin;
+
+            uint above = None;
+            if (side <= 0.16 && p.y <= 0.6)
+                above = Shoulders;
+            if (armBand && arm <= 0.6)
+                above = arm >= 0.52 ? Back : Skin;
+            if (ellipse(p, vec2(0.0, 0.7), vec2(5.882, 5.882)))
+                above = Skin;
+            if (front && side <= 0.08 && p.y >= 0.6 && p.y <= 0.635)
+                above = Eyes;
+            if (ellipse(p, vec2(0.0, front ? 0.74 : 0.8), vec2(5.556, front ? 16.667 : 14.286)))
+                above = HatBrim;
+            if (ellipse(p, vec2(0.0, 0.86), vec2(6.667, 10.0)))
+                above = HatCrown;
+
+            uint slot = p.y >= 0.5 ? above : below;
+            if (slot == None)
+                discard;
+            uint word = slot < 4u ? fragPaletteLow[slot] : fragPaletteHigh[slot - 4u];
+            finalColor = vec4(vec3(uvec3(word, word >> 8, word >> 16) & 255u) / 255.0, 1.0);
         }
         """;
 
     /// <summary>The benchmark's bare program for the same quads: the top's colour, nothing cut out, nothing lit.</summary>
-    public const string BareFragment = "#version 330\n" + FragmentInputs + """
-
+    public const string BareFragment = """
+        #version 330
+        in vec2 fragCorner;
+        flat in vec3 fragTop;
         out vec4 finalColor;
         void main() { finalColor = vec4(fragTop, 1.0); }
         """;
