@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Throng.Engine.Logging;
 using Throng.Engine.Objects;
@@ -167,9 +166,19 @@ public sealed partial class PlayerMovement
     // One information line per ring, formatted into a reused buffer: a rebuild every second or so costs no garbage.
     private void LogRing(int count, int start, int take, float ringRadius, int capacity)
     {
-        Span<char> line = logLine;
-        if (line.TryWrite(CultureInfo.InvariantCulture, $"Units: {count}, Last index: {start}, Count: {take}, Radius: {ringRadius}, n: {capacity}", out int written))
-            Engine.Log.Write(LogLevel.Info, line[..written]);
+        var line = new LineBuilder(logLine);
+        line.Append("Units: ");
+        line.Append(count);
+        line.Append(", Last index: ");
+        line.Append(start);
+        line.Append(", Count: ");
+        line.Append(take);
+        line.Append(", Radius: ");
+        line.Append(ringRadius);
+        line.Append(", n: ");
+        line.Append(capacity);
+        if (line.Fits)
+            Engine.Log.Write(LogLevel.Info, line.Text);
     }
 
     /// <summary>Framing distance = the authored distance + zoomPerUnit per member, as far as the camera may stand.</summary>

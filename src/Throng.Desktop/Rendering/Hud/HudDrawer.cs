@@ -38,7 +38,9 @@ public sealed class HudDrawer : IDisposable
     public void Record(GameEngine engine, SceneCamera? camera, float width, float height, List<HudItem> into)
     {
         into.Clear();
-        order.Collect(engine.Scene.All<UiRect>());
+        List<UiRect> rects = engine.Scene.All<UiRect>();
+        into.EnsureCapacity(rects.Count);
+        order.Collect(rects);
         List<UiRect> shown = order.Shown;
         for (int i = 0; i < shown.Count; i++)
         {

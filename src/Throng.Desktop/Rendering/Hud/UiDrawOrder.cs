@@ -15,6 +15,9 @@ internal sealed class UiDrawOrder
     public void Collect(List<UiRect> rects)
     {
         shown.Clear();
+        // Room for every element the scene has, shown or not: the list grows when the level loads, not when a
+        // hidden element first shows in the middle of play.
+        shown.EnsureCapacity(rects.Count);
         for (int i = 0; i < rects.Count; i++)
         {
             UiRect rect = rects[i];
