@@ -12,10 +12,14 @@ namespace Throng.Game.Ui;
 /// the saved total score. The counters are read once per frame; the screens follow the state machine's event.
 /// The units, bounds and meaning of its content fields are written once, in the table of <see cref="UiContent"/>.
 /// </summary>
-public sealed class LevelUIController : Component
+public sealed class LevelUIController : Component, IUpdatable
 {
     /// <summary>Seconds a newly lit star takes to pop in.</summary>
     public const float StarPopSeconds = 0.5f;
+
+    // Seconds each star has popped for, or a negative number when it is not popping. The controller eases the pops
+    // itself, on the tweens' elastic curve: a tween made for each pop was the only garbage of a steady level.
+    private float[] starPops = [];
 
     private ValueObserver<int>? coinsObserver;
     private ValueObserver<int>? finishObserver;
@@ -117,14 +121,48 @@ public sealed class LevelUIController : Component
             LevelProgressStars[i].SetActive(true);
         if (progress > LevelProgressStars.Length)
             return;
-        var star = LevelProgressStars[progress - 1].Transform;
-        star.LocalScale = Vector3.Zero;
+        if (starPops.Length != LevelProgressStars.Length)
+        {
+            starPops = new float[LevelProgressStars.Length];
+            Array.Fill(starPops, -1f);
+        }
+
+        LevelProgressStars[progress - 1].Transform.LocalScale = Vector3.Zero;
+        // Lit as the counters are read, after this frame's per-frame hooks: the pop moves from the next frame on, as
+        // a tween made now would.
+        starPops[progress - 1] = 0f;
+        UpdateIdle = false;
         Engine.Audio.Play("star");
-        Engine.Tweens.ScaleLocal(star, Vector3.One, StarPopSeconds).SetEase(Ease.OutElastic);
+    }
+
+    public void Update()
+    {
+        bool popping = false;
+        for (int i = 0; i < starPops.Length; i++)
+        {
+            if (starPops[i] < 0f)
+                continue;
+
+            float seconds = MathF.Min(starPops[i] + Engine.Clock.DeltaTime, StarPopSeconds);
+            Transform star = LevelProgressStars[i].Transform;
+            if (!star.GameObject.IsAlive)
+            {
+                starPops[i] = -1f;
+                continue;
+            }
+
+            float t = EaseCurves.Evaluate(Ease.OutElastic, seconds, StarPopSeconds);
+            star.LocalScale = t == 1f ? Vector3.One : new Vector3(t);
+            starPops[i] = seconds < StarPopSeconds ? seconds : -1f;
+            popping |= starPops[i] >= 0f;
+        }
+
+        UpdateIdle = !popping;
     }
 
     protected override void OnStart()
     {
+        UpdateIdle = true;
         LevelController.Fsm.Changed += ChangeActiveContainer;
         StartContainer.SetActive(true);
         GameContainer.SetActive(false);
