@@ -206,6 +206,7 @@ public sealed class FrameRenderer : IDisposable
             return planned;
         planned = daylight with { FogStart = start, FogEnd = end };
         scene.DrawDistance = end + 10f;
+        scene.FogStart = start;
         return planned;
     }
 

@@ -6,15 +6,20 @@ namespace Throng.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// One frame's queued mesh draws, kept apart from the GPU side so that a frame can be queued on one
-/// thread while the one before it is submitted on the window's. Opaque draws are bucketed by mesh and
-/// mirroring; blended ones are sorted back to front by <see cref="Seal"/>. Arrays grow when a frame
-/// needs more and are reused after that, so a steady frame allocates nothing.
+/// thread while the one before it is submitted on the window's. Opaque draws are bucketed by mesh, by
+/// mirroring, and by whether they lie wholly before the fog (<see cref="SetFogStart"/>); blended ones are
+/// sorted back to front by <see cref="Seal"/>. Arrays grow when a frame needs more and are reused after
+/// that, so a steady frame allocates nothing.
 /// </summary>
 public sealed class InstanceBatch
 {
-    // Bucket = kind * 2 + 1 when the matrix mirrors (front faces culled instead).
-    internal readonly InstanceData[][] Opaque = new InstanceData[MeshKinds.Count * 2][];
-    internal readonly int[] OpaqueCounts = new int[MeshKinds.Count * 2];
+    // How much nearer than the fog's start a draw must end to count as before it: the programs measure depth in
+    // render space, a rounding apart from ours.
+    private const float FogMargin = 0.05f;
+
+    // See OpaqueBucket.
+    internal readonly InstanceData[][] Opaque = new InstanceData[MeshKinds.Count * 4][];
+    internal readonly int[] OpaqueCounts = new int[MeshKinds.Count * 4];
     internal readonly InstanceData[][] TransparentByKind = new InstanceData[MeshKinds.Count][];
     internal readonly int[] TransparentCounts = new int[MeshKinds.Count];
     internal readonly TransparentQueue Transparent = new();
@@ -36,6 +41,27 @@ public sealed class InstanceBatch
     /// <summary>Changes whenever the batch is filled anew, so the GPU side knows when its upload is stale.</summary>
     public int Version { get; private set; }
 
+    private Vector3 fogEye, fogForward;
+    private float fogStart = float.NegativeInfinity;
+
+    /// <summary>
+    /// The bucket of opaque draws of a mesh kind: mirrored ones (front faces culled instead) apart, and apart again
+    /// those wholly before the fog, which a program without fog draws to the same pixels for less.
+    /// </summary>
+    internal static int OpaqueBucket(int kind, bool mirrored, bool beforeFog) => kind * 4 + (mirrored ? 2 : 0) + (beforeFog ? 1 : 0);
+
+    /// <summary>
+    /// Where the fog starts this frame, as view depth from <paramref name="eye"/> along <paramref name="forward"/>
+    /// (our world): opaque draws added after it that end nearer are kept apart as drawn without fog. Until it is
+    /// set, or after <see cref="Clear"/>, every draw counts as reaching into the fog.
+    /// </summary>
+    public void SetFogStart(Vector3 eye, Vector3 forward, float start)
+    {
+        fogEye = eye;
+        fogForward = forward;
+        fogStart = start - FogMargin;
+    }
+
     /// <summary>
     /// Queues a draw; the world matrix is built with Matrix4x4.Create* in our world. Alpha below 255 draws it
     /// blended, 0 not at all. Emission 0 is lit normally, 1 shows the plain colour whatever the light.
@@ -51,7 +77,7 @@ public sealed class InstanceBatch
         bool mirrored = RenderSpace.IsMirroring(world);
         if (color.A == 255)
         {
-            int bucket = kind * 2 + (mirrored ? 1 : 0);
+            int bucket = OpaqueBucket(kind, mirrored, IsBeforeFog(world));
             ref InstanceData[] array = ref Opaque[bucket];
             if (OpaqueCounts[bucket] == array.Length)
                 Array.Resize(ref array, array.Length * 2);
@@ -117,8 +143,19 @@ public sealed class InstanceBatch
         Baked.Clear();
         BakedShadows.Clear();
         Sprites.Clear();
+        fogStart = float.NegativeInfinity;
         IsSealed = false;
         Version++;
+    }
+
+    // The unit mesh lies within the unit box: its corners are at most half the sum of the axes' lengths from the centre.
+    private bool IsBeforeFog(in Matrix4x4 world)
+    {
+        var centre = new Vector3(world.M41, world.M42, world.M43);
+        float reach = 0.5f * (new Vector3(world.M11, world.M12, world.M13).Length()
+                            + new Vector3(world.M21, world.M22, world.M23).Length()
+                            + new Vector3(world.M31, world.M32, world.M33).Length());
+        return Vector3.Dot(centre - fogEye, fogForward) + reach < fogStart;
     }
 
     private void Unseal()

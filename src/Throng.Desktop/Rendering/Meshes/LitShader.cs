@@ -19,6 +19,7 @@ public sealed class LitShader : IDisposable
     internal const uint InstanceColorLocation = 12;
 
     private readonly Program lit;
+    private readonly Program fogless;
     private readonly Program blob;
     private readonly Program baked;
     private readonly Program bakedBlob;
@@ -26,8 +27,9 @@ public sealed class LitShader : IDisposable
     private readonly int spriteBackLight, spriteTopLight;
     private SceneLighting lighting = SceneLighting.Daylight;
 
-    private LitShader(Shader lit, Shader blob, Shader baked, Shader bakedBlob, Shader sprite)
+    private LitShader(Shader lit, Shader fogless, Shader blob, Shader baked, Shader bakedBlob, Shader sprite)
     {
+        this.fogless = new Program(fogless);
         this.sprite = new Program(sprite);
         spriteBackLight = Raylib.GetShaderLocation(sprite, "backLight");
         spriteTopLight = Raylib.GetShaderLocation(sprite, "topLight");
@@ -40,6 +42,9 @@ public sealed class LitShader : IDisposable
 
     /// <summary>The raylib shader handle.</summary>
     public Shader Shader => lit.Shader;
+
+    /// <summary>The program for opaque instances that end before the fog starts: the lit program without its fog.</summary>
+    public Shader FoglessShader => fogless.Shader;
 
     /// <summary>The blob shadow program.</summary>
     public Shader BlobShader => blob.Shader;
@@ -56,55 +61,30 @@ public sealed class LitShader : IDisposable
     /// <summary>Compiles the shader; needs an open window. Throws with the reason when the driver refuses it.</summary>
     public static LitShader Load()
     {
-        Shader lit = Compile(LitShaderSource.Vertex, LitShaderSource.Fragment, "lit");
-        Shader blob, baked, bakedBlob, sprite;
+        var compiled = new List<Shader>();
         try
         {
-            blob = Compile(LitShaderSource.Blob(LitShaderSource.Vertex), LitShaderSource.Blob(LitShaderSource.Fragment), "blob shadow");
+            Shader Add(string vertex, string fragment, string name)
+            {
+                Shader shader = Compile(vertex, fragment, name);
+                compiled.Add(shader);
+                return shader;
+            }
+
+            return new LitShader(
+                Add(LitShaderSource.Vertex, LitShaderSource.Fragment, "lit"),
+                Add(LitShaderSource.Fogless(LitShaderSource.Vertex), LitShaderSource.Fogless(LitShaderSource.Fragment), "lit fogless"),
+                Add(LitShaderSource.Blob(LitShaderSource.Vertex), LitShaderSource.Blob(LitShaderSource.Fragment), "blob shadow"),
+                Add(LitShaderSource.Baked(LitShaderSource.Vertex), LitShaderSource.Baked(LitShaderSource.Fragment), "baked parts"),
+                Add(LitShaderSource.BakedBlob(LitShaderSource.Vertex), LitShaderSource.BakedBlob(LitShaderSource.Fragment), "baked blob shadow"),
+                Add(FigureSpriteSource.Vertex, FigureSpriteSource.Fragment, "figure sprite"));
         }
         catch
         {
-            Raylib.UnloadShader(lit);
+            foreach (Shader shader in compiled)
+                Raylib.UnloadShader(shader);
             throw;
         }
-
-        try
-        {
-            baked = Compile(LitShaderSource.Baked(LitShaderSource.Vertex), LitShaderSource.Baked(LitShaderSource.Fragment), "baked parts");
-        }
-        catch
-        {
-            Raylib.UnloadShader(blob);
-            Raylib.UnloadShader(lit);
-            throw;
-        }
-
-        try
-        {
-            bakedBlob = Compile(LitShaderSource.BakedBlob(LitShaderSource.Vertex), LitShaderSource.BakedBlob(LitShaderSource.Fragment), "baked blob shadow");
-        }
-        catch
-        {
-            Raylib.UnloadShader(baked);
-            Raylib.UnloadShader(blob);
-            Raylib.UnloadShader(lit);
-            throw;
-        }
-
-        try
-        {
-            sprite = Compile(FigureSpriteSource.Vertex, FigureSpriteSource.Fragment, "figure sprite");
-        }
-        catch
-        {
-            Raylib.UnloadShader(bakedBlob);
-            Raylib.UnloadShader(baked);
-            Raylib.UnloadShader(blob);
-            Raylib.UnloadShader(lit);
-            throw;
-        }
-
-        return new LitShader(lit, blob, baked, bakedBlob, sprite);
     }
 
     /// <summary>Sets the camera uniforms of both programs; leaves the lit program bound.</summary>
@@ -113,6 +93,7 @@ public sealed class LitShader : IDisposable
         Matrix4x4 viewProjection = Matrix4x4.Transpose(camera.ViewProjection);
         Vector3 position = RenderSpace.ToRender(camera.Position), forward = RenderSpace.ToRender(camera.Forward);
         blob.SetCamera(viewProjection, position, forward);
+        fogless.SetCamera(viewProjection, position, forward);
         baked.SetCamera(viewProjection, position, forward);
         bakedBlob.SetCamera(viewProjection, position, forward);
         sprite.SetCamera(viewProjection, position, forward);
@@ -142,6 +123,7 @@ public sealed class LitShader : IDisposable
         this.lighting = lighting;
         sprite.SetLighting(lighting);
         blob.SetLighting(lighting);
+        fogless.SetLighting(lighting);
         baked.SetLighting(lighting);
         bakedBlob.SetLighting(lighting);
         lit.SetLighting(lighting);
@@ -154,6 +136,7 @@ public sealed class LitShader : IDisposable
         Raylib.UnloadShader(bakedBlob.Shader);
         Raylib.UnloadShader(baked.Shader);
         Raylib.UnloadShader(blob.Shader);
+        Raylib.UnloadShader(fogless.Shader);
         Raylib.UnloadShader(lit.Shader);
     }
 

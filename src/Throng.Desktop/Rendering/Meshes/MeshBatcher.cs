@@ -24,8 +24,11 @@ public sealed class MeshBatcher : IDisposable
     private readonly SpriteGpuBuffer sprites = new();
     private InstanceBatch? lastUploaded;
     private int lastVersion;
-    private readonly int[] opaqueFront = new int[MeshKinds.Count];
-    private readonly int[] opaqueBack = new int[MeshKinds.Count];
+    // Where each opaque bucket (InstanceBatch.OpaqueBucket) starts in its kind's instance buffer, and how many it holds;
+    // the blended instances of a kind follow its opaque ones.
+    private readonly int[] bucketFirst = new int[MeshKinds.Count * 4];
+    private readonly int[] bucketCount = new int[MeshKinds.Count * 4];
+    private readonly int[] blendedFirst = new int[MeshKinds.Count];
     private TransparentQueue.Run[] transparentRuns = new TransparentQueue.Run[64];
     private int transparentRunCount;
     private int verticesSinceFlush;
@@ -67,7 +70,7 @@ public sealed class MeshBatcher : IDisposable
         shader.SetCamera(camera);
         if (!ReferenceEquals(batch, lastUploaded) || batch.Version != lastVersion)
             Upload(batch);
-        DrawUploaded(new Programs(shader.Shader.Id, shader.BlobShader.Id, shader.BakedShader.Id, shader.BakedBlobShader.Id, shader.SpriteShader.Id), FlushEveryVertices);
+        DrawUploaded(new Programs(shader.Shader.Id, shader.FoglessShader.Id, shader.BlobShader.Id, shader.BakedShader.Id, shader.BakedBlobShader.Id, shader.SpriteShader.Id), FlushEveryVertices);
     }
 
     /// <summary>Instances of a mesh kind the last <see cref="Submit"/> drew.</summary>
@@ -94,7 +97,7 @@ public sealed class MeshBatcher : IDisposable
         Rlgl.SetUniformMatrix(bare.SpriteViewProjectionLocation, viewProjection);
         Rlgl.EnableShader(bare.Shader.Id);
         Rlgl.SetUniformMatrix(bare.ViewProjectionLocation, viewProjection);
-        DrawUploaded(new Programs(bare.Shader.Id, bare.Shader.Id, bare.BakedShader.Id, bare.BakedShader.Id, bare.SpriteShader.Id), flushEveryVertices);
+        DrawUploaded(new Programs(bare.Shader.Id, bare.Shader.Id, bare.Shader.Id, bare.BakedShader.Id, bare.BakedShader.Id, bare.SpriteShader.Id), flushEveryVertices);
     }
 
     /// <summary>Releases the GPU buffers.</summary>
@@ -111,15 +114,24 @@ public sealed class MeshBatcher : IDisposable
     {
         for (int k = 0; k < MeshKinds.Count; k++)
         {
-            int front = batch.OpaqueCounts[k * 2], back = batch.OpaqueCounts[k * 2 + 1], blended = batch.TransparentCounts[k];
+            int opaque = 0;
+            for (int b = k * 4; b < k * 4 + 4; b++)
+                opaque += batch.OpaqueCounts[b];
+            int blended = batch.TransparentCounts[k];
             GpuMesh mesh = meshes[k];
-            mesh.EnsureInstanceCapacity(front + back + blended);
-            mesh.UploadInstances(batch.Opaque[k * 2], 0, front, 0);
-            mesh.UploadInstances(batch.Opaque[k * 2 + 1], 0, back, front);
-            mesh.UploadInstances(batch.TransparentByKind[k], 0, blended, front + back);
-            uploaded[k] = front + back + blended;
-            opaqueFront[k] = front;
-            opaqueBack[k] = back;
+            mesh.EnsureInstanceCapacity(opaque + blended);
+            int at = 0;
+            for (int b = k * 4; b < k * 4 + 4; b++)
+            {
+                mesh.UploadInstances(batch.Opaque[b], 0, batch.OpaqueCounts[b], at);
+                bucketFirst[b] = at;
+                bucketCount[b] = batch.OpaqueCounts[b];
+                at += batch.OpaqueCounts[b];
+            }
+
+            mesh.UploadInstances(batch.TransparentByKind[k], 0, blended, at);
+            blendedFirst[k] = at;
+            uploaded[k] = at + blended;
         }
 
         baked.Upload(batch.Baked);
@@ -136,18 +148,17 @@ public sealed class MeshBatcher : IDisposable
         lastVersion = batch.Version;
     }
 
-    // What was uploaded last, in the frame's order: opaque instances, opaque parts placed on the CPU, their shadows,
-    // then the blended draws back to front. The vertex count decides the flushes, so any programs draw the same pieces.
+    // What was uploaded last, in the frame's order: opaque instances (those before the fog first), opaque parts placed
+    // on the CPU, their shadows, then the blended draws back to front. The vertex count decides the flushes, so any
+    // programs draw the same pieces.
     private void DrawUploaded(in Programs programs, int flushEvery)
     {
         verticesSinceFlush = 0;
         verticesLeft = UploadedVertices();
+        Rlgl.EnableShader(programs.Fogless);
+        DrawOpaque(beforeFog: true, flushEvery);
         Rlgl.EnableShader(programs.Lit);
-        for (int k = 0; k < MeshKinds.Count; k++)
-        {
-            Draw(k, 0, opaqueFront[k], mirrored: false, flushEvery);
-            Draw(k, opaqueFront[k], opaqueBack[k], mirrored: true, flushEvery);
-        }
+        DrawOpaque(beforeFog: false, flushEvery);
 
         if (baked.ChunkCount > 0)
         {
@@ -177,7 +188,7 @@ public sealed class MeshBatcher : IDisposable
         for (int r = 0; r < transparentRunCount; r++)
         {
             TransparentQueue.Run run = transparentRuns[r];
-            int baseIndex = opaqueFront[run.Kind] + opaqueBack[run.Kind];
+            int baseIndex = blendedFirst[run.Kind];
             if ((run.Kind == (int)MeshKind.ShadowDisc) != blob)
             {
                 blob = !blob;
@@ -191,6 +202,16 @@ public sealed class MeshBatcher : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
+    }
+
+    private void DrawOpaque(bool beforeFog, int flushEvery)
+    {
+        for (int k = 0; k < MeshKinds.Count; k++)
+        {
+            int front = InstanceBatch.OpaqueBucket(k, mirrored: false, beforeFog), back = InstanceBatch.OpaqueBucket(k, mirrored: true, beforeFog);
+            Draw(k, bucketFirst[front], bucketCount[front], mirrored: false, flushEvery);
+            Draw(k, bucketFirst[back], bucketCount[back], mirrored: true, flushEvery);
+        }
     }
 
     private void DrawBaked(BakedGpuBuffer stream, int flushEvery)
@@ -248,5 +269,5 @@ public sealed class MeshBatcher : IDisposable
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     /// <summary>The programs one drawing of the uploaded frame uses, by what they draw.</summary>
-    private readonly record struct Programs(uint Lit, uint Blob, uint Baked, uint BakedBlob, uint Sprite);
+    private readonly record struct Programs(uint Lit, uint Fogless, uint Blob, uint Baked, uint BakedBlob, uint Sprite);
 }

@@ -35,6 +35,9 @@ public sealed class SceneDrawer
     /// <summary>Beyond this depth everything has melted into the fog and is not drawn.</summary>
     public float DrawDistance { get; set; } = SceneLighting.Daylight.FogEnd + 10f;
 
+    /// <summary>The depth where the frame's fog starts: opaque meshes that end nearer are drawn without it.</summary>
+    public float FogStart { get; set; } = SceneLighting.Daylight.FogStart;
+
     /// <summary>Colours swapped as meshes are queued (the colour-safe palette); null draws them as authored.</summary>
     public ColourPalette? Palette { get; set; }
 
@@ -54,6 +57,7 @@ public sealed class SceneDrawer
     {
         batch = into;
         batch.Clear();
+        batch.SetFogStart(camera.Position, camera.Forward, FogStart);
         detail.Prepare(camera, DrawDistance);
         sprites.Prepare(camera);
         PartsQueued = 0;

@@ -106,6 +106,67 @@ public sealed class OnScreenDrawingTests
         });
     }
 
+    // Opaque parts that end before the fog are drawn by a program without it: not one pixel may change for that,
+    // also where a part reaches into the fog and keeps it.
+    [SkippableFact]
+    public void Parts_before_the_fog_look_as_they_do_drawn_with_the_fog()
+    {
+        InTestWindow(batcher =>
+        {
+            float fogStart = SceneLighting.Daylight.FogStart;
+            var camera = new SceneCamera();
+            camera.Set(new Vector3(0, 0.25f * fogStart, 0), Vector3.Normalize(new Vector3(0, -0.25f, 1)), Vector3.UnitY, 50, Size, Size);
+            InstanceBatch split = FogRow(camera, tellFog: true), fogged = FogRow(camera, tellFog: false);
+
+            int beforeFog = 0, reachingIn = 0;
+            for (int k = 0; k < MeshKinds.Count; k++)
+            {
+                foreach (bool mirrored in new[] { false, true })
+                {
+                    beforeFog += split.OpaqueCounts[InstanceBatch.OpaqueBucket(k, mirrored, beforeFog: true)];
+                    reachingIn += split.OpaqueCounts[InstanceBatch.OpaqueBucket(k, mirrored, beforeFog: false)];
+                }
+            }
+
+            Image a = DrawAndRead(batcher, camera, split, Color.Black), b = DrawAndRead(batcher, camera, fogged, Color.Black);
+            byte[] withSplit = Pixels(a), allFogged = Pixels(b);
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+            int drawn = 0;
+            for (int i = 0; i < allFogged.Length; i += 4)
+                drawn += allFogged[i] | allFogged[i + 1] | allFogged[i + 2];
+
+            Assert.True(beforeFog >= 4 && reachingIn >= 4, $"{beforeFog} parts before the fog and {reachingIn} reaching into it: the row shows nothing");
+            Assert.True(drawn > 0, "nothing was drawn");
+            Assert.Equal(allFogged, withSplit);
+        });
+    }
+
+    // Parts from near the camera to well into the fog, turned so that corners reach towards it; a batch not told where
+    // the fog starts draws every part with the fog.
+    private static InstanceBatch FogRow(SceneCamera camera, bool tellFog)
+    {
+        float fogStart = SceneLighting.Daylight.FogStart;
+        var batch = new InstanceBatch();
+        if (tellFog)
+            batch.SetFogStart(camera.Position, camera.Forward, fogStart);
+        MeshKind[] kinds = [MeshKind.Box, MeshKind.Sphere, MeshKind.Cylinder, MeshKind.Plane];
+        for (int i = 0; i < 16; i++)
+        {
+            float depth = fogStart * (0.4f + 0.06f * i);
+            float size = 0.12f * depth;
+            Matrix4x4 world = Matrix4x4.CreateScale(i % 5 == 0 ? -size : size, size, 0.7f * size)
+                            * Matrix4x4.CreateFromYawPitchRoll(0.7f * i, 0.4f * i, 0.1f * i)
+                            * Matrix4x4.CreateTranslation((i % 4 - 1.5f) * 0.25f * depth, 0, depth);
+            batch.Add(kinds[i % kinds.Length], world, new Color((byte)(60 + 12 * i), (byte)(220 - 9 * i), (byte)(120 + 5 * i), (byte)255));
+        }
+
+        // A strip of ground that starts near the camera and runs deep into the fog, its middle still before it.
+        Matrix4x4 strip = Matrix4x4.CreateScale(0.3f * fogStart, 1f, 1.6f * fogStart) * Matrix4x4.CreateTranslation(0, -0.05f * fogStart, 0.9f * fogStart);
+        batch.Add(MeshKind.Plane, strip, new Color(90, 150, 210, 255));
+        return batch;
+    }
+
     // Parts of several meshes, squashed, turned, mirrored and glowing, in a row across the view.
     private static Color[] Shoot(MeshBatcher batcher, SceneCamera camera, float unit, bool baked)
     {
