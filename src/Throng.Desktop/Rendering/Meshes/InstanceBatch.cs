@@ -137,6 +137,20 @@ public sealed class InstanceBatch
     /// <summary>Empties the batch for the next frame.</summary>
     public void Clear()
     {
+        // Each bucket of a kind keeps room for all of the kind's opaque draws of the frame before: when the camera
+        // moves, draws pass from one bucket to another, and that must not grow an array in the middle of a level.
+        for (int k = 0; k < MeshKinds.Count; k++)
+        {
+            int total = 0;
+            for (int b = k * 4; b < k * 4 + 4; b++)
+                total += OpaqueCounts[b];
+            for (int b = k * 4; b < k * 4 + 4; b++)
+            {
+                if (Opaque[b].Length < total)
+                    Array.Resize(ref Opaque[b], (int)BitOperations.RoundUpToPowerOf2((uint)total));
+            }
+        }
+
         Array.Clear(OpaqueCounts);
         Array.Clear(TransparentCounts);
         Transparent.Clear();
