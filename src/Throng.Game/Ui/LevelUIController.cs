@@ -122,10 +122,7 @@ public sealed class LevelUIController : Component, IUpdatable
         if (progress > LevelProgressStars.Length)
             return;
         if (starPops.Length != LevelProgressStars.Length)
-        {
-            starPops = new float[LevelProgressStars.Length];
-            Array.Fill(starPops, -1f);
-        }
+            ResetPops();
 
         LevelProgressStars[progress - 1].Transform.LocalScale = Vector3.Zero;
         // Lit as the counters are read, after this frame's per-frame hooks: the pop moves from the next frame on, as
@@ -133,6 +130,12 @@ public sealed class LevelUIController : Component, IUpdatable
         starPops[progress - 1] = 0f;
         UpdateIdle = false;
         Engine.Audio.Play("star");
+    }
+
+    private void ResetPops()
+    {
+        starPops = new float[LevelProgressStars.Length];
+        Array.Fill(starPops, -1f);
     }
 
     public void Update()
@@ -163,6 +166,8 @@ public sealed class LevelUIController : Component, IUpdatable
     protected override void OnStart()
     {
         UpdateIdle = true;
+        // Made with the scene, so that the first star of a level costs no garbage either.
+        ResetPops();
         LevelController.Fsm.Changed += ChangeActiveContainer;
         StartContainer.SetActive(true);
         GameContainer.SetActive(false);
