@@ -1,6 +1,6 @@
 using Throng.Engine.Animation;
 using Throng.Engine.Frame;
-using Throng.Engine.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Engine.Tests.Animation;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Throng.Engine.Effects;
 using Throng.Engine.Frame;
-using Throng.Engine.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Engine.Tests.Effects;

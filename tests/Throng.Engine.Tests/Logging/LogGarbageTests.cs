@@ -1,6 +1,5 @@
 using Throng.Engine.Logging;
 using Throng.Engine.Storage;
-using Throng.Engine.Tests.Support;
 using Throng.TestSupport;
 using Xunit;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Throng.Engine.Objects;
 using Throng.Engine.Physics;
-using Throng.Engine.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Engine.Tests.Physics;

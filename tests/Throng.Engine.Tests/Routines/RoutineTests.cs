@@ -1,6 +1,7 @@
 using Throng.Engine.Frame;
 using Throng.Engine.Routines;
 using Throng.Engine.Tests.Objects;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Engine.Tests.Routines;
@@ -39,7 +40,7 @@ public sealed class RoutineTests
         }
 
         Frames();
-        long allocated = Support.AllocationMeter.Steady(Frames);
+        long allocated = AllocationMeter.Steady(Frames);
 
         Assert.True(done.Steps >= 200, "every start ran its one step");
         Assert.Equal(0, allocated);

@@ -3,7 +3,7 @@ using Throng.Engine.Frame;
 using Throng.Engine.Mathematics;
 using Throng.Engine.Objects;
 using Throng.Engine.Tweening;
-using Throng.Engine.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Engine.Tests.Tweening;

@@ -1,5 +1,6 @@
 using Throng.Engine.Logging;
 using Throng.Game.Tests.Support;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Crowd;
@@ -29,17 +30,7 @@ public sealed class FormationAllocationTests : IDisposable
 
         // Measured while the rebuild's code is still freshly compiled, as it is for most of a level; a frame passes
         // between rebuilds, as in play, so the glide a rebuild stops has been handed back.
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 5 && least > 0; attempt++)
-        {
-            world.RunFrames(1);
-            int collections = GC.CollectionCount(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.Crowd.ReorderFollowPoints();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
-                least = Math.Min(least, bytes);
-        }
+        long least = AllocationMeter.Steady(world.Crowd.ReorderFollowPoints, prepare: () => world.RunFrames(1));
 
         Assert.Contains("info: Units: 40, Last index: 1, Count: 6, Radius: 1, n: 6", recent.Lines());
         Assert.Equal(0, least);

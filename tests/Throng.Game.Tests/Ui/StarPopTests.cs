@@ -2,6 +2,7 @@ using System.Numerics;
 using Throng.Engine.Tweening;
 using Throng.Game.Tests.Support;
 using Throng.Game.Ui;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Ui;
@@ -21,17 +22,7 @@ public sealed class StarPopTests : IDisposable
         world.Hud.SetProgress(1);
         world.Advance(1f);
 
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 3; attempt++)
-        {
-            int collections = GC.CollectionCount(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            world.Hud.SetProgress(2);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
-                least = Math.Min(least, bytes);
-            world.RunFrames(1);
-        }
+        long least = AllocationMeter.Steady(() => world.Hud.SetProgress(2), prepare: () => world.RunFrames(1));
 
         Assert.Equal(0, least);
         world.Advance(1f);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using Throng.Desktop.Rendering.Meshes;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Desktop.Tests.Rendering.Meshes;
@@ -14,25 +15,18 @@ public sealed class InstanceBatchFogTests
     [Fact]
     public void Draws_passing_into_the_fog_bucket_grow_nothing_after_the_frame_before()
     {
-        // A collection another test's thread starts can book bytes here: such a measurement does not count.
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 5 && least > 0; attempt++)
+        // A fresh batch for each measurement: once grown, a batch would pass whatever the room rule did.
+        var batch = new InstanceBatch();
+        long least = AllocationMeter.Steady(() => Fill(batch, fogStart: 1f), prepare: () =>
         {
-            var batch = new InstanceBatch();
+            batch = new InstanceBatch();
             Fill(batch, fogStart: 1000f);
             batch.Clear();
             Fill(batch, fogStart: 1000f);
             batch.Clear();
+        });
 
-            int collections = GC.CollectionCount(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            Fill(batch, fogStart: 1f);
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
-                least = Math.Min(least, bytes);
-            Assert.Equal(300, batch.OpaqueCounts[InstanceBatch.OpaqueBucket((int)MeshKind.Box, mirrored: false, beforeFog: false)]);
-        }
-
+        Assert.Equal(300, batch.OpaqueCounts[InstanceBatch.OpaqueBucket((int)MeshKind.Box, mirrored: false, beforeFog: false)]);
         Assert.Equal(0, least);
     }
 

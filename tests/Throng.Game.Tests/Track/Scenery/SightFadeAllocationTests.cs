@@ -2,6 +2,7 @@ using System.Numerics;
 using Throng.Engine.Rendering;
 using Throng.Game.Tests.Support;
 using Throng.Game.Track.Scenery;
+using Throng.TestSupport;
 using Xunit;
 
 namespace Throng.Game.Tests.Track.Scenery;
@@ -27,17 +28,7 @@ public sealed class SightFadeAllocationTests : IDisposable
         fade.Renderers = [part];
         world.Advance(fade.FadeSeconds + 0.1f);
 
-        long least = long.MaxValue;
-        for (int attempt = 0; attempt < 5 && least > 0; attempt++)
-        {
-            world.RunFrames(1);
-            int collections = GC.CollectionCount(0);
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            fade.LateUpdate();
-            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            if (GC.CollectionCount(0) == collections)
-                least = Math.Min(least, bytes);
-        }
+        long least = AllocationMeter.Steady(fade.LateUpdate, prepare: () => world.RunFrames(1));
 
         Assert.True(fade.InTheWay, "the fixture's wall is not in the way: the test shows nothing");
         Assert.Equal(0, least);
