@@ -236,9 +236,19 @@ internal sealed class ScreenSteering : ISteering
             if (!o.IsAlive || box == null || !box.IsAlive)
                 continue;
             var e = BoxExtent.Of(box, frame);
-            if (!view.Sees(e.Center, e.Radius) || PastFork(e.Ahead))
-                continue;
             var watch = sight.Watches[i];
+            if (view.Sees(e.Center, e.Radius))
+            {
+                if (watch == null)
+                    sight.WallsSeen[i] = true;
+            }
+            else if (watch != null || !sight.WallsSeen[i])
+            {
+                continue;
+            }
+
+            if (PastFork(e.Ahead))
+                continue;
             float margin = profile.Wariness + (watch == null ? 0f : ShuttleMargin);
             AddMembers(frame, e.Ahead - e.HalfAhead, e.Ahead + e.HalfAhead, frame.Speed, e.Side, 0f, e.HalfSide + margin + CrowdShape.MemberRadius, watch, KillCost);
         }

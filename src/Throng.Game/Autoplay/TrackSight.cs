@@ -34,6 +34,12 @@ internal sealed class TrackSight
     /// <summary>A watch for each obstacle that moves, in the order of <see cref="Obstacles"/> (null for one that stands).</summary>
     public List<ShuttleWatch?> Watches { get; } = [];
 
+    /// <summary>
+    /// Whether each obstacle that stands has been on screen, in the order of <see cref="Obstacles"/>: a wall does not
+    /// move, so a player remembers one it has seen after the camera's pan has taken it off the side of the screen.
+    /// </summary>
+    public List<bool> WallsSeen { get; } = [];
+
     public List<Shop> Shops { get; } = [];
 
     public List<BoxCollider?> ShopBoxes { get; } = [];
@@ -52,6 +58,7 @@ internal sealed class TrackSight
         Obstacles.Clear();
         ObstacleBoxes.Clear();
         Watches.Clear();
+        WallsSeen.Clear();
         Shops.Clear();
         ShopBoxes.Clear();
         Forks.Clear();
@@ -77,6 +84,7 @@ internal sealed class TrackSight
         {
             ObstacleBoxes.Add(o.GetComponent<BoxCollider>());
             Watches.Add(o.IsMoving ? new ShuttleWatch(o) : null);
+            WallsSeen.Add(false);
         }
 
         foreach (var s in Shops)
