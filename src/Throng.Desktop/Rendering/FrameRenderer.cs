@@ -206,7 +206,7 @@ public sealed class FrameRenderer : IDisposable
             return planned;
         planned = daylight with { FogStart = start, FogEnd = end };
         scene.DrawDistance = end + 10f;
-        scene.FogStart = start;
+        scene.FogRange = new System.Numerics.Vector2(start, end);
         return planned;
     }
 

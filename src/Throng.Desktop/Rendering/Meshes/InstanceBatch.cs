@@ -6,20 +6,17 @@ namespace Throng.Desktop.Rendering.Meshes;
 
 /// <summary>
 /// One frame's queued mesh draws, kept apart from the GPU side so that a frame can be queued on one
-/// thread while the one before it is submitted on the window's. Opaque draws are bucketed by mesh, by
-/// mirroring, and by whether they lie wholly before the fog (<see cref="SetFogStart"/>); blended ones are
-/// sorted back to front by <see cref="Seal"/>. Arrays grow when a frame needs more and are reused after
-/// that, so a steady frame allocates nothing.
+/// thread while the one before it is submitted on the window's. Opaque draws are bucketed by mesh and by
+/// mirroring; blended ones are sorted back to front by <see cref="Seal"/>. Arrays grow when a frame needs
+/// more and are reused after that, so a steady frame allocates nothing.
 /// </summary>
 public sealed class InstanceBatch
 {
-    // How much nearer than the fog's start a draw must end to count as before it: the programs measure depth in
-    // render space, a rounding apart from ours.
-    private const float FogMargin = 0.05f;
+    /// <summary>Opaque buckets of each mesh kind: see <see cref="OpaqueBucket"/>.</summary>
+    internal const int BucketsPerKind = 2;
 
-    // See OpaqueBucket.
-    internal readonly InstanceData[][] Opaque = new InstanceData[MeshKinds.Count * 4][];
-    internal readonly int[] OpaqueCounts = new int[MeshKinds.Count * 4];
+    internal readonly InstanceData[][] Opaque = new InstanceData[MeshKinds.Count * BucketsPerKind][];
+    internal readonly int[] OpaqueCounts = new int[MeshKinds.Count * BucketsPerKind];
     internal readonly InstanceData[][] TransparentByKind = new InstanceData[MeshKinds.Count][];
     internal readonly int[] TransparentCounts = new int[MeshKinds.Count];
     internal readonly TransparentQueue Transparent = new();
@@ -41,25 +38,18 @@ public sealed class InstanceBatch
     /// <summary>Changes whenever the batch is filled anew, so the GPU side knows when its upload is stale.</summary>
     public int Version { get; private set; }
 
-    private Vector3 fogEye, fogForward;
-    private float fogStart = float.NegativeInfinity;
+    /// <summary>The bucket of opaque draws of a mesh kind, mirrored ones (front faces culled instead) apart.</summary>
+    internal static int OpaqueBucket(int kind, bool mirrored) => kind * BucketsPerKind + (mirrored ? 1 : 0);
 
     /// <summary>
-    /// The bucket of opaque draws of a mesh kind: mirrored ones (front faces culled instead) apart, and apart again
-    /// those wholly before the fog, which a program without fog draws to the same pixels for less.
+    /// Makes room for <paramref name="count"/> opaque, unmirrored draws of a mesh kind, so that a count that rises and
+    /// falls with the camera (the grass laid in pieces where it reaches into the fog) grows no array mid-level.
     /// </summary>
-    internal static int OpaqueBucket(int kind, bool mirrored, bool beforeFog) => kind * 4 + (mirrored ? 2 : 0) + (beforeFog ? 1 : 0);
-
-    /// <summary>
-    /// Where the fog starts this frame, as view depth from <paramref name="eye"/> along <paramref name="forward"/>
-    /// (our world): opaque draws added after it that end nearer are kept apart as drawn without fog. Until it is
-    /// set, or after <see cref="Clear"/>, every draw counts as reaching into the fog.
-    /// </summary>
-    public void SetFogStart(Vector3 eye, Vector3 forward, float start)
+    public void Reserve(MeshKind mesh, int count)
     {
-        fogEye = eye;
-        fogForward = forward;
-        fogStart = start - FogMargin;
+        ref InstanceData[] array = ref Opaque[OpaqueBucket((int)mesh, mirrored: false)];
+        if (array.Length < count)
+            Array.Resize(ref array, (int)BitOperations.RoundUpToPowerOf2((uint)count));
     }
 
     /// <summary>
@@ -77,7 +67,7 @@ public sealed class InstanceBatch
         bool mirrored = RenderSpace.IsMirroring(world);
         if (color.A == 255)
         {
-            int bucket = OpaqueBucket(kind, mirrored, IsBeforeFog(world));
+            int bucket = OpaqueBucket(kind, mirrored);
             ref InstanceData[] array = ref Opaque[bucket];
             if (OpaqueCounts[bucket] == array.Length)
                 Array.Resize(ref array, array.Length * 2);
@@ -137,39 +127,14 @@ public sealed class InstanceBatch
     /// <summary>Empties the batch for the next frame.</summary>
     public void Clear()
     {
-        // Each bucket of a kind keeps room for all of the kind's opaque draws of the frame before: when the camera
-        // moves, draws pass from one bucket to another, and that must not grow an array in the middle of a level.
-        for (int k = 0; k < MeshKinds.Count; k++)
-        {
-            int total = 0;
-            for (int b = k * 4; b < k * 4 + 4; b++)
-                total += OpaqueCounts[b];
-            for (int b = k * 4; b < k * 4 + 4; b++)
-            {
-                if (Opaque[b].Length < total)
-                    Array.Resize(ref Opaque[b], (int)BitOperations.RoundUpToPowerOf2((uint)total));
-            }
-        }
-
         Array.Clear(OpaqueCounts);
         Array.Clear(TransparentCounts);
         Transparent.Clear();
         Baked.Clear();
         BakedShadows.Clear();
         Sprites.Clear();
-        fogStart = float.NegativeInfinity;
         IsSealed = false;
         Version++;
-    }
-
-    // The unit mesh lies within the unit box: its corners are at most half the sum of the axes' lengths from the centre.
-    private bool IsBeforeFog(in Matrix4x4 world)
-    {
-        var centre = new Vector3(world.M41, world.M42, world.M43);
-        float reach = 0.5f * (new Vector3(world.M11, world.M12, world.M13).Length()
-                            + new Vector3(world.M21, world.M22, world.M23).Length()
-                            + new Vector3(world.M31, world.M32, world.M33).Length());
-        return Vector3.Dot(centre - fogEye, fogForward) + reach < fogStart;
     }
 
     private void Unseal()

@@ -19,7 +19,6 @@ public sealed class LitShader : IDisposable
     internal const uint InstanceColorLocation = 12;
 
     private readonly Program lit;
-    private readonly Program fogless;
     private readonly Program blob;
     private readonly Program baked;
     private readonly Program bakedBlob;
@@ -27,9 +26,8 @@ public sealed class LitShader : IDisposable
     private readonly int spriteBackLight, spriteTopLight;
     private SceneLighting lighting = SceneLighting.Daylight;
 
-    private LitShader(Shader lit, Shader fogless, Shader blob, Shader baked, Shader bakedBlob, Shader sprite)
+    private LitShader(Shader lit, Shader blob, Shader baked, Shader bakedBlob, Shader sprite)
     {
-        this.fogless = new Program(fogless);
         this.sprite = new Program(sprite);
         spriteBackLight = Raylib.GetShaderLocation(sprite, "backLight");
         spriteTopLight = Raylib.GetShaderLocation(sprite, "topLight");
@@ -42,9 +40,6 @@ public sealed class LitShader : IDisposable
 
     /// <summary>The raylib shader handle.</summary>
     public Shader Shader => lit.Shader;
-
-    /// <summary>The program for opaque instances that end before the fog starts: the lit program without its fog.</summary>
-    public Shader FoglessShader => fogless.Shader;
 
     /// <summary>The blob shadow program.</summary>
     public Shader BlobShader => blob.Shader;
@@ -73,7 +68,6 @@ public sealed class LitShader : IDisposable
 
             return new LitShader(
                 Add(LitShaderSource.Vertex, LitShaderSource.Fragment, "lit"),
-                Add(LitShaderSource.Fogless(LitShaderSource.Vertex), LitShaderSource.Fogless(LitShaderSource.Fragment), "lit fogless"),
                 Add(LitShaderSource.Blob(LitShaderSource.Vertex), LitShaderSource.Blob(LitShaderSource.Fragment), "blob shadow"),
                 Add(LitShaderSource.Baked(LitShaderSource.Vertex), LitShaderSource.Baked(LitShaderSource.Fragment), "baked parts"),
                 Add(LitShaderSource.BakedBlob(LitShaderSource.Vertex), LitShaderSource.BakedBlob(LitShaderSource.Fragment), "baked blob shadow"),
@@ -93,7 +87,6 @@ public sealed class LitShader : IDisposable
         Matrix4x4 viewProjection = Matrix4x4.Transpose(camera.ViewProjection);
         Vector3 position = RenderSpace.ToRender(camera.Position), forward = RenderSpace.ToRender(camera.Forward);
         blob.SetCamera(viewProjection, position, forward);
-        fogless.SetCamera(viewProjection, position, forward);
         baked.SetCamera(viewProjection, position, forward);
         bakedBlob.SetCamera(viewProjection, position, forward);
         sprite.SetCamera(viewProjection, position, forward);
@@ -123,7 +116,6 @@ public sealed class LitShader : IDisposable
         this.lighting = lighting;
         sprite.SetLighting(lighting);
         blob.SetLighting(lighting);
-        fogless.SetLighting(lighting);
         baked.SetLighting(lighting);
         bakedBlob.SetLighting(lighting);
         lit.SetLighting(lighting);
@@ -136,7 +128,6 @@ public sealed class LitShader : IDisposable
         Raylib.UnloadShader(bakedBlob.Shader);
         Raylib.UnloadShader(baked.Shader);
         Raylib.UnloadShader(blob.Shader);
-        Raylib.UnloadShader(fogless.Shader);
         Raylib.UnloadShader(lit.Shader);
     }
 

@@ -3,10 +3,11 @@ namespace Throng.Desktop.Rendering.Meshes;
 /// <summary>GLSL source of <see cref="LitShader"/>.</summary>
 internal static class LitShaderSource
 {
-    // Lighting is per vertex: llvmpipe sets up every varying of every triangle on the draw
-    // thread, and cutting ten floats to five halved the frame time with the crowd on screen.
-    // Fog stays per fragment from the view depth, which (unlike distance) interpolates exactly
-    // across long faces such as the road.
+    // Lighting and fog are per vertex: llvmpipe sets up every varying of every triangle on the draw thread, and
+    // cutting ten floats to five halved the frame time with the crowd on screen; the fog's sums per pixel cost
+    // 0.1 ms of a 3.5 ms frame at 1,000 members in a 1080x1920 window. The fog of a face then runs straight between
+    // its corners instead of along its curve: over the biggest faces drawn (the grass tiles) that is a few levels
+    // of 255 at most, which a test keeps.
     //
     // Emission (0 lit, 1 the plain colour) rides in the instance matrix's first column's w, which an
     // affine transform leaves at 0.
@@ -19,12 +20,8 @@ internal static class LitShaderSource
     //
     // With BAKED defined it draws parts placed on the CPU: world positions, normals with the part's
     // normal matrix applied and the emission in w, and the colour per vertex instead of per instance.
-    // Those parts are opaque and a few pixels across, so the fog is taken per vertex too: three
-    // varyings instead of five. With both defined it draws baked blob shadows.
-    //
-    // With FOGLESS defined it draws opaque instances that end before the fog starts: there the fog is exactly
-    // nothing, so the pixels are the same, and the fog's sums per pixel cost 0.1 ms of a 3.6 ms frame at 1,000
-    // members in a 1080x1920 window.
+    // Those parts are opaque, so the colour needs no alpha: three varyings instead of four. With both
+    // defined it draws baked blob shadows.
     public const string Vertex = """
         #version 330
         #if defined(BAKED) && !defined(BLOB)
@@ -46,15 +43,12 @@ internal static class LitShaderSource
         uniform vec3 sunColor;
         uniform vec3 skyAmbient;
         uniform vec3 groundAmbient;
-        #ifdef SOLID
         uniform vec3 fogColor;
         uniform vec2 fogRange;
+        #ifdef SOLID
         out vec3 fragColor;
-        #elif defined(FOGLESS)
-        out vec4 fragColor;
         #else
         out vec4 fragColor;
-        out float fragDepth;
         #endif
         #ifdef BLOB
         out vec2 fragLocal;
@@ -91,13 +85,11 @@ internal static class LitShaderSource
             float rim = facing * facing * facing * 0.18;
             vec3 lit = instanceColor.rgb * (ambient + sunColor * wrapped) + rim * skyAmbient;
             lit = mix(lit, instanceColor.rgb, emission);
+            vec3 shown = mix(lit, fogColor, smoothstep(fogRange.x, fogRange.y, dot(world.xyz - cameraPos, cameraForward)));
         #ifdef SOLID
-            fragColor = mix(lit, fogColor, smoothstep(fogRange.x, fogRange.y, dot(world.xyz - cameraPos, cameraForward)));
-        #elif defined(FOGLESS)
-            fragColor = vec4(lit, alpha);
+            fragColor = shown;
         #else
-            fragColor = vec4(lit, alpha);
-            fragDepth = dot(world.xyz - cameraPos, cameraForward);
+            fragColor = vec4(shown, alpha);
         #endif
             gl_Position = viewProj * world;
         #if defined(BLOB) && defined(BAKED)
@@ -114,27 +106,19 @@ internal static class LitShaderSource
         in vec3 fragColor;
         out vec4 finalColor;
         void main() { finalColor = vec4(fragColor, 1.0); }
-        #elif defined(FOGLESS)
-        in vec4 fragColor;
-        out vec4 finalColor;
-        void main() { finalColor = fragColor; }
         #else
         in vec4 fragColor;
-        in float fragDepth;
         #ifdef BLOB
         in vec2 fragLocal;
         #endif
-        uniform vec3 fogColor;
-        uniform vec2 fogRange;
         out vec4 finalColor;
         void main()
         {
-            float fog = smoothstep(fogRange.x, fogRange.y, fragDepth);
             float alpha = fragColor.a;
         #ifdef BLOB
             alpha *= clamp(1.0 - 2.0 * length(fragLocal), 0.0, 1.0);
         #endif
-            finalColor = vec4(mix(fragColor.rgb, fogColor, fog), alpha);
+            finalColor = vec4(fragColor.rgb, alpha);
         }
         #endif
         """;
@@ -144,9 +128,6 @@ internal static class LitShaderSource
 
     /// <summary>The variant of a source for parts placed on the CPU: BAKED defined right after the version line.</summary>
     public static string Baked(string source) => Define(source, "BAKED");
-
-    /// <summary>The variant for opaque instances that end before the fog: FOGLESS defined right after the version line.</summary>
-    public static string Fogless(string source) => Define(source, "FOGLESS");
 
     /// <summary>The variant for blob shadows placed on the CPU.</summary>
     public static string BakedBlob(string source) => Define(Define(source, "BLOB"), "BAKED");

@@ -26,8 +26,8 @@ public sealed class MeshBatcher : IDisposable
     private int lastVersion;
     // Where each opaque bucket (InstanceBatch.OpaqueBucket) starts in its kind's instance buffer, and how many it holds;
     // the blended instances of a kind follow its opaque ones.
-    private readonly int[] bucketFirst = new int[MeshKinds.Count * 4];
-    private readonly int[] bucketCount = new int[MeshKinds.Count * 4];
+    private readonly int[] bucketFirst = new int[MeshKinds.Count * InstanceBatch.BucketsPerKind];
+    private readonly int[] bucketCount = new int[MeshKinds.Count * InstanceBatch.BucketsPerKind];
     private readonly int[] blendedFirst = new int[MeshKinds.Count];
     private TransparentQueue.Run[] transparentRuns = new TransparentQueue.Run[64];
     private int transparentRunCount;
@@ -70,7 +70,7 @@ public sealed class MeshBatcher : IDisposable
         shader.SetCamera(camera);
         if (!ReferenceEquals(batch, lastUploaded) || batch.Version != lastVersion)
             Upload(batch);
-        DrawUploaded(new Programs(shader.Shader.Id, shader.FoglessShader.Id, shader.BlobShader.Id, shader.BakedShader.Id, shader.BakedBlobShader.Id, shader.SpriteShader.Id), FlushEveryVertices);
+        DrawUploaded(new Programs(shader.Shader.Id, shader.BlobShader.Id, shader.BakedShader.Id, shader.BakedBlobShader.Id, shader.SpriteShader.Id), FlushEveryVertices);
     }
 
     /// <summary>Instances of a mesh kind the last <see cref="Submit"/> drew.</summary>
@@ -97,7 +97,7 @@ public sealed class MeshBatcher : IDisposable
         Rlgl.SetUniformMatrix(bare.SpriteViewProjectionLocation, viewProjection);
         Rlgl.EnableShader(bare.Shader.Id);
         Rlgl.SetUniformMatrix(bare.ViewProjectionLocation, viewProjection);
-        DrawUploaded(new Programs(bare.Shader.Id, bare.Shader.Id, bare.Shader.Id, bare.BakedShader.Id, bare.BakedShader.Id, bare.SpriteShader.Id), flushEveryVertices);
+        DrawUploaded(new Programs(bare.Shader.Id, bare.Shader.Id, bare.BakedShader.Id, bare.BakedShader.Id, bare.SpriteShader.Id), flushEveryVertices);
     }
 
     /// <summary>Releases the GPU buffers.</summary>
@@ -115,13 +115,13 @@ public sealed class MeshBatcher : IDisposable
         for (int k = 0; k < MeshKinds.Count; k++)
         {
             int opaque = 0;
-            for (int b = k * 4; b < k * 4 + 4; b++)
+            for (int b = k * InstanceBatch.BucketsPerKind; b < (k + 1) * InstanceBatch.BucketsPerKind; b++)
                 opaque += batch.OpaqueCounts[b];
             int blended = batch.TransparentCounts[k];
             GpuMesh mesh = meshes[k];
             mesh.EnsureInstanceCapacity(opaque + blended);
             int at = 0;
-            for (int b = k * 4; b < k * 4 + 4; b++)
+            for (int b = k * InstanceBatch.BucketsPerKind; b < (k + 1) * InstanceBatch.BucketsPerKind; b++)
             {
                 mesh.UploadInstances(batch.Opaque[b], 0, batch.OpaqueCounts[b], at);
                 bucketFirst[b] = at;
@@ -148,17 +148,15 @@ public sealed class MeshBatcher : IDisposable
         lastVersion = batch.Version;
     }
 
-    // What was uploaded last, in the frame's order: opaque instances (those before the fog first), opaque parts placed
+    // What was uploaded last, in the frame's order: opaque instances, opaque parts placed
     // on the CPU, their shadows, then the blended draws back to front. The vertex count decides the flushes, so any
     // programs draw the same pieces.
     private void DrawUploaded(in Programs programs, int flushEvery)
     {
         verticesSinceFlush = 0;
         verticesLeft = UploadedVertices();
-        Rlgl.EnableShader(programs.Fogless);
-        DrawOpaque(beforeFog: true, flushEvery);
         Rlgl.EnableShader(programs.Lit);
-        DrawOpaque(beforeFog: false, flushEvery);
+        DrawOpaque(flushEvery);
 
         if (baked.ChunkCount > 0)
         {
@@ -204,11 +202,11 @@ public sealed class MeshBatcher : IDisposable
         Rlgl.DisableShader();
     }
 
-    private void DrawOpaque(bool beforeFog, int flushEvery)
+    private void DrawOpaque(int flushEvery)
     {
         for (int k = 0; k < MeshKinds.Count; k++)
         {
-            int front = InstanceBatch.OpaqueBucket(k, mirrored: false, beforeFog), back = InstanceBatch.OpaqueBucket(k, mirrored: true, beforeFog);
+            int front = InstanceBatch.OpaqueBucket(k, mirrored: false), back = InstanceBatch.OpaqueBucket(k, mirrored: true);
             Draw(k, bucketFirst[front], bucketCount[front], mirrored: false, flushEvery);
             Draw(k, bucketFirst[back], bucketCount[back], mirrored: true, flushEvery);
         }
@@ -269,5 +267,5 @@ public sealed class MeshBatcher : IDisposable
     private static byte ToByte(float v) => (byte)(Math.Clamp(v, 0f, 1f) * 255f + 0.5f);
 
     /// <summary>The programs one drawing of the uploaded frame uses, by what they draw.</summary>
-    private readonly record struct Programs(uint Lit, uint Fogless, uint Blob, uint Baked, uint BakedBlob, uint Sprite);
+    private readonly record struct Programs(uint Lit, uint Blob, uint Baked, uint BakedBlob, uint Sprite);
 }

@@ -18,6 +18,9 @@ public sealed class SceneDrawer
     /// <summary>Height of the grass; the road's top is at 0.</summary>
     public const float GrassHeight = -0.06f;
 
+    /// <summary>Side of a grass tile: the biggest flat face drawn, and so the one whose fog strays most from its curve.</summary>
+    internal const float GrassTile = 28f;
+
     private const float ShadowOpacity = 0.4f;
 
     // How far a figure's parts may lie from its root, and how much its bones may scale them, in the root's scale.
@@ -35,8 +38,8 @@ public sealed class SceneDrawer
     /// <summary>Beyond this depth everything has melted into the fog and is not drawn.</summary>
     public float DrawDistance { get; set; } = SceneLighting.Daylight.FogEnd + 10f;
 
-    /// <summary>The depth where the frame's fog starts: opaque meshes that end nearer are drawn without it.</summary>
-    public float FogStart { get; set; } = SceneLighting.Daylight.FogStart;
+    /// <summary>The frame's fog as view depths: where it starts, and where it hides everything.</summary>
+    public Vector2 FogRange { get; set; } = new(SceneLighting.Daylight.FogStart, SceneLighting.Daylight.FogEnd);
 
     /// <summary>Colours swapped as meshes are queued (the colour-safe palette); null draws them as authored.</summary>
     public ColourPalette? Palette { get; set; }
@@ -57,7 +60,6 @@ public sealed class SceneDrawer
     {
         batch = into;
         batch.Clear();
-        batch.SetFogStart(camera.Position, camera.Forward, FogStart);
         detail.Prepare(camera, DrawDistance);
         sprites.Prepare(camera);
         PartsQueued = 0;
@@ -215,12 +217,14 @@ public sealed class SceneDrawer
     // Checkered grass under and ahead of the camera, snapped to a world grid so it does not swim.
     private void QueueGrass(SceneCamera camera)
     {
-        const float tile = 28f;
+        const float tile = GrassTile;
         const int reach = 5;
         Vector3 focus = camera.Position;
         if (camera.Forward.Y < -0.05f)
             focus += camera.Forward * MathF.Min((camera.Position.Y - GrassHeight) / -camera.Forward.Y, 80f);
         int cx = (int)MathF.Floor(focus.X / tile), cz = (int)MathF.Floor(focus.Z / tile);
+        // Every tile in four pieces, and as many planes again for the rest of the scene.
+        batch.Reserve(MeshKind.Plane, 2 * (2 * reach + 1) * (2 * reach + 1) * 4);
         for (int z = cz - reach; z <= cz + reach; z++)
         {
             for (int x = cx - reach; x <= cx + reach; x++)
@@ -228,8 +232,34 @@ public sealed class SceneDrawer
                 var centre = new Vector3((x + 0.5f) * tile, GrassHeight, (z + 0.5f) * tile);
                 if (!detail.IsInRange(centre, tile))
                     continue;
-                Matrix4x4 world = Matrix4x4.CreateScale(tile, 1f, tile) * Matrix4x4.CreateTranslation(centre);
-                batch.Add(MeshKind.Plane, world, ((x + z) & 1) == 0 ? GrassLight : GrassDark);
+                AddGrassTile(batch, centre, ((x + z) & 1) == 0 ? GrassLight : GrassDark, GrassPieces(camera, centre, FogRange));
+            }
+        }
+    }
+
+    /// <summary>
+    /// Into how many pieces a side of the grass tile at <paramref name="centre"/> is cut: the fog runs straight across
+    /// a face between its corners, so a tile that reaches into the fog's curve is laid in four, which keeps it within
+    /// three levels of 255 of the curve where a whole tile strays by eleven.
+    /// </summary>
+    internal static int GrassPieces(SceneCamera camera, Vector3 centre, Vector2 fog)
+    {
+        Vector3 forward = camera.Forward;
+        float depth = Vector3.Dot(centre - camera.Position, forward);
+        float reach = 0.5f * GrassTile * (MathF.Abs(forward.X) + MathF.Abs(forward.Z));
+        return depth + reach > fog.X && depth - reach < fog.Y ? 2 : 1;
+    }
+
+    /// <summary>Queues the grass tile at <paramref name="centre"/>, each side cut into <paramref name="pieces"/>.</summary>
+    internal static void AddGrassTile(InstanceBatch batch, Vector3 centre, Color color, int pieces, float emission = 0f)
+    {
+        float piece = GrassTile / pieces;
+        for (int i = 0; i < pieces; i++)
+        {
+            for (int j = 0; j < pieces; j++)
+            {
+                var at = new Vector3(centre.X + ((i + 0.5f) * piece) - (0.5f * GrassTile), centre.Y, centre.Z + ((j + 0.5f) * piece) - (0.5f * GrassTile));
+                batch.Add(MeshKind.Plane, Matrix4x4.CreateScale(piece, 1f, piece) * Matrix4x4.CreateTranslation(at), color, emission);
             }
         }
     }

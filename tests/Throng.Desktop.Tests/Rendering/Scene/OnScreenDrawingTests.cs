@@ -16,6 +16,9 @@ public sealed class OnScreenDrawingTests
 {
     private const int Size = 240;
 
+    // Levels of 255 the fog of the grass may stray from its curve: 3 as the grass is laid, 11 with every tile whole.
+    private const int MostFogError = 4;
+
     [SkippableFact]
     public void Quads_facing_the_camera_show_on_their_own_side_even_when_mirrored()
     {
@@ -74,7 +77,7 @@ public sealed class OnScreenDrawingTests
     }
 
     // The same parts drawn as instances and baked into the one stream of triangles: the baked program
-    // must light, fog and cull them as the instanced one does (its fog is per vertex, a shade off at most).
+    // must light, fog and cull them as the instanced one does.
     [SkippableTheory]
     [InlineData(8f)]
     [InlineData(70f)]
@@ -106,64 +109,60 @@ public sealed class OnScreenDrawingTests
         });
     }
 
-    // Opaque parts that end before the fog are drawn by a program without it: not one pixel may change for that,
-    // also where a part reaches into the fog and keeps it.
+    // The fog is worked out at a face's corners and runs straight across it, where it should follow its curve: over
+    // the biggest flat faces the game draws, grass tiles from under the camera to past the fog's end, it may be off
+    // by a few levels at most. The reference is the same tiles cut into small pieces, where straight and curved agree.
     [SkippableFact]
-    public void Parts_before_the_fog_look_as_they_do_drawn_with_the_fog()
+    public void Fog_worked_out_at_the_corners_stays_within_a_few_levels_across_the_grass()
     {
         InTestWindow(batcher =>
         {
-            float fogStart = SceneLighting.Daylight.FogStart;
             var camera = new SceneCamera();
-            camera.Set(new Vector3(0, 0.25f * fogStart, 0), Vector3.Normalize(new Vector3(0, -0.25f, 1)), Vector3.UnitY, 50, Size, Size);
-            InstanceBatch split = FogRow(camera, tellFog: true), fogged = FogRow(camera, tellFog: false);
+            // The follow camera's kind of view: above and behind, looking down the road into the fog.
+            camera.Set(new Vector3(0, 9, 0), Vector3.Normalize(new Vector3(0, -0.3f, 1)), Vector3.UnitY, 50, Size, Size);
+            Image whole = DrawAndRead(batcher, camera, GrassTiles(camera, pieces: null), Color.Black);
+            Image cut = DrawAndRead(batcher, camera, GrassTiles(camera, pieces: 14), Color.Black);
+            byte[] a = Pixels(whole), b = Pixels(cut);
+            Raylib.UnloadImage(whole);
+            Raylib.UnloadImage(cut);
 
-            int beforeFog = 0, reachingIn = 0;
-            for (int k = 0; k < MeshKinds.Count; k++)
+            int compared = 0, worst = 0, fogged = 0;
+            for (int i = 0; i < a.Length; i += 4)
             {
-                foreach (bool mirrored in new[] { false, true })
-                {
-                    beforeFog += split.OpaqueCounts[InstanceBatch.OpaqueBucket(k, mirrored, beforeFog: true)];
-                    reachingIn += split.OpaqueCounts[InstanceBatch.OpaqueBucket(k, mirrored, beforeFog: false)];
-                }
+                // A seam between pieces may leave a pixel of the background: only pixels both drew are compared.
+                if ((a[i] | a[i + 1] | a[i + 2]) == 0 || (b[i] | b[i + 1] | b[i + 2]) == 0)
+                    continue;
+                compared++;
+                if (b[i + 2] > 160)
+                    fogged++;
+                for (int c = 0; c < 3; c++)
+                    worst = Math.Max(worst, Math.Abs(a[i + c] - b[i + c]));
             }
 
-            Image a = DrawAndRead(batcher, camera, split, Color.Black), b = DrawAndRead(batcher, camera, fogged, Color.Black);
-            byte[] withSplit = Pixels(a), allFogged = Pixels(b);
-            Raylib.UnloadImage(a);
-            Raylib.UnloadImage(b);
-            int drawn = 0;
-            for (int i = 0; i < allFogged.Length; i += 4)
-                drawn += allFogged[i] | allFogged[i + 1] | allFogged[i + 2];
-
-            Assert.True(beforeFog >= 4 && reachingIn >= 4, $"{beforeFog} parts before the fog and {reachingIn} reaching into it: the row shows nothing");
-            Assert.True(drawn > 0, "nothing was drawn");
-            Assert.Equal(allFogged, withSplit);
+            Assert.True(compared > Size * Size / 3, $"only {compared} pixels of grass drawn");
+            Assert.True(fogged > compared / 10, $"only {fogged} of {compared} pixels are in the fog");
+            Assert.True(worst <= MostFogError, $"the fog across whole tiles is off by up to {worst} levels");
         });
     }
 
-    // Parts from near the camera to well into the fog, turned so that corners reach towards it; a batch not told where
-    // the fog starts draws every part with the fog.
-    private static InstanceBatch FogRow(SceneCamera camera, bool tellFog)
+    // Grass tiles of the game's size, checkered as the game lays them, in rows from under the camera to past the
+    // daylight fog's end; each cut as the game cuts it (pieces null), or into pieces by pieces.
+    private static InstanceBatch GrassTiles(SceneCamera camera, int? pieces)
     {
-        float fogStart = SceneLighting.Daylight.FogStart;
+        float tile = SceneDrawer.GrassTile;
+        var fog = new Vector2(SceneLighting.Daylight.FogStart, SceneLighting.Daylight.FogEnd);
         var batch = new InstanceBatch();
-        if (tellFog)
-            batch.SetFogStart(camera.Position, camera.Forward, fogStart);
-        MeshKind[] kinds = [MeshKind.Box, MeshKind.Sphere, MeshKind.Cylinder, MeshKind.Plane];
-        for (int i = 0; i < 16; i++)
+        for (int row = -1; row * tile < fog.Y + tile; row++)
         {
-            float depth = fogStart * (0.4f + 0.06f * i);
-            float size = 0.12f * depth;
-            Matrix4x4 world = Matrix4x4.CreateScale(i % 5 == 0 ? -size : size, size, 0.7f * size)
-                            * Matrix4x4.CreateFromYawPitchRoll(0.7f * i, 0.4f * i, 0.1f * i)
-                            * Matrix4x4.CreateTranslation((i % 4 - 1.5f) * 0.25f * depth, 0, depth);
-            batch.Add(kinds[i % kinds.Length], world, new Color((byte)(60 + 12 * i), (byte)(220 - 9 * i), (byte)(120 + 5 * i), (byte)255));
+            for (int column = -3; column <= 2; column++)
+            {
+                var centre = new Vector3((column + 0.5f) * tile, SceneDrawer.GrassHeight, (row + 0.5f) * tile);
+                var color = ((row + column) & 1) == 0 ? new Color(136, 214, 104, 255) : new Color(124, 202, 96, 255);
+                // Unlit, so that only the fog changes across a tile: the light is worked out at the corners too.
+                SceneDrawer.AddGrassTile(batch, centre, color, pieces ?? SceneDrawer.GrassPieces(camera, centre, fog), emission: 1f);
+            }
         }
 
-        // A strip of ground that starts near the camera and runs deep into the fog, its middle still before it.
-        Matrix4x4 strip = Matrix4x4.CreateScale(0.3f * fogStart, 1f, 1.6f * fogStart) * Matrix4x4.CreateTranslation(0, -0.05f * fogStart, 0.9f * fogStart);
-        batch.Add(MeshKind.Plane, strip, new Color(90, 150, 210, 255));
         return batch;
     }
 
