@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Numerics;
 using Raylib_cs;
 using Throng.Engine.Frame;
 using Throng.Desktop.Menus;
@@ -206,7 +207,7 @@ public sealed class FrameRenderer : IDisposable
             return planned;
         planned = daylight with { FogStart = start, FogEnd = end };
         scene.DrawDistance = end + 10f;
-        scene.FogRange = new System.Numerics.Vector2(start, end);
+        scene.FogRange = new Vector2(start, end);
         return planned;
     }
 

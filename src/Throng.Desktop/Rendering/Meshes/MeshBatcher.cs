@@ -24,15 +24,13 @@ public sealed class MeshBatcher : IDisposable
     private readonly SpriteGpuBuffer sprites = new();
     private InstanceBatch? lastUploaded;
     private int lastVersion;
-    // Where each opaque bucket (InstanceBatch.OpaqueBucket) starts in its kind's instance buffer, and how many it holds;
-    // the blended instances of a kind follow its opaque ones.
-    private readonly int[] bucketFirst = new int[MeshKinds.Count * InstanceBatch.BucketsPerKind];
-    private readonly int[] bucketCount = new int[MeshKinds.Count * InstanceBatch.BucketsPerKind];
-    private readonly int[] blendedFirst = new int[MeshKinds.Count];
+    private readonly int[] opaqueFront = new int[MeshKinds.Count];
+    private readonly int[] opaqueBack = new int[MeshKinds.Count];
     private TransparentQueue.Run[] transparentRuns = new TransparentQueue.Run[64];
     private int transparentRunCount;
     private int verticesSinceFlush;
     private int verticesLeft;
+    private int uploadedVertices;
 
     /// <summary>Uploads every mesh kind; needs an open window.</summary>
     public MeshBatcher(LitShader shader)
@@ -114,24 +112,16 @@ public sealed class MeshBatcher : IDisposable
     {
         for (int k = 0; k < MeshKinds.Count; k++)
         {
-            int opaque = 0;
-            for (int b = k * InstanceBatch.BucketsPerKind; b < (k + 1) * InstanceBatch.BucketsPerKind; b++)
-                opaque += batch.OpaqueCounts[b];
-            int blended = batch.TransparentCounts[k];
+            int frontBucket = InstanceBatch.OpaqueBucket(k, mirrored: false), backBucket = InstanceBatch.OpaqueBucket(k, mirrored: true);
+            int front = batch.OpaqueCounts[frontBucket], back = batch.OpaqueCounts[backBucket], blended = batch.TransparentCounts[k];
             GpuMesh mesh = meshes[k];
-            mesh.EnsureInstanceCapacity(opaque + blended);
-            int at = 0;
-            for (int b = k * InstanceBatch.BucketsPerKind; b < (k + 1) * InstanceBatch.BucketsPerKind; b++)
-            {
-                mesh.UploadInstances(batch.Opaque[b], 0, batch.OpaqueCounts[b], at);
-                bucketFirst[b] = at;
-                bucketCount[b] = batch.OpaqueCounts[b];
-                at += batch.OpaqueCounts[b];
-            }
-
-            mesh.UploadInstances(batch.TransparentByKind[k], 0, blended, at);
-            blendedFirst[k] = at;
-            uploaded[k] = at + blended;
+            mesh.EnsureInstanceCapacity(front + back + blended);
+            mesh.UploadInstances(batch.Opaque[frontBucket], 0, front, 0);
+            mesh.UploadInstances(batch.Opaque[backBucket], 0, back, front);
+            mesh.UploadInstances(batch.TransparentByKind[k], 0, blended, front + back);
+            uploaded[k] = front + back + blended;
+            opaqueFront[k] = front;
+            opaqueBack[k] = back;
         }
 
         baked.Upload(batch.Baked);
@@ -144,19 +134,23 @@ public sealed class MeshBatcher : IDisposable
             Array.Resize(ref transparentRuns, Math.Max(runs, transparentRuns.Length * 2));
         Array.Copy(batch.Transparent.Runs, transparentRuns, runs);
         transparentRunCount = runs;
+        uploadedVertices = UploadedVertices();
         lastUploaded = batch;
         lastVersion = batch.Version;
     }
 
-    // What was uploaded last, in the frame's order: opaque instances, opaque parts placed
-    // on the CPU, their shadows, then the blended draws back to front. The vertex count decides the flushes, so any
-    // programs draw the same pieces.
+    // What was uploaded last, in the frame's order: opaque instances, opaque parts placed on the CPU, their shadows,
+    // then the blended draws back to front. The vertex count decides the flushes, so any programs draw the same pieces.
     private void DrawUploaded(in Programs programs, int flushEvery)
     {
         verticesSinceFlush = 0;
-        verticesLeft = UploadedVertices();
+        verticesLeft = uploadedVertices;
         Rlgl.EnableShader(programs.Lit);
-        DrawOpaque(flushEvery);
+        for (int k = 0; k < MeshKinds.Count; k++)
+        {
+            Draw(k, 0, opaqueFront[k], mirrored: false, flushEvery);
+            Draw(k, opaqueFront[k], opaqueBack[k], mirrored: true, flushEvery);
+        }
 
         if (baked.ChunkCount > 0)
         {
@@ -186,7 +180,7 @@ public sealed class MeshBatcher : IDisposable
         for (int r = 0; r < transparentRunCount; r++)
         {
             TransparentQueue.Run run = transparentRuns[r];
-            int baseIndex = blendedFirst[run.Kind];
+            int baseIndex = opaqueFront[run.Kind] + opaqueBack[run.Kind];
             if ((run.Kind == (int)MeshKind.ShadowDisc) != blob)
             {
                 blob = !blob;
@@ -200,16 +194,6 @@ public sealed class MeshBatcher : IDisposable
         Rlgl.DisableVertexArray();
         Rlgl.DisableVertexBuffer();
         Rlgl.DisableShader();
-    }
-
-    private void DrawOpaque(int flushEvery)
-    {
-        for (int k = 0; k < MeshKinds.Count; k++)
-        {
-            int front = InstanceBatch.OpaqueBucket(k, mirrored: false), back = InstanceBatch.OpaqueBucket(k, mirrored: true);
-            Draw(k, bucketFirst[front], bucketCount[front], mirrored: false, flushEvery);
-            Draw(k, bucketFirst[back], bucketCount[back], mirrored: true, flushEvery);
-        }
     }
 
     private void DrawBaked(BakedGpuBuffer stream, int flushEvery)
